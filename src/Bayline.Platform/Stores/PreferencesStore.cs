@@ -1,0 +1,128 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Bayline.Platform;
+
+/// <summary>
+/// Integers and texts under string keys, in one human-readable JSON file. A number in the file is an
+/// integer, a JSON string is a text, so the two kinds cannot be mistaken for each other.
+/// Every change is written at once.
+/// </summary>
+public sealed class PreferencesStore
+{
+    /// <summary>The file name of the store in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private readonly SortedDictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly DurableFile _file;
+    private bool _unsaved;
+
+    /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds (defaults if it is damaged).</summary>
+    public PreferencesStore(string filePath, Action<string> log)
+    {
+        _file = new DurableFile(filePath, log);
+        var loaded = _file.Load(Parse);
+        if (loaded is null)
+            return;
+        foreach (var pair in loaded)
+            _entries[pair.Key] = pair.Value;
+    }
+
+    /// <summary>The main file of the store.</summary>
+    public string FilePath => _file.FilePath;
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or a text.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var e) && e.Text is null ? e.Number : defaultValue;
+
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or an integer.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var e) && e.Text is not null ? e.Text : defaultValue;
+
+    /// <summary>Whether any value is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    /// <summary>Stores an integer (replacing a text of the same key) and saves.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new Entry(value, null));
+    }
+
+    /// <summary>Stores a text (replacing an integer of the same key) and saves.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, new Entry(0, value));
+    }
+
+    /// <summary>Removes one key and saves.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key) || _unsaved)
+            Save();
+    }
+
+    /// <summary>Removes every key and saves.</summary>
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        Save();
+    }
+
+    private void Put(string key, Entry entry)
+    {
+        if (_entries.TryGetValue(key, out var old) && old == entry && !_unsaved)
+            return;
+        _entries[key] = entry;
+        Save();
+    }
+
+    private void Save()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in _entries)
+            {
+                if (entry.Text is null)
+                    writer.WriteNumber(key, entry.Number);
+                else
+                    writer.WriteString(key, entry.Text);
+            }
+            writer.WriteEndObject();
+        }
+        _unsaved = !_file.Write(buffer.WrittenSpan);
+    }
+
+    private static Dictionary<string, Entry> Parse(byte[] content)
+    {
+        using var document = JsonDocument.Parse(content);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the top level is not an object");
+        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var value = property.Value;
+            if (value.ValueKind == JsonValueKind.String)
+                result[property.Name] = new Entry(0, value.GetString()!);
+            else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+                result[property.Name] = new Entry(number, null);
+            else
+                throw new FormatException($"the value of \"{property.Name}\" is neither a 32-bit integer nor a text");
+        }
+        return result;
+    }
+
+    internal static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // keep Chinese and Arabic texts readable in the file; it is never embedded in HTML
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly record struct Entry(int Number, string? Text);
+}

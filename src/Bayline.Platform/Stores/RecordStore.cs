@@ -1,0 +1,148 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Bayline.Platform;
+
+/// <summary>
+/// Integer and boolean arrays under string keys, in one JSON file with a section per element type
+/// (so an empty array keeps its type). Every change is written at once.
+/// </summary>
+public sealed class RecordStore
+{
+    /// <summary>The file name of the store in the data folder.</summary>
+    public const string FileName = "records.json";
+
+    private const string IntsSection = "ints";
+    private const string BoolsSection = "bools";
+
+    private readonly SortedDictionary<string, int[]> _ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, bool[]> _bools = new(StringComparer.Ordinal);
+    private readonly DurableFile _file;
+
+    /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds (defaults if it is damaged).</summary>
+    public RecordStore(string filePath, Action<string> log)
+    {
+        _file = new DurableFile(filePath, log);
+        var loaded = _file.Load(Parse);
+        if (loaded is null)
+            return;
+        foreach (var pair in loaded.Ints)
+            _ints[pair.Key] = pair.Value;
+        foreach (var pair in loaded.Bools)
+            _bools[pair.Key] = pair.Value;
+    }
+
+    /// <summary>The main file of the store.</summary>
+    public string FilePath => _file.FilePath;
+
+    /// <summary>A copy of the integer array under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    public int[] LoadInts(string key, int[] defaultValue) =>
+        _ints.TryGetValue(key, out var stored) ? (int[])stored.Clone() : defaultValue;
+
+    /// <summary>A copy of the boolean array under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    public bool[] LoadBools(string key, bool[] defaultValue) =>
+        _bools.TryGetValue(key, out var stored) ? (bool[])stored.Clone() : defaultValue;
+
+    /// <summary>Stores a copy of an integer array (replacing any array of the key) and saves.</summary>
+    public void SaveInts(string key, int[] value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _bools.Remove(key);
+        _ints[key] = (int[])value.Clone();
+        Save();
+    }
+
+    /// <summary>Stores a copy of a boolean array (replacing any array of the key) and saves.</summary>
+    public void SaveBools(string key, bool[] value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _ints.Remove(key);
+        _bools[key] = (bool[])value.Clone();
+        Save();
+    }
+
+    /// <summary>Whether an array of either kind is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _bools.ContainsKey(key);
+
+    private void Save()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, PreferencesStore.WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject(IntsSection);
+            foreach (var (key, values) in _ints)
+            {
+                writer.WriteStartArray(key);
+                foreach (var v in values)
+                    writer.WriteNumberValue(v);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject(BoolsSection);
+            foreach (var (key, values) in _bools)
+            {
+                writer.WriteStartArray(key);
+                foreach (var v in values)
+                    writer.WriteBooleanValue(v);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        _file.Write(buffer.WrittenSpan);
+    }
+
+    private static Sections Parse(byte[] content)
+    {
+        using var document = JsonDocument.Parse(content);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the top level is not an object");
+        var sections = new Sections();
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"section \"{property.Name}\" is not an object");
+            if (property.NameEquals(IntsSection))
+                ReadSection(property.Value, sections.Ints, ReadInt);
+            else if (property.NameEquals(BoolsSection))
+                ReadSection(property.Value, sections.Bools, ReadBool);
+            else
+                throw new FormatException($"unknown section \"{property.Name}\"");
+        }
+        return sections;
+    }
+
+    private static void ReadSection<T>(JsonElement section, Dictionary<string, T[]> into, Func<JsonElement, T> read)
+    {
+        foreach (var property in section.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Array)
+                throw new FormatException($"\"{property.Name}\" is not an array");
+            var values = new T[property.Value.GetArrayLength()];
+            var i = 0;
+            foreach (var item in property.Value.EnumerateArray())
+                values[i++] = read(item);
+            into[property.Name] = values;
+        }
+    }
+
+    private static int ReadInt(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : throw new FormatException("an element is not a 32-bit integer");
+
+    private static bool ReadBool(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new FormatException("an element is not a boolean"),
+    };
+
+    private sealed class Sections
+    {
+        public readonly Dictionary<string, int[]> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, bool[]> Bools = new(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// The one list of stored keys and their defaults, the date text form, and the shop's class-wide skin state.
+/// </summary>
+public static partial class SaveData
+{
+    // preferences, integers
+    /// <summary>Current level number, counted from 1.</summary>
+    public const string Level = "Level";
+    /// <summary>Default of <see cref="Level"/> for play; the town's upgrade-offer test reads it with 0 instead.</summary>
+    public const int LevelDefault = 1;
+    /// <summary>Coin balance, default 0.</summary>
+    public const string Coin = "Coin";
+    /// <summary>1: the next level scene skips the ready screen; default 0.</summary>
+    public const string Retry = "retry";
+    /// <summary>0 until the first daily sign-in collection, then 1.</summary>
+    public const string NewIn = "NewIn";
+    /// <summary>Sound effects: 0 on, 1 off.</summary>
+    public const string MusicSwitch = "MusicSwitch";
+    /// <summary>Background music: 0 on, 1 off.</summary>
+    public const string BgmSwitch = "BgmSwitch";
+    /// <summary>Vibration: 0 on, any other value off.</summary>
+    public const string HypiticSwitch = "HypiticSwitch";
+    /// <summary>Interface language, an index into <see cref="Languages"/>; default 0.</summary>
+    public const string CurrentLanguage = "CurrentLanguage";
+    /// <summary>Selected skin number (page × 6 + position); default 0.</summary>
+    public const string FinalPick = "FinalPick";
+    /// <summary>Index of the highest owned town plot, 0 to 5; default 0.</summary>
+    public const string Land = "Land";
+    /// <summary>Prefix of a plot's building stage (0 to 5, default 0); see <see cref="BuildKey"/>.</summary>
+    public const string BuildPrefix = "Build";
+    /// <summary>Prefix of a plot's house model (0 none, 1 to 3; default 0); see <see cref="HouseKey"/>.</summary>
+    public const string HousePrefix = "House";
+
+    // preferences, texts
+    /// <summary>Date text of the last daily sign-in collection.</summary>
+    public const string SignTime = "SignTime";
+    /// <summary>Date text the mission countdown is measured from.</summary>
+    public const string MissionCountTime = "MissionCountTime";
+    /// <summary>Prefix of a skin page's record text; see <see cref="PlaneKey"/>.</summary>
+    public const string PlanePrefix = "Plane_";
+
+    // record store
+    /// <summary>Four integers: per mission, the events counted since the last reset.</summary>
+    public const string NowMissionState = "nowMissionState";
+    /// <summary>Four booleans: per mission, whether its reward was collected since the last reset.</summary>
+    public const string MissionStateBool = "missionStateBool";
+    /// <summary>Number of missions, the length of both mission arrays.</summary>
+    public const int MissionCount = 4;
+
+    /// <summary>The interface languages, in the order of <see cref="CurrentLanguage"/>.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["English", "Chinese", "Arabic", "Portuguese"];
+
+    private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, 6);
+    private static readonly string[] HouseKeys = MakeKeys(HousePrefix, 6);
+    private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, 2);
+
+    /// <summary>"Build" followed by the plot index.</summary>
+    public static string BuildKey(int plot) => Key(BuildKeys, BuildPrefix, plot);
+
+    /// <summary>"House" followed by the plot index.</summary>
+    public static string HouseKey(int plot) => Key(HouseKeys, HousePrefix, plot);
+
+    /// <summary>"Plane_" followed by the skin page index.</summary>
+    public static string PlaneKey(int page) => Key(PlaneKeys, PlanePrefix, page);
+
+    /// <summary>The stored text form of a local date and time: the current culture's general form.</summary>
+    public static string DateText(DateTime value)
+    {
+        try
+        {
+            return value.ToString(CultureInfo.CurrentCulture);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // outside the range of the culture's calendar (the Hijri ones end in 2077)
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Reads a date text back in the current culture (then the invariant one); a text that cannot be read gives
+    /// <paramref name="unreadable"/> (callers pass <see cref="DateTime.MinValue"/>, "long ago", so a damaged
+    /// value never locks a feature out).
+    /// </summary>
+    public static DateTime ParseDate(string text, DateTime unreadable)
+    {
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var value))
+            return value;
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ? value : unreadable;
+    }
+
+    /// <summary>Reads a date text preference; absent means <paramref name="absent"/>, unreadable means <see cref="DateTime.MinValue"/>.</summary>
+    public static DateTime GetDate(string key, DateTime absent) =>
+        Prefs.HasKey(key) ? ParseDate(Prefs.GetString(key), DateTime.MinValue) : absent;
+
+    /// <summary>The selected skin number; 0 until loaded by <see cref="GetCurSkin"/>.</summary>
+    public static int finalPick { get => _finalPick; set => _finalPick = value; }
+    [ThreadStatic] private static int _finalPick;
+
+    /// <summary>Skin numbers of every unlocked skin the shop has loaded or unlocked; never stored.</summary>
+    public static List<int> unlockRoleSkin => _unlockRoleSkin ??= [];
+    [ThreadStatic] private static List<int>? _unlockRoleSkin;
+
+    /// <summary>Loads the selected skin number from "FinalPick".</summary>
+    public static void GetCurSkin() => finalPick = Prefs.GetInt(FinalPick);
+
+    /// <summary>Selects a skin number and stores it.</summary>
+    public static void SetNewData(int NewPick)
+    {
+        finalPick = NewPick;
+        Prefs.SetInt(FinalPick, NewPick);
+    }
+
+    /// <summary>Notes every unlocked position of a page as a skin number.</summary>
+    public static void GetUnlockRoleSkin(int index, List<int> target)
+    {
+        foreach (var position in target)
+            unlockRoleSkin.Add(index * 6 + position);
+    }
+
+    /// <summary>Notes one newly unlocked position of a page as a skin number.</summary>
+    public static void SetUnlockRoleSkin(int index, int target) => unlockRoleSkin.Add(index * 6 + target);
+
+    private static string Key(string[] cache, string prefix, int index) =>
+        (uint)index < (uint)cache.Length ? cache[index] : prefix + index.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeKeys(string prefix, int count)
+    {
+        var keys = new string[count];
+        for (var i = 0; i < count; i++)
+            keys[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Text;
+using Bayline.Platform;
+
+namespace Bayline.Tests;
+
+public class PreferencesStoreTests
+{
+    [Fact]
+    public void ValuesSurviveReopeningWithTheirTypes()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        store.SetInt("Level", 57);
+        store.SetInt("Coin", int.MinValue);
+        store.SetString("Name", "停对了 \"quoted\" مرحبا\n");
+        store.SetString("Five", "5");
+        store.SetInt("Swap", 1);
+        store.SetString("Swap", "now a text");
+        store.SetInt("Gone", 3);
+        store.DeleteKey("Gone");
+
+        var reopened = new PreferencesStore(path, dir.Logger);
+        Assert.Equal(57, reopened.GetInt("Level"));
+        Assert.Equal(int.MinValue, reopened.GetInt("Coin"));
+        Assert.Equal("停对了 \"quoted\" مرحبا\n", reopened.GetString("Name"));
+        Assert.Equal(-1, reopened.GetInt("Five", -1));
+        Assert.Equal("5", reopened.GetString("Five"));
+        Assert.Equal(-1, reopened.GetInt("Swap", -1));
+        Assert.Equal("now a text", reopened.GetString("Swap"));
+        Assert.False(reopened.HasKey("Gone"));
+        Assert.Equal(1, reopened.GetInt("Absent", 1));
+        Assert.Equal("x", reopened.GetString("Absent", "x"));
+        Assert.Empty(dir.Log);
+
+        reopened.DeleteAll();
+        Assert.False(new PreferencesStore(path, dir.Logger).HasKey("Level"));
+    }
+
+    [Fact]
+    public void FileIsReadableJson()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferencesStore(dir.File(PreferencesStore.FileName), dir.Logger);
+        store.SetInt("Level", 3);
+        store.SetString("Chinese", "辆车");
+        var text = File.ReadAllText(store.FilePath);
+        Assert.Contains("\"Level\": 3", text);
+        Assert.Contains("\"Chinese\": \"辆车\"", text);
+    }
+
+    public static TheoryData<byte[]> DamagedContents => new()
+    {
+        Encoding.UTF8.GetBytes("{\"Level\": 5,"),
+        Encoding.UTF8.GetBytes("not json at all"),
+        Encoding.UTF8.GetBytes("[1, 2]"),
+        Encoding.UTF8.GetBytes("{\"Level\": 1.5}"),
+        Encoding.UTF8.GetBytes("{\"Level\": 99999999999}"),
+        Encoding.UTF8.GetBytes("{\"Level\": true}"),
+        new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0xFE, 0x22, 0x7D },
+        Array.Empty<byte>(),
+        new byte[300],
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void DamagedFileIsSetAsideAndDefaultsApply(byte[] content)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        File.WriteAllBytes(path, content);
+
+        var store = new PreferencesStore(path, dir.Logger);
+
+        Assert.Equal(1, store.GetInt("Level", 1));
+        var aside = Assert.Single(dir.Damaged(PreferencesStore.FileName));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var line = Assert.Single(dir.Log);
+        Assert.Contains("prefs.json could not be read", line);
+        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Contains("using defaults", line);
+
+        store.SetInt("Level", 2);
+        Assert.Equal(2, new PreferencesStore(path, dir.Logger).GetInt("Level"));
+        Assert.Single(dir.Log);
+    }
+
+    [Fact]
+    public void DamagedFileFallsBackToTheLastGoodCopy()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        store.SetInt("Coin", 100);
+        store.SetInt("Coin", 200);
+        File.WriteAllText(path, "{\"Coin\": 2");
+
+        var reopened = new PreferencesStore(path, dir.Logger);
+
+        Assert.Equal(100, reopened.GetInt("Coin"));
+        Assert.Contains("using the last good copy prefs.json.bak", Assert.Single(dir.Log));
+        // the damaged file must never become the new last good copy
+        reopened.SetInt("Coin", 300);
+        Assert.Equal(300, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
+        File.Delete(path);
+        Assert.Equal(100, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
+    }
+
+    [Fact]
+    public void MissingMainFileIsRestoredFromTheLastGoodCopy()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        store.SetInt("Level", 8);
+        store.SetInt("Level", 9);
+        File.Delete(path);
+
+        Assert.Equal(8, new PreferencesStore(path, dir.Logger).GetInt("Level"));
+        Assert.Contains("prefs.json is missing", Assert.Single(dir.Log));
+    }
+
+    [Fact]
+    public void BothCopiesDamagedGivesDefaultsAndKeepsBoth()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        File.WriteAllText(path, "{");
+        File.WriteAllText(path + ".bak", "}");
+
+        var store = new PreferencesStore(path, dir.Logger);
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Single(dir.Damaged(PreferencesStore.FileName));
+        Assert.Single(dir.Damaged(PreferencesStore.FileName + ".bak"));
+        Assert.Single(dir.Log);
+    }
+
+    [Fact]
+    public void FailedWriteKeepsTheValueAndIsRetriedOnTheNextChange()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        store.SetInt("Coin", 10);
+        // a folder where the temp file must go makes every write fail, even for root
+        var blocker = Directory.CreateDirectory(path + ".tmp");
+
+        store.SetInt("Coin", 20);
+        store.SetInt("Level", 4);
+
+        Assert.Equal(20, store.GetInt("Coin"));
+        Assert.Contains("could not be saved", Assert.Single(dir.Log));
+        Assert.Equal(10, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
+
+        blocker.Delete();
+        store.SetInt("Level", 4);
+        var reopened = new PreferencesStore(path, dir.Logger);
+        Assert.Equal(20, reopened.GetInt("Coin"));
+        Assert.Equal(4, reopened.GetInt("Level"));
+        Assert.Contains("saved again", dir.Log[^1]);
+    }
+}

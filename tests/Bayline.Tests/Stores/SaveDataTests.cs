@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Bayline.Tests;
+
+public class SaveDataTests
+{
+    [Fact]
+    public void PrefixedKeysHaveNoSeparatorAndNoLeadingZeros()
+    {
+        Assert.Equal("Build0", SaveData.BuildKey(0));
+        Assert.Equal("House5", SaveData.HouseKey(5));
+        Assert.Equal("Build12", SaveData.BuildKey(12));
+        Assert.Equal("Plane_1", SaveData.PlaneKey(1));
+        Assert.Equal("Plane_10", SaveData.PlaneKey(10));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 4, 2 }, "{\"unLockData\":[0,4,2]}")]
+    [InlineData(new int[0], "{\"unLockData\":[]}")]
+    [InlineData(new[] { -1, int.MaxValue }, "{\"unLockData\":[-1,2147483647]}")]
+    public void SkinRecordTextIsCompactJsonAndReadsBack(int[] positions, string text)
+    {
+        var record = new SkinData { unLockData = [.. positions] };
+        Assert.Equal(text, record.ToText());
+        Assert.Equal(positions, SkinData.FromText(text, new SkinData()).unLockData);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"unLockData\":[0,")]
+    [InlineData("{\"unLockData\":\"x\"}")]
+    [InlineData("null")]
+    public void UnreadableSkinRecordGivesACopyOfTheFallback(string text)
+    {
+        var fallback = new SkinData { unLockData = [0] };
+        var read = SkinData.FromText(text, fallback);
+        Assert.Equal([0], read.unLockData);
+        read.unLockData.Add(3);
+        Assert.Equal([0], fallback.unLockData);
+    }
+
+    [Fact]
+    public void SkinRecordWithNullListReadsAsEmpty()
+    {
+        Assert.Empty(SkinData.FromText("{\"unLockData\":null}", new SkinData { unLockData = [1] }).unLockData);
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("zh-CN")]
+    [InlineData("ar-SA")]
+    [InlineData("pt-BR")]
+    public void DateTextRoundTripsToTheSecondInTheCurrentCulture(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            DateTime[] moments =
+            [
+                new(2026, 12, 23, 13, 5, 1, 750),
+                new(2027, 1, 1, 0, 0, 0),
+                new(2028, 2, 29, 23, 59, 59),
+                new(2026, 7, 4, 9, 8, 7),
+            ];
+            foreach (var moment in moments)
+            {
+                var text = SaveData.DateText(moment);
+                Assert.Equal(moment.ToString(), text);
+                var back = SaveData.ParseDate(text, DateTime.MinValue);
+                Assert.Equal(moment.AddTicks(-(moment.Ticks % TimeSpan.TicksPerSecond)), back);
+            }
+            Assert.Equal(DateTime.MinValue, SaveData.ParseDate("not a date", DateTime.MinValue));
+            var farFuture = new DateTime(2090, 5, 6, 7, 8, 9);
+            Assert.Equal(farFuture, SaveData.ParseDate(SaveData.DateText(farFuture), DateTime.MinValue));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+}
