@@ -1,0 +1,83 @@
+namespace Bayline.Platform;
+
+/// <summary>How the device reaches the network.</summary>
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}
+
+/// <summary>Device and runtime services of one engine; clock, seed and reachability are injectable.</summary>
+public sealed class DeviceServices
+{
+    private Random random;
+
+    internal DeviceServices(int seed, Func<DateTime> clock, NetworkReachability reachability, int width, int height)
+    {
+        random = new Random(seed);
+        Clock = clock;
+        Reachability = reachability;
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public Func<DateTime> Clock { get; set; }
+
+    public NetworkReachability Reachability { get; set; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>How many times the game asked the device to vibrate.</summary>
+    public int VibrationCount { get; private set; }
+
+    /// <summary>Raised on each vibration request (the desktop jolts its camera).</summary>
+    public event Action? Vibrated;
+
+    public void Vibrate()
+    {
+        VibrationCount++;
+        Vibrated?.Invoke();
+    }
+
+    /// <summary>Restarts the random source from a seed.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
+
+    /// <summary>A uniform integer in [min, max); min when the range is empty.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A uniform float in [min, max].</summary>
+    public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    public double NextDouble() => random.NextDouble();
+}
+
+/// <summary>Device services of the engine bound to this thread.</summary>
+public static class Device
+{
+    private static DeviceServices Services => Engine.Current.Device;
+
+    public static void Vibrate() => Services.Vibrate();
+
+    public static NetworkReachability Reachability => Services.Reachability;
+
+    /// <summary>The local date and time.</summary>
+    public static DateTime Now => Services.Clock();
+
+    public static int ScreenWidth => Services.ScreenWidth;
+
+    public static int ScreenHeight => Services.ScreenHeight;
+}
+
+/// <summary>The engine's one seeded random source.</summary>
+public static class RandomSource
+{
+    /// <summary>A uniform integer in [min, max).</summary>
+    public static int Range(int minInclusive, int maxExclusive) => Engine.Current.Device.Range(minInclusive, maxExclusive);
+
+    /// <summary>A uniform float in [min, max].</summary>
+    public static float Range(float min, float max) => Engine.Current.Device.Range(min, max);
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Bayline.Platform;
+
+/// <summary>A running resumable routine; it resumes after each wait it yields.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+    }
+
+    internal Behaviour Owner { get; }
+    internal IEnumerator Body { get; }
+    internal double ResumeAt;
+    internal long ResumeFrame;
+    internal bool WaitingPhysicsStep;
+
+    /// <summary>The method name it was started by, if any.</summary>
+    public string? Name { get; }
+
+    /// <summary>True until it ends or is stopped.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop() => IsRunning = false;
+
+    internal void Finish() => IsRunning = false;
+}
+
+/// <summary>Yielded by a routine: resume after this many seconds of scaled time. Cache instances in per-frame paths.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yielded by a routine: resume after the next physics step.</summary>
+public sealed class WaitPhysicsStep
+{
+    public static readonly WaitPhysicsStep Instance = new();
+
+    private WaitPhysicsStep()
+    {
+    }
+}

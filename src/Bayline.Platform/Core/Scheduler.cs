@@ -1,0 +1,161 @@
+using System.Collections;
+
+namespace Bayline.Platform;
+
+/// <summary>Timed invocations by method name and resumable routines of one engine.</summary>
+public sealed class Scheduler
+{
+    private struct Invocation
+    {
+        public Behaviour Owner;
+        public string Name;
+        public Action Call;
+        public double Due;
+        public float Interval;
+        public bool Cancelled;
+    }
+
+    private readonly Engine engine;
+    private readonly List<Invocation> invocations = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> started = new();
+
+    internal Scheduler(Engine engine) => this.engine = engine;
+
+    internal void Invoke(Behaviour owner, string name, float delay, float interval)
+    {
+        var method = MethodCache.Find(owner.GetType(), name, null);
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        invocations.Add(new Invocation
+        {
+            Owner = owner, Name = name, Call = call, Due = engine.Time.Now + Math.Max(0f, delay), Interval = interval,
+        });
+    }
+
+    internal void Cancel(Behaviour owner, string? name)
+    {
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var inv = invocations[i];
+            if (inv.Owner != owner || (name != null && inv.Name != name)) continue;
+            inv.Cancelled = true;
+            invocations[i] = inv;
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string name)
+    {
+        foreach (var inv in invocations)
+            if (!inv.Cancelled && inv.Owner == owner && inv.Name == name) return true;
+        return false;
+    }
+
+    internal Routine Start(Behaviour owner, IEnumerator body, string? name)
+    {
+        var routine = new Routine(owner, body, name);
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            routine.Finish();
+            return routine;
+        }
+        Advance(routine);
+        if (routine.IsRunning) started.Add(routine);
+        return routine;
+    }
+
+    internal void Stop(Behaviour owner, string? name)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner && (name == null || r.Name == name)) r.Stop();
+        foreach (var r in started)
+            if (r.Owner == owner && (name == null || r.Name == name)) r.Stop();
+    }
+
+    /// <summary>Fires due invocations and resumes routines whose wait is over.</summary>
+    internal void RunFrame()
+    {
+        var now = engine.Time.Now;
+        var count = invocations.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var inv = invocations[i];
+            if (inv.Cancelled || now + 1e-9 < inv.Due) continue;
+            if (!inv.Owner.IsAlive)
+            {
+                inv.Cancelled = true;
+                invocations[i] = inv;
+                continue;
+            }
+            if (inv.Interval > 0f) inv.Due += inv.Interval;
+            else inv.Cancelled = true;
+            invocations[i] = inv;
+            inv.Call();
+        }
+        invocations.RemoveAll(static inv => inv.Cancelled);
+
+        MergeStarted();
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.WaitingPhysicsStep) continue;
+            if (engine.Time.FrameCount < r.ResumeFrame || now + 1e-9 < r.ResumeAt) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    /// <summary>Resumes routines that waited for a physics step.</summary>
+    internal void RunAfterPhysicsStep()
+    {
+        MergeStarted();
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || !r.WaitingPhysicsStep) continue;
+            r.WaitingPhysicsStep = false;
+            Advance(r);
+        }
+    }
+
+    private void MergeStarted()
+    {
+        if (started.Count == 0) return;
+        routines.AddRange(started);
+        started.Clear();
+    }
+
+    private void Advance(Routine r)
+    {
+        if (!r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy)
+        {
+            r.Finish();
+            return;
+        }
+        if (!r.Body.MoveNext())
+        {
+            r.Finish();
+            return;
+        }
+        r.ResumeFrame = engine.Time.FrameCount + 1;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds w:
+                r.ResumeAt = engine.Time.Now + w.Seconds;
+                break;
+            case WaitPhysicsStep:
+                r.WaitingPhysicsStep = true;
+                break;
+            default:
+                r.ResumeAt = 0;
+                break;
+        }
+    }
+
+    internal void DropDead()
+    {
+        foreach (var r in routines)
+            if (!r.Owner.IsAlive) r.Stop();
+        invocations.RemoveAll(inv => !inv.Owner.IsAlive);
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+}

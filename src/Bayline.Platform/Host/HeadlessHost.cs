@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Bayline.Platform;
+
+/// <summary>How a headless host runs the game.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Folder of the stores and the log; null makes a fresh temporary folder, removed on dispose.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>The local clock the game reads.</summary>
+    public Func<DateTime> Clock { get; init; } = static () => DateTime.Now;
+
+    public bool NetworkReachable { get; init; } = true;
+
+    /// <summary>Duration of every frame, in seconds.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60.0;
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}
+
+/// <summary>
+/// Runs the engine's frame loop without a window, with a fixed frame time: scripted pointer
+/// input, world-to-screen mapping, and the log lines and sounds kept for inspection.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly RecordingAudio audio = new();
+    private readonly bool ownsDataDirectory;
+    private bool disposed;
+
+    public HeadlessHost(HeadlessOptions options)
+    {
+        Options = options;
+        DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-" + Guid.NewGuid().ToString("N"));
+        ownsDataDirectory = options.DataDirectory == null;
+        Directory.CreateDirectory(DataDirectory);
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = options.Seed,
+            Clock = options.Clock,
+            Reachability = options.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            KeepLogLines = true,
+            Audio = audio,
+        });
+    }
+
+    public HeadlessOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public string DataDirectory { get; }
+
+    /// <summary>The engine log lines so far.</summary>
+    public IReadOnlyList<string> Log => Engine.Log.Lines;
+
+    /// <summary>The names of the sounds played so far, in order.</summary>
+    public IReadOnlyList<string> Sounds => audio.Played;
+
+    /// <summary>How often the game vibrated the device.</summary>
+    public int Vibrations => Engine.Device.VibrationCount;
+
+    public bool NetworkReachable
+    {
+        get => Engine.Device.Reachability != NetworkReachability.NotReachable;
+        set => Engine.Device.Reachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
+
+    public int ActiveSceneIndex => Engine.SceneManager.ActiveScene.BuildIndex;
+
+    public string ActiveSceneName => Engine.SceneManager.ActiveScene.Name;
+
+    /// <summary>Runs frames of the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Engine.Frame((float)Options.FrameSeconds);
+    }
+
+    /// <summary>Runs frames until at least this much time has passed.</summary>
+    public void Run(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / Options.FrameSeconds - 1e-9)));
+
+    /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        Engine.Bind();
+        var frames = (int)Math.Ceiling(maxSeconds / Options.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A player's tap: the primary pointer goes down for one frame and up in the next.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release();
+    }
+
+    /// <summary>Taps the screen point of the object's world position.</summary>
+    public void Tap(SceneObject target) => Tap(WorldToScreen(target.Position));
+
+    /// <summary>Puts the primary pointer down at a point and runs one frame.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        Engine.Input.SetPointerPosition(screenPoint);
+        Engine.Input.SetButton(0, true);
+        Step();
+    }
+
+    /// <summary>Moves the pointer (held or not) and runs one frame.</summary>
+    public void MovePointer(Vector2 screenPoint)
+    {
+        Engine.Input.SetPointerPosition(screenPoint);
+        Step();
+    }
+
+    /// <summary>Lifts the primary pointer and runs one frame.</summary>
+    public void Release()
+    {
+        Engine.Input.SetButton(0, false);
+        Step();
+    }
+
+    /// <summary>Presses at one point, moves in steps to another, and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Press(from);
+        for (var i = 1; i <= steps; i++) MovePointer(Vector2.Lerp(from, to, (float)i / steps));
+        Release();
+    }
+
+    /// <summary>The screen point (pixels, origin top-left) of a world point through the main camera.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        Engine.Bind();
+        var camera = Camera.Main ?? throw new InvalidOperationException("the active scene has no main camera");
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>An active object by name or path in the loaded scenes.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        Engine.Bind();
+        return SceneObject.Find(nameOrPath);
+    }
+
+    /// <summary>Switches to a scene of the build list at the end of the next frame, and runs that frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        Engine.Bind();
+        Engine.SceneManager.Load(buildIndex);
+        Step();
+    }
+
+    /// <summary>Builds a scene at once, as the engine does at start-up.</summary>
+    public void StartScene(int buildIndex)
+    {
+        Engine.Bind();
+        Engine.SceneManager.LoadNow(buildIndex);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Engine.Dispose();
+        if (!ownsDataDirectory) return;
+        try
+        {
+            Directory.Delete(DataDirectory, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,244 @@
+namespace Bayline.Platform;
+
+/// <summary>
+/// The build list and the loaded scenes of one engine. A requested switch happens at the end of
+/// the frame: the old scene's objects die (except those kept across loads), the new scene's
+/// builder makes its objects, and their creation callbacks run.
+/// </summary>
+public sealed class SceneManager
+{
+    private static readonly Dictionary<int, (string Name, Action Build)> BuildList = new();
+    private static readonly Lock Gate = new();
+
+    private readonly Engine engine;
+    private readonly Scene kept = new(-1, "DontDestroyOnLoad");
+    private readonly List<SceneLoad> loads = new();
+    private Scene active;
+    private Scene? building;
+    private int pendingIndex = -1;
+
+    internal SceneManager(Engine engine)
+    {
+        this.engine = engine;
+        active = new Scene(-2, "Empty");
+    }
+
+    /// <summary>Registers a scene of the build list (shared by every engine of the process).</summary>
+    public static void Register(int buildIndex, string name, Action build)
+    {
+        lock (Gate) BuildList[buildIndex] = (name, build);
+    }
+
+    /// <summary>The build index of a registered scene name, or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        lock (Gate)
+        {
+            foreach (var (index, entry) in BuildList)
+                if (entry.Name == name) return index;
+        }
+        return -1;
+    }
+
+    private static (string Name, Action Build) Entry(int index)
+    {
+        lock (Gate)
+        {
+            if (BuildList.TryGetValue(index, out var entry)) return entry;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, "no scene with this build index");
+    }
+
+    public Scene ActiveScene => active;
+
+    internal Scene SceneForNewObjects => building ?? active;
+
+    /// <summary>Asks for a switch at the end of this frame.</summary>
+    public void Load(int buildIndex)
+    {
+        Entry(buildIndex);
+        pendingIndex = buildIndex;
+    }
+
+    public void Load(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"no scene named {name}", nameof(name));
+        Load(index);
+    }
+
+    /// <summary>Starts a background load; progress rises over a few frames and holds at 0.9 until activation is allowed.</summary>
+    public SceneLoad LoadAsync(int buildIndex)
+    {
+        Entry(buildIndex);
+        var load = new SceneLoad(buildIndex);
+        loads.Add(load);
+        return load;
+    }
+
+    public SceneLoad LoadAsync(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"no scene named {name}", nameof(name));
+        return LoadAsync(index);
+    }
+
+    /// <summary>Builds a scene at once (the first scene at start-up).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        pendingIndex = -1;
+        Switch(buildIndex);
+    }
+
+    internal void AdvanceLoads()
+    {
+        for (var i = 0; i < loads.Count; i++)
+        {
+            var load = loads[i];
+            if (load.Progress < 0.9f) load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
+            if (load.Progress >= 0.9f && load.AllowActivation && pendingIndex < 0) pendingIndex = load.BuildIndex;
+        }
+    }
+
+    /// <summary>Runs the requested switch, if any; called at the end of the frame.</summary>
+    internal void ApplyPending()
+    {
+        if (pendingIndex < 0) return;
+        var index = pendingIndex;
+        pendingIndex = -1;
+        Switch(index);
+        for (var i = loads.Count - 1; i >= 0; i--)
+        {
+            var load = loads[i];
+            if (load.BuildIndex != index || !load.AllowActivation) continue;
+            load.Progress = 1f;
+            load.IsDone = true;
+            loads.RemoveAt(i);
+        }
+    }
+
+    private void Switch(int buildIndex)
+    {
+        var (name, build) = Entry(buildIndex);
+        Unload(active);
+        var scene = new Scene(buildIndex, name);
+        active = scene;
+        building = scene;
+        engine.Lifecycle.BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            building = null;
+            engine.Lifecycle.EndBatch();
+        }
+        engine.SceneLoadedHandlers?.Invoke(scene);
+    }
+
+    private void Unload(Scene scene)
+    {
+        scene.IsLoaded = false;
+        var roots = scene.RootList.ToArray();
+        foreach (var root in roots) engine.Lifecycle.DestroyNow(root);
+        engine.Lifecycle.Compact();
+        engine.Scheduler.DropDead();
+        engine.SceneUnloadedHandlers?.Invoke(scene);
+    }
+
+    internal void KeepAcrossLoads(SceneObject root)
+    {
+        if (root.Scene == kept) return;
+        root.MoveRootToScene(kept);
+    }
+
+    /// <summary>The loaded scenes: the active one, then the one of kept objects.</summary>
+    public Scene Kept => kept;
+
+    internal SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
+        {
+            return FindByName(active.RootList, nameOrPath) ?? FindByName(kept.RootList, nameOrPath);
+        }
+        var first = nameOrPath[..slash];
+        var rest = nameOrPath[(slash + 1)..];
+        return FindPath(active.RootList, first, rest) ?? FindPath(kept.RootList, first, rest);
+    }
+
+    private static SceneObject? FindPath(List<SceneObject> roots, string first, string rest)
+    {
+        foreach (var root in roots)
+        {
+            if (!root.ActiveInHierarchy || root.Name != first) continue;
+            var found = root.FindChild(rest);
+            if (found is { ActiveInHierarchy: true }) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(IReadOnlyList<SceneObject> list, string name)
+    {
+        foreach (var obj in list)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            if (obj.Name == name) return obj;
+            var below = FindByName(obj.Children, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    internal SceneObject? FindWithTag(string tag) => FindByTag(active.RootList, tag) ?? FindByTag(kept.RootList, tag);
+
+    private static SceneObject? FindByTag(IReadOnlyList<SceneObject> list, string tag)
+    {
+        foreach (var obj in list)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            if (obj.Tag == tag) return obj;
+            var below = FindByTag(obj.Children, tag);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    /// <summary>Visits every live object of the loaded scenes, depth first.</summary>
+    public void ForEachObject(Action<SceneObject> visit)
+    {
+        Visit(active.RootList, visit);
+        Visit(kept.RootList, visit);
+    }
+
+    private static void Visit(IReadOnlyList<SceneObject> list, Action<SceneObject> visit)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var obj = list[i];
+            if (!obj.IsAlive) continue;
+            visit(obj);
+            Visit(obj.Children, visit);
+        }
+    }
+}
+
+/// <summary>Scene loading for the engine bound to this thread.</summary>
+public static class Scenes
+{
+    /// <summary>Registers a scene of the build list.</summary>
+    public static void Register(int buildIndex, string name, Action build) => SceneManager.Register(buildIndex, name, build);
+
+    public static void Load(int buildIndex) => Engine.Current.SceneManager.Load(buildIndex);
+
+    public static void Load(string name) => Engine.Current.SceneManager.Load(name);
+
+    public static SceneLoad LoadAsync(int buildIndex) => Engine.Current.SceneManager.LoadAsync(buildIndex);
+
+    public static SceneLoad LoadAsync(string name) => Engine.Current.SceneManager.LoadAsync(name);
+
+    public static int ActiveIndex => Engine.Current.SceneManager.ActiveScene.BuildIndex;
+
+    public static string ActiveName => Engine.Current.SceneManager.ActiveScene.Name;
+}

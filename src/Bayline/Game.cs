@@ -1,0 +1,29 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>Sets up the game once per process: the build list, layers, templates.</summary>
+public static class Game
+{
+    private static readonly Lock Gate = new();
+    private static bool configured;
+
+    /// <summary>Registers everything the engine needs to run the game; safe to call more than once.</summary>
+    public static void Configure()
+    {
+        lock (Gate)
+        {
+            if (configured) return;
+            configured = true;
+            GameScenes.Register();
+        }
+    }
+
+    /// <summary>Starts the game on an engine the way every host does: scene 0 first.</summary>
+    public static void Boot(Engine engine)
+    {
+        Configure();
+        engine.Bind();
+        engine.SceneManager.LoadNow(GameScenes.Loading);
+    }
+}
