@@ -45,6 +45,10 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Log = new LogSink(options.DataDirectory, options.LogToConsole, options.KeepLogLines);
         Audio = options.Audio ?? new RecordingAudio();
+        var storeFolder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-volatile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(storeFolder);
+        Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Write);
+        Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Write);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Bind();
@@ -67,6 +71,12 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
     public LogSink Log { get; }
     public IAudioBackend Audio { get; }
+
+    /// <summary>The preferences store (integers and texts) in the data folder.</summary>
+    public PreferencesStore Preferences { get; }
+
+    /// <summary>The record store (integer and boolean arrays) in the data folder.</summary>
+    public RecordStore Records { get; }
     public Lifecycle Lifecycle { get; }
     public Scheduler Scheduler { get; }
     public SceneManager SceneManager { get; }
@@ -88,6 +98,8 @@ public sealed class Engine : IDisposable
     public void Bind()
     {
         current = this;
+        Prefs.Current = Preferences;
+        Bayline.Platform.Records.Current = Records;
         Bound?.Invoke(this);
     }
 
@@ -157,8 +169,12 @@ public sealed class Engine : IDisposable
         if (disposed) return;
         disposed = true;
         Bind();
+        SceneManager.UnloadAll();
         Log.Dispose();
-        if (current == this) current = null;
+        if (current != this) return;
+        current = null;
+        Prefs.Current = null;
+        Bayline.Platform.Records.Current = null;
     }
 
     /// <summary>Ends a creation batch.</summary>

@@ -58,6 +58,12 @@ public sealed class HeadlessHost : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The game's preferences store.</summary>
+    public PreferencesStore Prefs => Engine.Preferences;
+
+    /// <summary>The game's record store.</summary>
+    public RecordStore Records => Engine.Records;
+
     /// <summary>The engine log lines so far.</summary>
     public IReadOnlyList<string> Log => Engine.Log.Lines;
 

@@ -147,6 +147,13 @@ public sealed class SceneManager
         engine.SceneUnloadedHandlers?.Invoke(scene);
     }
 
+    /// <summary>Kills every object, kept ones included (the engine is shutting down).</summary>
+    internal void UnloadAll()
+    {
+        Unload(active);
+        Unload(kept);
+    }
+
     internal void KeepAcrossLoads(SceneObject root)
     {
         if (root.Scene == kept) return;
