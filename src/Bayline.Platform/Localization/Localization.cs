@@ -1,0 +1,28 @@
+namespace Bayline.Platform;
+
+/// <summary>The localisation package of the engine bound to this thread: a string table and a current language set by name.</summary>
+public static class Localization
+{
+    private static LocalizationState State => LocalizationState.Of(Engine.Current);
+
+    /// <summary>Reads the string table file (the game passes its assets' strings/strings.json).</summary>
+    public static bool Load(string path) => State.Load(path);
+
+    /// <summary>Makes "English", "Chinese", "Arabic" or "Portuguese" (or another language of the table) current; bound labels change at once.</summary>
+    public static bool SetLanguage(string name) => State.SetLanguage(name);
+
+    public static string CurrentLanguage => State.CurrentLanguage;
+
+    /// <summary>The key's text in the current language, or the key itself when the table lacks it.</summary>
+    public static string Get(string key) => State.Get(key);
+
+    /// <summary>Whether the current language runs right to left.</summary>
+    public static bool IsRightToLeft => State.IsRightToLeft;
+
+    /// <summary>Raised with the new language's name after it changed.</summary>
+    public static event Action<string>? LanguageChanged
+    {
+        add => State.LanguageChanged += value;
+        remove => State.LanguageChanged -= value;
+    }
+}

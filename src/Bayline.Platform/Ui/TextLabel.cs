@@ -1,0 +1,73 @@
+namespace Bayline.Platform;
+
+/// <summary>Where text sits in its label's rectangle.</summary>
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>
+/// A line or block of text. Bound to a localisation key, it shows that key's text in the current
+/// language, rewritten at once when the language changes and again whenever the label is enabled.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    private string? key;
+
+    public TextLabel() => Color = Color32.Black;
+
+    /// <summary>The text shown; writing it directly keeps any key binding, which rewrites it on the next language change.</summary>
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of the text in canvas units.</summary>
+    public float FontSize { get; set; } = 40f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Labels let the pointer through to what lies under them unless told otherwise.</summary>
+    public override bool ReceivesPointer { get; set; }
+
+    /// <summary>The string-table key this label shows, or null for plain text.</summary>
+    public string? LocalizationKey
+    {
+        get => key;
+        set
+        {
+            if (key == value) return;
+            var strings = LocalizationState.Of(SceneObject.Engine);
+            if (key != null) strings.Unbind(this);
+            key = value;
+            if (key == null) return;
+            strings.Bind(this);
+            Text = strings.Get(key);
+        }
+    }
+
+    /// <summary>Shows the bound key's text in the current language.</summary>
+    internal void Relocalize(LocalizationState strings)
+    {
+        if (key != null) Text = strings.Get(key);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (key != null) Relocalize(LocalizationState.Of(SceneObject.Engine));
+    }
+
+    protected internal override void OnRemoved()
+    {
+        if (key != null) LocalizationState.Of(SceneObject.Engine).Unbind(this);
+        base.OnRemoved();
+    }
+}
