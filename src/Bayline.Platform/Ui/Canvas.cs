@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Creation number within the engine, the tie-break of equal sort orders.</summary>
-    internal long Sequence { get; private set; }
+    internal long CanvasSequence { get; set; }
 
     /// <summary>The scaler on the same object, when there is one.</summary>
     public CanvasScaler? Scaler => SceneObject.GetComponent<CanvasScaler>();
@@ -52,7 +52,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnAttached()
     {
         base.OnAttached();
-        Sequence = SceneObject.Engine.Ui.AddCanvas(this);
+        SceneObject.Engine.Ui.AddCanvas(this);
     }
 
     protected internal override void OnRemoved()

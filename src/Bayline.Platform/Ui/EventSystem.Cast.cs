@@ -42,12 +42,11 @@ public sealed partial class EventSystem
         }
     }
 
-    internal long AddCanvas(Canvas canvas)
+    internal void AddCanvas(Canvas canvas)
     {
+        canvas.CanvasSequence = ++canvasSequence;
         canvases.Add(canvas);
-        var sequence = ++canvasSequence;
         SortCanvases();
-        return sequence;
     }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
@@ -71,7 +70,7 @@ public sealed partial class EventSystem
     private static int Compare(Canvas a, Canvas b)
     {
         var byOrder = a.SortOrder.CompareTo(b.SortOrder);
-        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        return byOrder != 0 ? byOrder : a.CanvasSequence.CompareTo(b.CanvasSequence);
     }
 
     private static bool IsDrawn(Canvas canvas) =>

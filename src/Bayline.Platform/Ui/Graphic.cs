@@ -1,7 +1,7 @@
 namespace Bayline.Platform;
 
 /// <summary>Something a canvas draws in an element's rectangle: a picture or a text label.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IFadable
 {
     private Color32 color = Color32.White;
     private float alpha = 1f;

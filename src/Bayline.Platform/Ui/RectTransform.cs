@@ -9,7 +9,7 @@ namespace Bayline.Platform;
 /// object (or tweening its local position) moves the rectangle; its local scale and rotation turn and
 /// scale it about the pivot.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchored
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
