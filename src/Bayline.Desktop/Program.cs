@@ -4,7 +4,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Bayline");
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            if (error is { Length: > 0 }) Console.Error.WriteLine($"Bayline: {error}");
+            (error is { Length: > 0 } ? Console.Error : Console.Out).WriteLine(DesktopOptions.Usage);
+            return error is { Length: > 0 } ? 2 : 0;
+        }
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("Bayline needs a display to open its window, and none is available (DISPLAY and WAYLAND_DISPLAY are not set).");
+            Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
+            return 3;
+        }
+        using var app = new DesktopApp(options);
+        return app.Run();
+    }
+
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 }

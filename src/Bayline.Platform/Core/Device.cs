@@ -42,6 +42,12 @@ public sealed class DeviceServices
         Vibrated?.Invoke();
     }
 
+    /// <summary>Raised when the player asks to go back (Esc on the desktop); the open panel closes.</summary>
+    public event Action? BackPressed;
+
+    /// <summary>The host's back key.</summary>
+    public void PressBack() => BackPressed?.Invoke();
+
     /// <summary>Restarts the random source from a seed.</summary>
     public void Reseed(int seed) => random = new Random(seed);
 

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bayline.Platform;
+using Raylib_cs;
+
+namespace Bayline.Desktop;
+
+/// <summary>The window and its loop: input in, one engine frame, drawing, then window chores.</summary>
+public sealed class DesktopApp : IDisposable
+{
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+
+    private readonly DesktopOptions options;
+    private readonly string dataDirectory;
+    private readonly PreferencesStore windowSettings;
+    private readonly DesktopInput input = new();
+    private RaylibAudio? audio;
+    private Engine? engine;
+    private FrameDrawer? drawer;
+    private Autoplay? autoplay;
+    private bool windowOpen;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        this.options = options;
+        dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), Console.Error.WriteLine);
+    }
+
+    /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
+    public int Run()
+    {
+        OpenWindow();
+        var log = new List<string>();
+        audio = new RaylibAudio(log.Add);
+        engine = new Engine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            LogToConsole = true,
+            Audio = audio,
+        });
+        foreach (var line in log) engine.Log.Write(line);
+        if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
+        Game.Boot(engine);
+        drawer = new FrameDrawer(engine);
+        if (options.Autoplay) autoplay = new Autoplay(engine, input);
+
+        var clock = Stopwatch.StartNew();
+        double gameSeconds = 0;
+        var shotTaken = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            engine.Device.ScreenWidth = Raylib.GetScreenWidth();
+            engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+            autoplay?.BeforeFrame();
+            input.Feed(engine.Input);
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            gameSeconds += dt;
+            var wantShot = options.ScreenshotPath != null && !shotTaken && gameSeconds >= options.ScreenshotAfter;
+            engine.Frame(dt, () => Draw(wantShot));
+            if (wantShot)
+            {
+                shotTaken = true;
+                break;
+            }
+            if (options.QuitAfter is { } quit && clock.Elapsed.TotalSeconds >= quit) break;
+            if (autoplay is { Finished: true }) break;
+        }
+        return autoplay is { Failed: true } ? 1 : 0;
+    }
+
+    private void OpenWindow()
+    {
+        var width = options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth);
+        var height = options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Math.Max(200, width), Math.Max(300, height), "Bayline");
+        windowOpen = true;
+        Raylib.SetWindowMinSize(240, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
+            Raylib.ToggleFullscreen();
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleFullscreen();
+            windowSettings.SetInt("Fullscreen", Raylib.IsWindowFullscreen() ? 1 : 0);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine?.Device.PressBack();
+        if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
+        {
+            windowSettings.SetInt("WindowWidth", Raylib.GetScreenWidth());
+            windowSettings.SetInt("WindowHeight", Raylib.GetScreenHeight());
+        }
+    }
+
+    private void Draw(bool screenshot)
+    {
+        Raylib.BeginDrawing();
+        drawer!.Draw();
+        if (screenshot) WriteScreenshot(options.ScreenshotPath!);
+        Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        engine!.Log.Write($"screenshot written: {path}");
+    }
+
+    public void Dispose()
+    {
+        drawer?.Dispose();
+        engine?.Dispose();
+        audio?.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Draws one frame: the 3D scene, effects, then the interface; a plain caption until those exist.</summary>
+public sealed class FrameDrawer : IDisposable
+{
+    private readonly Engine engine;
+
+    public FrameDrawer(Engine engine) => this.engine = engine;
+
+    public void Draw()
+    {
+        var camera = Camera.Main;
+        var background = camera?.Background ?? new Color32(40, 44, 52);
+        Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
+        var caption = $"{engine.SceneManager.ActiveScene.Name}  {Raylib.GetFPS()} fps";
+        Raylib.DrawText(caption, 12, 12, 20, Color.White);
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Bayline.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public int? Level { get; init; }
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAfter { get; init; } = 3;
+    public double? QuitAfter { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Gallery { get; init; }
+
+    public const string Usage = """
+        Usage: Bayline [options]
+          --data-dir DIR          keep saves and the log in DIR (default: the user's data folder)
+          --level N               start at level N (1 to 88)
+          --window WxH            window size in pixels (default 540x960)
+          --fullscreen            start in fullscreen
+          --seed N                seed of the game's random numbers
+          --screenshot FILE       write a PNG of the window after --after seconds, then quit
+          --after SECONDS         when to take the screenshot (default 3)
+          --quit-after SECONDS    quit after this many seconds
+          --autoplay              the game plays its own levels
+          --gallery               show every model alone
+          --help                  this text
+        """;
+
+    /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--data-dir": o = o with { DataDirectory = Next() }; break;
+                    case "--level": o = o with { Level = PositiveInt(Next(), arg) }; break;
+                    case "--window":
+                        var size = Next().Split('x', 'X');
+                        if (size.Length != 2) throw new FormatException("--window takes WxH, for instance 540x960");
+                        o = o with { WindowWidth = PositiveInt(size[0], arg), WindowHeight = PositiveInt(size[1], arg) };
+                        break;
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--seed": o = o with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
+                    case "--after": o = o with { ScreenshotAfter = Seconds(Next(), arg) }; break;
+                    case "--quit-after": o = o with { QuitAfter = Seconds(Next(), arg) }; break;
+                    case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--gallery": o = o with { Gallery = true }; break;
+                    case "--help" or "-h": error = ""; return null;
+                    default: throw new FormatException($"unknown option {arg}");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string text, string option)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new FormatException($"{option} takes a positive whole number, not {text}");
+        return v;
+    }
+
+    private static double Seconds(string text, string option)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0)
+            throw new FormatException($"{option} takes a number of seconds, not {text}");
+        return v;
+    }
+}
