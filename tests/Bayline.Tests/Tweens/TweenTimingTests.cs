@@ -71,7 +71,9 @@ public sealed class TweenTimingTests
         // 0.15 s into a 0.12 s loop: 0.03 s into the second loop, not back at its start
         Near(0.03f / 0.12f, looping.Position.X);
         host.Step(21);
-        Near(0.09f / 0.12f, looping.Position.X); // 1.2 s = 10 loops exactly, then 0.09 s
+        Near(0f, looping.Position.X); // 1.2 s: ten whole loops
+        host.Step();
+        Near(0.05f / 0.12f, looping.Position.X);
         Assert.Equal(1, ends);
     }
 
