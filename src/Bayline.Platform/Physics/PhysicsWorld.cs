@@ -1,28 +1,299 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Bayline.Platform;
 
-/// <summary>The physics of one engine; stepped by the frame loop every fixed step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of one engine, on a Jitter world stepped single-threaded in its deterministic mode,
+/// so the same scene and inputs give the same bits in every process. Objects moved by code are
+/// synced to their bodies before each step and ray; simulated bodies are written back after a step,
+/// then contact callbacks go to the behaviours of both objects.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Engine engine) => Engine = engine;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<BoxCollider> orphans = new();
+    private readonly List<BoxCollider> scratch = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private PendingContact[] contacts = new PendingContact[16];
+    private int contactCount;
+    private int rayMask;
+    private World? world;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        Engine = engine;
+        rayPre = AcceptsProxy;
+        rayPost = AcceptsHit;
+    }
 
     internal Engine Engine { get; }
 
-    /// <summary>One fixed step: moves bodies and delivers contact callbacks.</summary>
+    /// <summary>Number of bodies in the world, static colliders included.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>One fixed step: syncs moved objects, steps the world, writes bodies back, delivers contacts.</summary>
     internal void Step(float dt)
     {
+        Flush();
+        if (world == null) return;
+        SyncAll();
+        world.Step(dt, false);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].SyncToTransform();
+        DeliverContacts();
     }
 
-    /// <summary>Drops everything that belonged to an unloaded scene.</summary>
+    /// <summary>Drops every body of an unloaded scene.</summary>
     internal void SceneUnloaded(Scene scene)
     {
+        for (var i = orphans.Count - 1; i >= 0; i--)
+            if (orphans[i].SceneObject.Scene == scene) orphans.RemoveAt(i);
+        for (var i = bodies.Count - 1; i >= 0; i--)
+        {
+            var body = bodies[i];
+            if (body.Owner.Scene != scene) continue;
+            for (var c = body.Colliders.Count - 1; c >= 0; c--) body.Remove(body.Colliders[c]);
+            if (body.Rigid != null) body.Rigid.Link = null;
+            DestroyBody(body);
+        }
     }
-}
 
-/// <summary>A contact between this object's body and another one.</summary>
-public readonly struct Contact
-{
-    public Contact(SceneObject other) => Other = other;
+    /// <summary>Releases the native memory of the world.</summary>
+    public void Dispose()
+    {
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                collider.Link = null;
+                collider.Shape = null;
+                collider.Box = null;
+            }
+            if (body.Rigid != null) body.Rigid.Link = null;
+            body.Removed = true;
+        }
+        bodies.Clear();
+        orphans.Clear();
+        contactCount = 0;
+        world?.Dispose();
+        world = null;
+    }
 
-    /// <summary>The other object.</summary>
-    public SceneObject Other { get; }
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin)) return false;
+        Flush();
+        if (world == null) return false;
+        SyncAll();
+        var unit = direction / length;
+        rayMask = layerMask;
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPre, rayPost,
+                out var proxy, out var normal, out var lambda)) return false;
+        var shape = (RigidBodyShape)proxy!;
+        var body = (PhysicsBody)shape.RigidBody.Tag!;
+        var collider = body.FindCollider(shape)!;
+        hit = new RayHit
+        {
+            Collider = collider,
+            SceneObject = collider.SceneObject,
+            RigidBody = body.Rigid,
+            Point = origin + unit * lambda,
+            Normal = normal.ToNumerics(),
+            Distance = lambda,
+        };
+        return true;
+    }
+
+    internal void Register(BoxCollider collider)
+    {
+        if (collider.Link != null || !collider.IsAlive || !collider.SceneObject.ActiveInHierarchy) return;
+        orphans.Remove(collider);
+        var rigid = OwningRigidBody(collider.SceneObject);
+        if (rigid != null)
+        {
+            Register(rigid);
+            if (rigid.Link != null && collider.Link == null) rigid.Link.Add(collider);
+            return;
+        }
+        CreateBody(collider.SceneObject, null).Add(collider);
+    }
+
+    internal void Unregister(BoxCollider collider)
+    {
+        orphans.Remove(collider);
+        var link = collider.Link;
+        if (link == null) return;
+        link.Remove(collider);
+        if (link.Rigid == null) DestroyBody(link);
+    }
+
+    internal void Register(RigidBody rigid)
+    {
+        if (rigid.Link != null || !rigid.IsAlive || !rigid.SceneObject.ActiveInHierarchy) return;
+        var body = CreateBody(rigid.SceneObject, rigid);
+        rigid.Link = body;
+        scratch.Clear();
+        rigid.SceneObject.GetComponentsInChildren(scratch);
+        foreach (var collider in scratch)
+        {
+            if (collider.Link?.Rigid == rigid || OwningRigidBody(collider.SceneObject) != rigid) continue;
+            Unregister(collider);
+            body.Add(collider);
+        }
+        scratch.Clear();
+        body.ApplyMotion();
+        rigid.ApplyPendingVelocity();
+    }
+
+    internal void Unregister(RigidBody rigid)
+    {
+        var link = rigid.Link;
+        if (link == null) return;
+        rigid.RememberVelocity();
+        rigid.Link = null;
+        // colliders left behind turn static, unless they are on their way out too
+        for (var i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = link.Colliders[i];
+            link.Remove(collider);
+            orphans.Add(collider);
+        }
+        DestroyBody(link);
+    }
+
+    /// <summary>Gives colliders whose body went away a home of their own.</summary>
+    internal void Flush()
+    {
+        for (var i = orphans.Count - 1; i >= 0; i--)
+        {
+            var collider = orphans[i];
+            orphans.RemoveAt(i);
+            Register(collider);
+        }
+    }
+
+    internal void Sync(PhysicsBody body) => body.SyncFromTransform();
+
+    internal void QueueContact(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
+        ref var data = ref arbiter.Handle.Data;
+        var colliderA = a.FindCollider(data.Key.Key1) ?? a.FindCollider(data.Key.Key2);
+        var colliderB = b.FindCollider(data.Key.Key2) ?? b.FindCollider(data.Key.Key1);
+        if (colliderA == null || colliderB == null) return;
+        var p1 = arbiter.Body1.Position;
+        var p2 = arbiter.Body2.Position;
+        var points = default(ContactPoints);
+        var mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0) points.Add(Midpoint(p1, p2, data.Contact0));
+        if ((mask & ContactData.MaskContact1) != 0) points.Add(Midpoint(p1, p2, data.Contact1));
+        if ((mask & ContactData.MaskContact2) != 0) points.Add(Midpoint(p1, p2, data.Contact2));
+        if ((mask & ContactData.MaskContact3) != 0) points.Add(Midpoint(p1, p2, data.Contact3));
+        if (points.Count == 0) points.Add((p1.ToNumerics() + p2.ToNumerics()) * 0.5f);
+        if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+        contacts[contactCount++] = new PendingContact(a, b, colliderA, colliderB, points);
+    }
+
+    private World CreateWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        BroadPhaseFilter = new LayerFilter(),
+    };
+
+    private PhysicsBody CreateBody(SceneObject owner, RigidBody? rigid)
+    {
+        world ??= CreateWorld();
+        var body = new PhysicsBody(this, world.CreateRigidBody(), owner, rigid);
+        bodies.Add(body);
+        body.ApplyMotion();
+        return body;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        body.Removed = true;
+        bodies.Remove(body);
+        if (world != null && !world.IsDisposed) world.Remove(body.Body);
+    }
+
+    private void SyncAll()
+    {
+        for (var i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+    }
+
+    private void DeliverContacts()
+    {
+        try
+        {
+            for (var i = 0; i < contactCount; i++)
+            {
+                var contact = contacts[i];
+                if (!contact.IsCurrent) continue;
+                Deliver(contact.A.Owner, new Contact(contact.B.Owner, contact.ColliderB, contact.Points));
+                if (!contact.IsCurrent) continue;
+                Deliver(contact.B.Owner, new Contact(contact.A.Owner, contact.ColliderA, contact.Points));
+            }
+        }
+        finally
+        {
+            Array.Clear(contacts, 0, contactCount);
+            contactCount = 0;
+        }
+    }
+
+    private static void Deliver(SceneObject target, in Contact contact)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour) behaviour.OnContact(contact);
+    }
+
+    private static RigidBody? OwningRigidBody(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var rigid = o.GetComponent<RigidBody>();
+            if (rigid != null) return rigid;
+        }
+        return null;
+    }
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape && body.FindCollider(shape) is { } collider &&
+        (rayMask & (1 << collider.SceneObject.Layer)) != 0;
+
+    // a ray that starts inside a collider does not hit it
+    private static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+
+    private static Vector3 Midpoint(JVector position1, JVector position2, in ContactData.Contact contact) =>
+        ((position1 + contact.RelativePosition1).ToNumerics() + (position2 + contact.RelativePosition2).ToNumerics()) * 0.5f;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private readonly record struct PendingContact(PhysicsBody A, PhysicsBody B, BoxCollider ColliderA, BoxCollider ColliderB, ContactPoints Points)
+    {
+        public bool IsCurrent => !A.Removed && !B.Removed && ColliderA.Link == A && ColliderB.Link == B;
+    }
+
+    private sealed class LayerFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = LayerOf(proxyA);
+            var b = LayerOf(proxyB);
+            return a < 0 || b < 0 || (Layers.CollisionMask(a) & (1 << b)) != 0;
+        }
+
+        private static int LayerOf(IDynamicTreeProxy proxy) =>
+            proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape && body.FindCollider(shape) is { } collider
+                ? collider.SceneObject.Layer
+                : -1;
+    }
 }
