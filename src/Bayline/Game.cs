@@ -15,6 +15,7 @@ public static class Game
         {
             if (configured) return;
             configured = true;
+            GameLayers.Declare();
             GameScenes.Register();
         }
     }

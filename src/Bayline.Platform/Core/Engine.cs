@@ -170,6 +170,7 @@ public sealed class Engine : IDisposable
         disposed = true;
         Bind();
         SceneManager.UnloadAll();
+        Physics.Dispose();
         Log.Dispose();
         if (current != this) return;
         current = null;

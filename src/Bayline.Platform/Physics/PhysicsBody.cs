@@ -79,14 +79,14 @@ internal sealed class PhysicsBody
         collider.AppliedCenter = new Vector3(float.NaN);
         collider.AppliedRotation = default;
         Colliders.Add(collider);
-        Body.AddShape(shape, false);
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         MarkShapesDirty();
     }
 
     public void Remove(BoxCollider collider)
     {
         Colliders.Remove(collider);
-        if (collider.Shape != null && Body.World != null && !Body.World.IsDisposed) Body.RemoveShape(collider.Shape, false);
+        if (collider.Shape != null && Body.World != null && !Body.World.IsDisposed) Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = null;
         collider.Box = null;
         collider.Link = null;

@@ -1,0 +1,33 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>The game's layers, and which of them bodies pass through.</summary>
+public static class GameLayers
+{
+    public const int Car = 8;
+    public const int Wall = 9;
+    public const int TurnLeft = 10;
+    public const int TurnRight = 11;
+
+    /// <summary>The child of the rule-set marker that a restricted level carries.</summary>
+    public const int RuleMarker = 12;
+
+    public const int Parking = 13;
+
+    /// <summary>Names the layers; the same on every call.</summary>
+    public static void Declare()
+    {
+        Layers.Define(Car, "Car");
+        Layers.Define(Wall, "Wall");
+        Layers.Define(TurnLeft, "TurnLeft");
+        Layers.Define(TurnRight, "TurnRight");
+        Layers.Define(RuleMarker, "RuleMarker");
+        Layers.Define(Parking, "Parking");
+        // markers and bays lie under the road: rays find them, car bodies drive over them
+        Layers.SetCollisionWithAll(TurnLeft, false);
+        Layers.SetCollisionWithAll(TurnRight, false);
+        Layers.SetCollisionWithAll(RuleMarker, false);
+        Layers.SetCollisionWithAll(Parking, false);
+    }
+}
