@@ -42,10 +42,7 @@ internal static class Easing
             case Ease.InOutQuad:
                 return t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t);
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (Back + 1f) * u * u * u + Back * u * u;
-            }
+                return 1f + (Back + 1f) * (t - 1f) * (t - 1f) * (t - 1f) + Back * (t - 1f) * (t - 1f);
             case Ease.InBack:
                 return (Back + 1f) * t * t * t - Back * t * t;
             default:

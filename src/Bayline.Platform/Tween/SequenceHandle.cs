@@ -18,7 +18,15 @@ public readonly struct SequenceHandle
     private TweenState? State => state != null && state.Version == version && state.Alive ? state : null;
 
     // steps can only be added before the sequence has played
-    private TweenState? Open => State is { Started: false } s ? s : null;
+    private TweenState? Open
+    {
+        get
+        {
+            var s = State;
+            if (s is { Started: true }) throw new InvalidOperationException("steps are added to a sequence before it first plays");
+            return s;
+        }
+    }
 
     /// <summary>True until the sequence finishes or is killed.</summary>
     public bool IsActive => State != null;
@@ -91,7 +99,8 @@ public readonly struct SequenceHandle
     private SequenceHandle Add(TweenHandle tween, bool join)
     {
         if (Open is not { } s) return this;
-        if (tween.State is not { Parent: null, Started: false } child || child.Kind == TweenKind.Sequence || child.Runner != s.Runner) return this;
+        if (tween.State is not { Parent: null, Started: false } child || child.Runner != s.Runner)
+            throw new ArgumentException("only a new tween that has not played yet can join a sequence", nameof(tween));
         child.Parent = s;
         // an endless tween cannot sit inside a sequence: it plays once per step
         if (child.Loops < 0) child.Loops = 1;

@@ -68,7 +68,9 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
-        for (var i = 0; i < active.Count; i++)
+        // completion callbacks may start new tweens on the same target: those live on
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
         {
             var t = active[i];
             if (!Matches(t, target)) continue;

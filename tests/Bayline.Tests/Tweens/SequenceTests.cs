@@ -131,6 +131,24 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Steps_are_added_before_the_sequence_plays_and_only_fresh_tweens_join_it()
+    {
+        using var host = NewHost();
+        var o = new SceneObject("o");
+        var running = Tween.MoveX(o, 1f, 1f);
+        var seq = Tween.Sequence().Append(Tween.MoveY(o, 1f, 1f));
+        host.Step();
+        Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
+        Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(running));
+        Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(default));
+        var taken = Tween.MoveZ(o, 1f, 1f);
+        Tween.Sequence().Append(taken);
+        Assert.Throws<ArgumentException>(() => Tween.Sequence().Join(taken));
+        seq.Kill();
+        seq.AppendInterval(1f); // a stale handle does nothing
+    }
+
+    [Fact]
     public void An_endless_sequence_stops_quietly_when_an_object_it_moves_is_destroyed()
     {
         using var host = NewHost();

@@ -149,6 +149,18 @@ public sealed class TweenControlTests
     }
 
     [Fact]
+    public void Killing_a_target_with_completion_spares_the_tweens_its_callbacks_start()
+    {
+        using var host = NewHost();
+        var card = new SceneObject("card");
+        TweenHandle next = default;
+        Tween.LocalRotate(card, new Vector3(0f, 90f, 0f), 0.35f).OnComplete(() => next = Tween.LocalRotate(card, Vector3.Zero, 0.35f));
+        Assert.Equal(1, Tween.Kill(card, complete: true));
+        Assert.True(next.IsActive);
+        Near(90f, card.LocalEulerAngles.Y, 1e-3f);
+    }
+
+    [Fact]
     public void Getter_setter_tweens_join_a_target_only_when_given_one()
     {
         using var host = NewHost();
