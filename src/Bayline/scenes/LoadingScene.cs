@@ -1,0 +1,52 @@
+using System.Numerics;
+using Bayline.Platform;
+using static Bayline.UiKit;
+
+namespace Bayline;
+
+/// <summary>Builds the loading scene: title, a filling bar with the count-up label, and the release of the level scene.</summary>
+public static class LoadingScene
+{
+    private static readonly Color32 Sky = new(72, 156, 236);
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build()
+    {
+        StringTables.Ensure();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().Background = Sky;
+
+        var root = UiKit.Canvas("Canvas");
+        var back = Fill("Background", root);
+        Picture(back, "white", Sky, receivesPointer: false);
+        Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), Centre, new Vector2(0f, 380f), new Vector2(1100f, 1100f))
+            .AddComponent<Spin>().speed = 8f;
+        Image("Road", back, "white", new Color32(70, 78, 104), Centre, new Vector2(0f, -120f), new Vector2(1400f, 150f));
+        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), Centre, new Vector2(0f, -120f), new Vector2(1400f, 10f));
+
+        var badge = Image("Badge", root, "circle", Color32.White, Centre, new Vector2(0f, 420f), new Vector2(300f, 300f));
+        Image("Icon", badge, "cart", new Color32(255, 150, 60), Centre, Vector2.Zero, new Vector2(170f, 170f));
+        badge.AddComponent<Pulse>().peak = 1.05f;
+        Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, Centre, new Vector2(0f, 170f), new Vector2(1000f, 190f), bold: true);
+        Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), bold: true);
+
+        var bar = Image("Bar", root, "panel", new Color32(30, 50, 100, 160), Bottom, new Vector2(0f, 420f), new Vector2(760f, 70f));
+        var fill = Rect("Fill", bar, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(0f, 50f));
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillRect.AnchoredPosition = new Vector2(10f, 0f);
+        Picture(fill, "panel", new Color32(255, 206, 60), receivesPointer: false);
+        var percent = Label("Percent", root, null, "0%", 64f, Color32.White, Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f), bold: true);
+        Label("Loading", root, "Loading", "", 48f, Color32.White, Bottom, new Vector2(0f, 330f), new Vector2(800f, 70f));
+        Label("Tip", root, "LoadingTip", "", 40f, new Color32(230, 240, 255), Bottom, new Vector2(0f, 200f), new Vector2(960f, 120f));
+
+        var loader = new SceneObject("Loading");
+        var loading = loader.AddComponent<Loading>();
+        loading.loadText = percent;
+        var release = loader.AddComponent<LoadWhenCounted>();
+        release.loading = loading;
+        release.label = percent;
+        release.fill = fillRect;
+        release.fullWidth = 740f;
+    }
+}

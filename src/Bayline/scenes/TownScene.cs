@@ -1,0 +1,44 @@
+using System.Numerics;
+using Bayline.Platform;
+using static Bayline.UiKit;
+
+namespace Bayline;
+
+/// <summary>Builds the town scene "Build": plots waiting to be built and the way back to the levels.</summary>
+public static class TownScene
+{
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build()
+    {
+        StringTables.Ensure();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.LocalPosition = new Vector3(0f, 17f, -17f);
+        camera.EulerAngles = new Vector3(42f, 0f, 0f);
+        camera.AddComponent<Camera>().Background = new Color32(160, 216, 255);
+
+        var sun = new SceneObject("Directional Light");
+        sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Kind = LightKind.Directional;
+        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Intensity = 0.55f;
+
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshRenderer>().Mesh = BoardModels.Ground();
+        for (int i = 0; i < 6; i++)
+        {
+            var plot = new SceneObject("Land" + i);
+            plot.LocalPosition = new Vector3((i % 3 - 1) * 6.5f, 0f, (i / 3) * 7f - 2f);
+            plot.LocalScale = new Vector3(1.6f);
+            plot.AddComponent<MeshRenderer>().Mesh = TownModels.Plot();
+        }
+
+        SceneAudio.Build();
+        var root = UiKit.Canvas("Canvas");
+        var banner = Image("Title", root, "panel", new Color32(255, 255, 255, 235), Top, new Vector2(0f, -200f), new Vector2(760f, 150f));
+        Label("Text", banner, "TownTitle", "", 78f, Ink, Centre, new Vector2(0f, 4f), new Vector2(720f, 140f), bold: true);
+        Label("Message", root, "TownComingSoon", "", 50f, Color32.White, Top, new Vector2(0f, -340f), new Vector2(960f, 130f), bold: true);
+        var back = root.AddComponent<TownReturn>();
+        Button("Back", root, "button_green", Bottom, new Vector2(0f, 220f), new Vector2(640f, 160f), back.Back, "BackToLevels", "house");
+    }
+}

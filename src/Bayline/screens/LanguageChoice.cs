@@ -1,0 +1,17 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>Reads the stored interface language.</summary>
+public static class LanguageChoice
+{
+    /// <summary>The language names in stored-index order, as a fresh array.</summary>
+    public static string[] Names() => [.. SaveData.Languages];
+
+    /// <summary>The stored language index; a value outside the list (a damaged store) reads as 0.</summary>
+    public static int StoredIndex()
+    {
+        int index = Prefs.GetInt(SaveData.CurrentLanguage, 0);
+        return index >= 0 && index < SaveData.Languages.Count ? index : 0;
+    }
+}

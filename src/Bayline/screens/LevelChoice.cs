@@ -1,0 +1,27 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>Which level scene plays a saved level, and the wrap once the last level is passed.</summary>
+public static class LevelChoice
+{
+    /// <summary>Number of level templates.</summary>
+    public const int LevelCount = 88;
+
+    /// <summary>First level played in level scene 2.</summary>
+    public const int SecondSceneFrom = 57;
+
+    /// <summary>The saved level, replaced by a stored random level from 1 to 86 when it has passed the last one.</summary>
+    public static int SavedLevelWrapped()
+    {
+        int level = Prefs.GetInt(SaveData.Level, 1);
+        if (level <= LevelCount)
+            return level;
+        level = RandomSource.Range(1, 87);
+        Prefs.SetInt(SaveData.Level, level);
+        return level;
+    }
+
+    /// <summary>The build index of the level scene that plays <paramref name="level"/>.</summary>
+    public static int SceneFor(int level) => level < SecondSceneFrom ? 1 : 2;
+}

@@ -1,0 +1,45 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>Plays short effects by name from "Sound/", honouring the effects switch "MusicSwitch".</summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>The live sound player of the current scene.</summary>
+    public static SoundManager? SoundInhere { get => Live.Of(_soundInhere); set => _soundInhere = value; }
+    [ThreadStatic] private static SoundManager? _soundInhere;
+
+    private AudioSource? _audioSource;
+
+    protected override void OnCreated()
+    {
+        if (SoundInhere == null)
+            SoundInhere = this;
+        _audioSource = SceneObject.GetComponent<AudioSource>();
+    }
+
+    /// <summary>Plays the effect "Sound/" + <paramref name="name"/>; an unknown name plays nothing.</summary>
+    public void PlaySound(string name) => AudioManager(Resources.LoadAudio("Sound/" + name));
+
+    /// <summary>Plays a loaded clip once, unless effects are switched off.</summary>
+    public void AudioManager(AudioClip? clip)
+    {
+        if (_audioSource == null)
+            return;
+        switch (Prefs.GetInt(SaveData.MusicSwitch, 0))
+        {
+            case 1:
+                _audioSource.Stop();
+                break;
+            case 0:
+                _audioSource.Volume = 1f;
+                _audioSource.Loop = false;
+                if (clip != null)
+                    _audioSource.PlayOneShot(clip);
+                break;
+        }
+    }
+
+    /// <summary>Stops every effect that is still sounding.</summary>
+    public void StopSound() => _audioSource?.Stop();
+}
