@@ -44,10 +44,11 @@ public sealed partial class EventSystem
     /// <summary>Whether an interface element lies under the primary pointer.</summary>
     public bool IsPointerOverUi() => IsPointerOverUi(PointerPosition());
 
-    /// <summary>Whether an interface element lies under the touch with this finger id (false when there is no such touch).</summary>
+    /// <summary>Whether an interface element lies under the touch with this finger id (false when there is no such touch); -1 is the mouse.</summary>
     public bool IsPointerOverUi(int fingerId)
     {
         var input = engine.Input;
+        if (fingerId == -1) return IsPointerOverUi(input.MousePosition);
         for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);

@@ -7,7 +7,8 @@ namespace Bayline.Platform;
 /// anchors pick a part of the parent, the size delta grows it, and the pivot is placed at the anchored
 /// position. The object's local position is that pivot relative to the parent's pivot, so moving the
 /// object (or tweening its local position) moves the rectangle; its local scale and rotation turn and
-/// scale it about the pivot.
+/// scale it about the pivot. When the rect is added, the object's local x and y are taken as its
+/// anchored position; afterwards the anchored position is kept when the parent's size or the anchors change.
 /// </summary>
 public sealed class RectTransform : Component, IAnchored
 {
@@ -53,13 +54,13 @@ public sealed class RectTransform : Component, IAnchored
     {
         get
         {
-            var reference = Reference(out _);
+            var reference = Reference();
             var local = SceneObject.LocalPosition;
             return new Vector2(local.X, local.Y) - reference;
         }
         set
         {
-            var reference = Reference(out _);
+            var reference = Reference();
             var local = SceneObject.LocalPosition;
             lastLocal = value + reference;
             SceneObject.LocalPosition = new Vector3(lastLocal, local.Z);
@@ -129,15 +130,15 @@ public sealed class RectTransform : Component, IAnchored
         return reference;
     }
 
-    private Vector2 Reference(out UiFrame parentFrame)
+    private Vector2 Reference()
     {
-        parentFrame = UiLayout.ParentFrameOf(SceneObject);
         // a screen-covering canvas places itself; its own anchored position is always zero
         if (UiLayout.IsRootCanvas(SceneObject))
         {
             var local = SceneObject.LocalPosition;
             return new Vector2(local.X, local.Y);
         }
+        var parentFrame = UiLayout.ParentFrameOf(SceneObject);
         return Sync(parentFrame.Size, parentFrame.Pivot);
     }
 
@@ -149,5 +150,5 @@ public sealed class RectTransform : Component, IAnchored
         AnchoredPosition = anchored;
     }
 
-    protected internal override void OnAttached() => Reference(out _);
+    protected internal override void OnAttached() => Reference();
 }

@@ -94,6 +94,25 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void Moving_under_a_new_parent_keeps_the_anchored_position_or_the_place_on_screen()
+    {
+        using var host = Host(1080, 1920);
+        var canvas = Canvas();
+        var left = Rect(canvas.SceneObject, "Left", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+        var right = Rect(canvas.SceneObject, "Right", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+        var badge = Rect(left.SceneObject, "Badge", new Vector2(0.5f), new Vector2(0.5f), new Vector2(50, 50), new Vector2(10, 20));
+
+        badge.SceneObject.SetParent(right.SceneObject, false);
+        Assert.Equal(new Vector2(10, 20), badge.AnchoredPosition);
+        Assert.Equal(1080f - 150f + 10f, badge.ScreenRect.Center.X, 3);
+
+        var before = badge.ScreenRect;
+        badge.SceneObject.SetParent(left.SceneObject, true);
+        AssertRect(before, badge.ScreenRect);
+        Assert.Equal(new Vector2(1080f - 300f + 10f, 20f), badge.AnchoredPosition);
+    }
+
+    [Fact]
     public void Tweens_drive_anchored_position_local_position_and_alpha()
     {
         using var host = Host(1080, 1920);
