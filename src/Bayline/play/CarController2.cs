@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// A car of an unrestricted level: it stops in front of the first car or wall it meets on any
+/// cell without a turn marker, and every stop is a right park.
+/// </summary>
+public sealed class CarController2 : GridCar
+{
+    /// <summary>The last downward sensing found a left-turn marker under the car.</summary>
+    public bool isColliderLeftTurn;
+    /// <summary>The last downward sensing found a right-turn marker under the car.</summary>
+    public bool isColliderRightTurn;
+
+    protected override float QueueSpeed => 8f;
+
+    protected override Vector3 CrashEffectRaise => Vector3.Zero;
+
+    protected override void DownRay()
+    {
+        EngineLog.Write(Child(LevelBuilder.RayDownName).Parent!.Name);
+        CastDown(out var left, out var right, out var bay, out var bayHit);
+        isColliderLeftTurn = left;
+        isColliderRightTurn = right;
+        EngineLog.Write(curGrid + "curGrid");
+        EngineLog.Write((right ? "True" : "False") + "右转");
+        if (left && curGrid >= 2)
+        {
+            EngineLog.Write("左转");
+            Turn(left: true);
+        }
+        else if (right && curGrid >= 2)
+        {
+            EngineLog.Write("右转");
+            Turn(left: false);
+        }
+        else if (bay)
+        {
+            curParking = bayHit;
+            isParking = true;
+            ForwardRay();
+        }
+        else
+        {
+            ForwardRay();
+            EngineLog.Write("前方射线");
+        }
+    }
+
+    protected override void ForwardRay()
+    {
+        CastForward(out var car, out var wall);
+        if ((!car && !wall) || isColliderLeftTurn || isColliderRightTurn)
+        {
+            HandleNextPos();
+            return;
+        }
+        isSetOut = false;
+        isOver = true;
+        SceneObject.Tag = LevelBuilder.StopTag;
+        Gm.RemoveGameCar(SceneObject);
+        ShowRightParkEffect();
+        if (nextCar is null) return;
+        WakeQueue<CarController2>();
+        EngineLog.Write("CarController2排队");
+    }
+
+    private IEnumerator ReadyToGo() => MoveUpInQueue(logSteps: false);
+
+    /// <summary>Stops a running queue move, then puts the car back on its start cell.</summary>
+    public override void RestoreDefault()
+    {
+        StopRoutine("ReadyToGo");
+        base.RestoreDefault();
+    }
+
+    protected override GridCar? PartnerOf(SceneObject other) => other.GetComponent<CarController2>();
+}

@@ -1,0 +1,25 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+public sealed partial class GameManager
+{
+    private void HandleTap()
+    {
+        if (!carIsCan) return;
+        if (!Input.PointerPressedThisFrame) return;
+        if (PlayCalls.PointerOverInterface()) return;
+        if (gameOver) return;
+
+        var view = Camera.Main;
+        if (view is null) return;
+        var ray = view.ScreenPointToRay(Input.MousePosition);
+        if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(LevelBuilder.CarLayerName))) return;
+
+        var car = hit.SceneObject;
+        if (DifferLevel.instence?.isLimit == true) car.GetComponent<CarController>()?.HandleSetOut();
+        else car.GetComponent<CarController2>()?.HandleSetOut();
+
+        if (!gamePlay) PlayCalls.StartGame();
+    }
+}

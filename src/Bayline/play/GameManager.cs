@@ -1,0 +1,139 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// Runs the puzzle of a level scene: loads the level, keeps the roster of cars still on the board,
+/// turns taps into departures and ends the level.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    /// <summary>Resource path prefix of the level templates.</summary>
+    public const string LevelPathPrefix = "Level/";
+
+    [ThreadStatic] private static GameManager? _gm;
+
+    /// <summary>The live controller of the level scene.</summary>
+    public static GameManager? gm { get => Live.Of(_gm); set => _gm = value; }
+
+    /// <summary>Longest distance from the camera at which a tap still reaches a car.</summary>
+    public float validTouchDistance;
+    /// <summary>Play has started (the ready screen is gone).</summary>
+    public bool gamePlay;
+    /// <summary>The level has ended.</summary>
+    public bool gameOver;
+    /// <summary>The level has failed.</summary>
+    public bool gameFail;
+    /// <summary>Taps are accepted.</summary>
+    public bool carIsCan = true;
+    /// <summary>Reactions shown over a car that parked wrong.</summary>
+    public List<Template> emojiEffects = [];
+    /// <summary>Effect placed where a crash happens.</summary>
+    public Template? colliderEffect;
+    /// <summary>Every car of the level at the last roster build.</summary>
+    public List<SceneObject> allCarList = [];
+    /// <summary>The roster: the cars that have not stopped yet.</summary>
+    public List<SceneObject> curCarList = [];
+    /// <summary>Held for the scene.</summary>
+    public Template? victoryEffects;
+    /// <summary>The object shaken on a crash.</summary>
+    public SceneObject? camera;
+    /// <summary>The car taken from the group scanned last by the roster build.</summary>
+    public SceneObject? gameCar;
+    /// <summary>The level template loaded at creation.</summary>
+    public Template? LevelContent;
+    /// <summary>Holder of the copy of the level template.</summary>
+    public SceneObject? LevelParent;
+    /// <summary>The resource path the level template was loaded from.</summary>
+    public string? initialLevel;
+
+    protected override void OnCreated()
+    {
+        if (gm is null) gm = this;
+        InitialLevelMethod();
+    }
+
+    protected override void OnFirstFrame() => GetAllGameCar();
+
+    protected override void OnFrame() => HandleTap();
+
+    private void InitialLevelMethod()
+    {
+        LocalData.GetLevel();
+        initialLevel = LevelPathPrefix + LocalData.curLevel;
+        LevelContent = Resources.LoadTemplate(initialLevel);
+        if (LevelContent is null)
+        {
+            EngineLog.Write($"no usable level template at {initialLevel}; playing {LevelPathPrefix}1");
+            initialLevel = LevelPathPrefix + 1;
+            LevelContent = Resources.LoadTemplate(initialLevel);
+        }
+        if (LevelContent is null)
+        {
+            EngineLog.Write($"no usable level template at {initialLevel}; the board stays empty");
+            return;
+        }
+        LevelContent.Instantiate(LevelParent, worldPositionStays: true);
+        SetScript.inHere?.SetDifferLevel();
+    }
+
+    /// <summary>Rebuilds <see cref="allCarList"/> and the roster from the shown body of every car group.</summary>
+    public void GetAllGameCar()
+    {
+        var container = SceneObject.Find(LevelBuilder.CarContainerName);
+        if (container is null)
+        {
+            EngineLog.Write("no car container \"GameCar\" in the scene");
+            return;
+        }
+        EngineLog.Write(container.ChildCount + "辆车");
+        allCarList.Clear();
+        curCarList.Clear();
+        for (var g = 0; g < container.ChildCount; g++)
+        {
+            var group = container.GetChild(g);
+            SceneObject? shown = null;
+            for (var b = 0; b < group.ChildCount; b++)
+            {
+                var body = group.GetChild(b);
+                if (body.ActiveSelf) shown = body;
+            }
+            // a group without a shown body adds nothing, rather than repeating the previous car
+            if (shown is null) continue;
+            gameCar = shown;
+            allCarList.Add(gameCar);
+            curCarList.Add(gameCar);
+        }
+    }
+
+    /// <summary>Takes a stopped car off the roster; the level ends when the roster is empty.</summary>
+    public void RemoveGameCar(SceneObject target)
+    {
+        carIsCan = true;
+        for (var i = 0; i < curCarList.Count; i++)
+        {
+            if (curCarList[i] != target) continue;
+            curCarList.RemoveAt(i);
+            if (curCarList.Count == 0) GameOver();
+            return;
+        }
+    }
+
+    /// <summary>Marks the level failed.</summary>
+    public void GameFail() => gameFail = true;
+
+    /// <summary>Ends the level; a level that did not fail advances "Level" at once.</summary>
+    public void GameOver()
+    {
+        gameOver = true;
+        if (!gameFail) LocalData.SetLevel();
+        Invoke(nameof(ShowOverPage), 1f);
+    }
+
+    private void ShowOverPage() => PlayCalls.ShowEndScreen();
+
+    /// <summary>True when the device reaches a network, by carrier data or a local network.</summary>
+    public static bool IsNetworkReachability() =>
+        Device.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork
+            or NetworkReachability.ReachableViaLocalAreaNetwork;
+}

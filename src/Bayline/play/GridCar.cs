@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// One car body on the grid: the fields and steps both rule sets share (driving from cell to cell,
+/// turning, the queue wake-up, the crash and the restore). The rule sets differ in their sensing.
+/// </summary>
+public abstract class GridCar : Behaviour
+{
+    /// <summary>Driving speed between cells, in units per second.</summary>
+    public const float DriveSpeed = 4f;
+    /// <summary>Distance below which a car counts as arrived at its target.</summary>
+    public const float ArriveDistance = 0.01f;
+    /// <summary>Duration of a quarter turn, in seconds.</summary>
+    public const float TurnSeconds = 0.35f;
+    /// <summary>Half a breath of a standing car, in seconds.</summary>
+    public const float BreathSeconds = 0.15f;
+    /// <summary>Length of every sensing ray.</summary>
+    public const float RayLength = 1f;
+    /// <summary>Pause between the steps of a queue move.</summary>
+    protected static readonly WaitSeconds QueueStepWait = new(0.02f);
+
+    /// <summary>The car's colour; its name is the tag of the bays that suit it.</summary>
+    public CarType carType;
+    /// <summary>The facing at the start; chooses the axis of movement before and after the turn.</summary>
+    public Direction direction;
+    /// <summary>Standing before its departure.</summary>
+    public bool isStop = true;
+    /// <summary>Driving: the frame step moves the car only while this is true.</summary>
+    public bool isSetOut;
+    /// <summary>The car has taken part in a crash; later contacts are ignored.</summary>
+    public bool isContinue;
+    /// <summary>The car has stopped for good.</summary>
+    public bool isOver;
+    /// <summary>The car has turned and moves along the other axis.</summary>
+    public bool isTurn;
+    /// <summary>The sensing at the current cell found a bay under the car.</summary>
+    public bool isParking;
+    /// <summary>A restore is under way; a turn completing meanwhile does nothing.</summary>
+    public bool isRestart;
+    /// <summary>Sign of the movement along the current axis.</summary>
+    public int nextDirection = 1;
+    /// <summary>Cell pitch.</summary>
+    public float interval = 1.33f;
+    /// <summary>Cell targets computed since creation or restore.</summary>
+    public int curGrid;
+    /// <summary>Start position, for a restore.</summary>
+    public Vector3 defaultPos;
+    /// <summary>Start rotation, for a restore.</summary>
+    public Quaternion defaultRotate;
+    /// <summary>The last cell target computed; the next one is computed from it.</summary>
+    public Vector3 currentPos;
+    /// <summary>The cell centre the car is moving to.</summary>
+    public Vector3 targetPos;
+    /// <summary>The car's rigid body, which takes the crash force.</summary>
+    public RigidBody? rigid;
+    /// <summary>The idle breathing of a standing car.</summary>
+    public TweenHandle shakeAnim;
+    /// <summary>What the car stood on at its last sensing on a straight cell.</summary>
+    public SceneObject? curParking;
+    /// <summary>Explosion force applied to this car in a crash.</summary>
+    public float selfForce = 350f;
+    /// <summary>Explosion force applied to the other car in a crash.</summary>
+    public float targetForce = 400f;
+    /// <summary>The car standing right behind this one in its lane.</summary>
+    public SceneObject? nextCar;
+    /// <summary>The car standing right in front; while set, the car refuses to depart.</summary>
+    public SceneObject? prevCar;
+
+    private Action? _turnDone;
+
+    /// <summary>Speed of a queue move, in units per frame second.</summary>
+    protected abstract float QueueSpeed { get; }
+
+    /// <summary>Raise of the crash effect above the contact point.</summary>
+    protected abstract Vector3 CrashEffectRaise { get; }
+
+    protected static GameManager Gm => GameManager.gm!;
+
+    protected override void OnFirstFrame()
+    {
+        var self = SceneObject;
+        defaultPos = self.Position;
+        defaultRotate = self.Rotation;
+        rigid = self.GetComponent<RigidBody>();
+        currentPos = self.Position;
+        DefaultDirection();
+        HandleNextPos();
+        shakeAnim = Tween.Scale(self, new Vector3(1f, 0.95f, 1f), BreathSeconds)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnFrame()
+    {
+        if (isOver || !isSetOut) return;
+        var self = SceneObject;
+        var position = MoveTowards(self.Position, targetPos, DriveSpeed * Time.DeltaTime);
+        self.Position = position;
+        if (Vector3.Distance(position, targetPos) < ArriveDistance) DownRay();
+    }
+
+    /// <summary>Departure request from a tap; refused for a stopped car or one with a car in front.</summary>
+    public void HandleSetOut()
+    {
+        if (isOver || prevCar is not null) return;
+        PlayCalls.Sound("Drive");
+        Gm.carIsCan = false;
+        isStop = false;
+        isSetOut = true;
+        StopBreathing();
+    }
+
+    /// <summary>Puts the car back where it stood before its first frame.</summary>
+    public virtual void RestoreDefault()
+    {
+        var self = SceneObject;
+        Tween.Pause(self);
+        isRestart = true;
+        self.Rotation = defaultRotate;
+        self.Position = defaultPos;
+        currentPos = defaultPos;
+        shakeAnim.Play();
+        curGrid = 0;
+        isStop = true;
+        isParking = false;
+        isSetOut = false;
+        isContinue = false;
+        isOver = false;
+        isTurn = false;
+        DefaultDirection();
+        HandleNextPos();
+        isRestart = false;
+    }
+
+    /// <summary>Computes the next cell target from the last one.</summary>
+    protected void HandleNextPos()
+    {
+        curGrid++;
+        if (direction is Direction.Up or Direction.Down) HandleVerticalPos();
+        else HandleHorizontalPos();
+    }
+
+    private void HandleVerticalPos()
+    {
+        var step = interval * nextDirection;
+        var offset = isTurn ? new Vector3(step, 0f, 0f) : new Vector3(0f, 0f, step);
+        targetPos = currentPos + offset;
+        currentPos = targetPos;
+    }
+
+    private void HandleHorizontalPos()
+    {
+        var step = interval * nextDirection;
+        var offset = isTurn ? new Vector3(0f, 0f, step) : new Vector3(step, 0f, 0f);
+        targetPos = currentPos + offset;
+        currentPos = targetPos;
+    }
+
+    protected void DefaultDirection() => nextDirection = direction switch
+    {
+        Direction.Up => 1,
+        Direction.Down => -1,
+        Direction.Left => -1,
+        Direction.Right => 1,
+        _ => nextDirection,
+    };
+
+    /// <summary>Sets the sign of the movement after a turn to the given side ("Left" or "Right").</summary>
+    protected void HandleTurnNextDirection(string horizontal)
+    {
+        var upOrLeft = direction is Direction.Up or Direction.Left;
+        if (horizontal == "Left") nextDirection = upOrLeft ? -1 : 1;
+        else if (horizontal == "Right") nextDirection = upOrLeft ? 1 : -1;
+    }
+
+    /// <summary>Downward sensing on arrival at a cell.</summary>
+    protected abstract void DownRay();
+
+    /// <summary>Forward sensing: drive on or stop.</summary>
+    protected abstract void ForwardRay();
+
+    /// <summary>Starts the queue move of this car toward the cell in front of it.</summary>
+    public void ReadyGO() => StartRoutine("ReadyToGo");
+
+    /// <summary>Wakes the two cars queued behind this one.</summary>
+    protected void WakeQueue<T>() where T : GridCar
+    {
+        var behind = nextCar?.GetComponent<T>();
+        if (behind is null) return;
+        behind.ReadyGO();
+        behind.nextCar?.GetComponent<T>()?.ReadyGO();
+    }
+
+    /// <summary>The queue move: one cell forward, then the car may depart.</summary>
+    protected IEnumerator MoveUpInQueue(bool logSteps)
+    {
+        var gm = Gm;
+        gm.carIsCan = false;
+        if (logSteps) EngineLog.Write("排队移动");
+        var self = SceneObject;
+        while (true)
+        {
+            self.Position = MoveTowards(self.Position, targetPos, QueueSpeed * Time.DeltaTime);
+            if (logSteps) EngineLog.Write("排队车的目标点：" + VectorText(targetPos));
+            yield return QueueStepWait;
+            if (gm.gameOver) yield break;
+            if (Vector3.Distance(self.Position, targetPos) < ArriveDistance)
+            {
+                gm.carIsCan = true;
+                prevCar = null;
+                HandleNextPos();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Casts the three downward rays from "RayDown".</summary>
+    protected void CastDown(out bool left, out bool right, out bool bay, out SceneObject? bayHit)
+    {
+        var origin = Child(LevelBuilder.RayDownName).Position;
+        var down = -Vector3.UnitY;
+        left = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(LevelBuilder.TurnLeftLayerName));
+        right = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(LevelBuilder.TurnRightLayerName));
+        bay = Physics.Raycast(origin, down, out var hit, RayLength, Layers.Mask(LevelBuilder.ParkingLayerName));
+        bayHit = bay ? hit.SceneObject : null;
+    }
+
+    /// <summary>Casts the two forward rays from "RayForward".</summary>
+    protected void CastForward(out bool car, out bool wall)
+    {
+        var origin = Child(LevelBuilder.RayForwardName).Position;
+        var ahead = SceneObject.Forward;
+        car = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(LevelBuilder.CarLayerName));
+        wall = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(LevelBuilder.WallLayerName));
+    }
+
+    /// <summary>Starts a quarter turn to the given side; the forward sensing follows when it completes.</summary>
+    protected void Turn(bool left)
+    {
+        isSetOut = false;
+        isTurn = true;
+        HandleTurnNextDirection(left ? "Left" : "Right");
+        var self = SceneObject;
+        var y = self.LocalEulerAngles.Y + (left ? -90f : 90f);
+        _turnDone ??= TurnDone;
+        Tween.LocalRotate(self, new Vector3(0f, y, 0f), TurnSeconds).OnComplete(_turnDone);
+    }
+
+    private void TurnDone()
+    {
+        if (isRestart) return;
+        isSetOut = true;
+        ForwardRay();
+    }
+
+    /// <summary>Shows the right-park effect of the car's colour.</summary>
+    protected void ShowRightParkEffect()
+    {
+        PlayCalls.Sound("ParkRight");
+        var effect = Resources.LoadTemplate(carType.ToString());
+        if (effect is null) return;
+        effect.Instantiate(SceneObject).LocalPosition = new Vector3(0f, 0.1f, 0f);
+    }
+
+    protected void StopBreathing()
+    {
+        shakeAnim.Pause();
+        SceneObject.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The crash partner's car behaviour of the same rule set.</summary>
+    protected abstract GridCar? PartnerOf(SceneObject other);
+
+    protected override void OnContact(Contact contact)
+    {
+        var other = contact.Other;
+        if (other.Tag != LevelBuilder.StopTag || isContinue) return;
+
+        if (Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0) Device.Vibrate();
+        var partner = PartnerOf(other);
+        if (partner is not null) partner.isContinue = true;
+        var otherBody = other.GetComponent<RigidBody>();
+        if (otherBody is not null) otherBody.Constraints = Constraints.None;
+        if (rigid is not null) rigid.Constraints = Constraints.None;
+        isContinue = true;
+
+        PlayCalls.Sound("carCollider2");
+        var gm = Gm;
+        if (!gm.gameOver)
+        {
+            if (gm.camera is not null) Tween.ShakePosition(gm.camera, 0.5f, 0.15f, 10, 90f, false, true);
+            gm.GameFail();
+            gm.GameOver();
+        }
+        isSetOut = false;
+
+        var point = contact.PointCount > 0 ? contact.GetPoint(0) : SceneObject.Position;
+        if (gm.colliderEffect is not null)
+            gm.colliderEffect.Instantiate(null).Position = point + CrashEffectRaise;
+        StopBreathing();
+
+        var center = point - new Vector3(0f, 0.35f, 0f);
+        rigid?.AddExplosionForce(selfForce, center, 10f, 1f);
+        otherBody?.AddExplosionForce(targetForce, center, 10f, 1f);
+    }
+
+    protected SceneObject Child(string name) => SceneObject.FindChild(name)!;
+
+    private static string VectorText(Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
+
+    protected static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        if (distance <= maxStep || distance == 0f) return to;
+        return from + delta / distance * maxStep;
+    }
+}

@@ -1,0 +1,36 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>On a car group: links every body to the body of the same skin in the group right behind.</summary>
+public sealed class LineUpNextCar : Behaviour
+{
+    [ThreadStatic] private static LineUpNextCar? _nextCarInHere;
+
+    /// <summary>The most recently created instance.</summary>
+    public static LineUpNextCar? nextCarInHere { get => Live.Of(_nextCarInHere); set => _nextCarInHere = value; }
+
+    /// <summary>The car group standing right behind this group in its lane.</summary>
+    public SceneObject? nextCar;
+
+    protected override void OnFirstFrame()
+    {
+        nextCarInHere = this;
+        if (nextCar is null) return;
+        var group = SceneObject;
+        var count = Math.Min(group.ChildCount, nextCar.ChildCount);
+        for (var i = 0; i < count; i++)
+        {
+            var car = QueueLinks.CarOf(group.GetChild(i));
+            if (car is not null) car.nextCar = nextCar.GetChild(i);
+        }
+    }
+}
+
+internal static class QueueLinks
+{
+    /// <summary>The car behaviour of a body for the rule set of the loaded level.</summary>
+    public static GridCar? CarOf(SceneObject body) => DifferLevel.instence?.isLimit == true
+        ? body.GetComponent<CarController>()
+        : body.GetComponent<CarController2>();
+}

@@ -1,0 +1,29 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>On a car group: links every body to the body of the same skin in the group right in front.</summary>
+public sealed class LineUpPrevCar : Behaviour
+{
+    [ThreadStatic] private static LineUpPrevCar? _prevCarInHere;
+
+    /// <summary>The most recently created instance.</summary>
+    public static LineUpPrevCar? prevCarInHere { get => Live.Of(_prevCarInHere); set => _prevCarInHere = value; }
+
+    /// <summary>The car group standing right in front of this group.</summary>
+    public SceneObject? prevCar;
+
+    protected override void OnFirstFrame()
+    {
+        prevCarInHere = this;
+        EngineLog.Write("1");
+        if (prevCar is null) return;
+        var group = SceneObject;
+        var count = Math.Min(group.ChildCount, prevCar.ChildCount);
+        for (var i = 0; i < count; i++)
+        {
+            var car = QueueLinks.CarOf(group.GetChild(i));
+            if (car is not null) car.prevCar = prevCar.GetChild(i);
+        }
+    }
+}

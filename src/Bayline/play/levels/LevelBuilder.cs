@@ -1,0 +1,188 @@
+using System.Numerics;
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// Turns a level file into the level template: the car container "GameCar" with one group per car
+/// and one body per skin, the board's walls, turn markers and bays, and the rule-set marker.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Name of the car container, looked up by the level controller.</summary>
+    public const string CarContainerName = "GameCar";
+    /// <summary>Origin of a body's downward sensing.</summary>
+    public const string RayDownName = "RayDown";
+    /// <summary>Origin of a body's forward sensing.</summary>
+    public const string RayForwardName = "RayForward";
+    public const string CarLayerName = "Car";
+    public const string WallLayerName = "Wall";
+    public const string TurnLeftLayerName = "TurnLeft";
+    public const string TurnRightLayerName = "TurnRight";
+    public const string ParkingLayerName = "Parking";
+    /// <summary>Tag of a car that stands or has stopped; touching it is a crash.</summary>
+    public const string StopTag = "Stop";
+    /// <summary>Tag of a bay that takes any colour.</summary>
+    public const string AnyColourTag = "CurrencyParking";
+    /// <summary>Bodies per car group, one per skin number.</summary>
+    public const int SkinCount = 12;
+    /// <summary>Level files shipped with the game.</summary>
+    public const int LevelCount = 88;
+
+    /// <summary>Car collider: narrower and shorter than a cell, so neighbours and turns never touch.</summary>
+    public static readonly Vector3 CarColliderSize = new(0.8f, 0.8f, 1.1f);
+    public static readonly Vector3 CarColliderCenter = new(0f, 0.45f, 0f);
+    /// <summary>Forward ray origin, just ahead of the car's own collider.</summary>
+    public static readonly Vector3 RayForwardLocal = new(0f, 0.45f, 0.6f);
+    /// <summary>Markers and bays: thin pads below the cars' colliders.</summary>
+    public static readonly Vector3 PadSize = new(1.2f, 0.04f, 1.2f);
+    public static readonly Vector3 WallSize = new(LevelGeometry.Pitch, 1f, LevelGeometry.Pitch);
+
+    /// <summary>Builds the template root of a level, standing at the origin.</summary>
+    public static SceneObject Build(LevelFile level, string name)
+    {
+        var root = new SceneObject(name);
+        BuildBoard(level, root);
+        BuildCars(level, root);
+        BuildRuleMarker(level, root);
+        return root;
+    }
+
+    private static void BuildBoard(LevelFile level, SceneObject root)
+    {
+        var board = new SceneObject("Board", root);
+        var ground = new SceneObject("Ground", board);
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Size = new Vector3(level.Columns * LevelGeometry.Pitch, 0.2f, level.Rows * LevelGeometry.Pitch);
+        groundBox.Center = new Vector3(0f, -0.1f, 0f);
+        Look(ground, BoardModels.Ground());
+
+        for (var row = 0; row < level.Rows; row++)
+        {
+            for (var column = 0; column < level.Columns; column++)
+            {
+                var kind = level.Cell(column, row);
+                if (kind == CellKind.Nothing) continue;
+                var center = LevelGeometry.CellCenter(level, column, row);
+                var label = $"{column},{row}";
+                if (kind == CellKind.Wall)
+                {
+                    var wall = Cell(board, "Wall " + label, center, WallLayerName);
+                    var box = wall.AddComponent<BoxCollider>();
+                    box.Size = WallSize;
+                    box.Center = new Vector3(0f, WallSize.Y / 2f, 0f);
+                    Look(wall, BoardModels.Wall());
+                    continue;
+                }
+                Look(Cell(board, "Road " + label, center, null), BoardModels.Road());
+                switch (kind)
+                {
+                    case CellKind.TurnLeft:
+                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnMarker(left: true));
+                        break;
+                    case CellKind.TurnRight:
+                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), BoardModels.TurnMarker(left: false));
+                        break;
+                    case CellKind.TurnBoth:
+                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnBoth());
+                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), null);
+                        break;
+                    case CellKind.Bay:
+                        var color = level.BayAt(column, row) ?? BayColor.Any;
+                        var bay = Cell(board, "Bay " + label, center, ParkingLayerName);
+                        bay.Tag = color.Tag;
+                        Pad(bay, BoardModels.Bay(color.Color));
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void BuildCars(LevelFile level, SceneObject root)
+    {
+        var container = new SceneObject(CarContainerName, root);
+        container.AddComponent<AllCar>();
+        var groups = new SceneObject[level.Cars.Count];
+        for (var i = 0; i < level.Cars.Count; i++)
+        {
+            var car = level.Cars[i];
+            var group = new SceneObject($"Car{i}", container)
+            {
+                Position = LevelGeometry.CellCenter(level, car.Column, car.Row),
+            };
+            groups[i] = group;
+            for (var skin = 0; skin < SkinCount; skin++) BuildBody(level.Rules, car, group, $"Car{i}_{skin}", skin);
+        }
+        for (var i = 0; i < groups.Length; i++)
+        {
+            var behind = level.CarBehind(i);
+            if (behind >= 0) groups[i].AddComponent<LineUpNextCar>().nextCar = groups[behind];
+            var inFront = level.CarInFront(i);
+            if (inFront >= 0) groups[i].AddComponent<LineUpPrevCar>().prevCar = groups[inFront];
+        }
+    }
+
+    private static void BuildBody(RuleSet rules, LevelCar car, SceneObject group, string name, int skin)
+    {
+        var body = new SceneObject(name, group)
+        {
+            LocalPosition = Vector3.Zero,
+            LocalEulerAngles = new Vector3(0f, Yaw(car.Facing), 0f),
+            Layer = Layers.NameToLayer(CarLayerName),
+            Tag = StopTag,
+        };
+        // body 0 is the one shown with the template; the container shows the selected skin
+        body.SetActive(skin == 0);
+
+        GridCar behaviour = rules == RuleSet.Restricted ? body.AddComponent<CarController>() : body.AddComponent<CarController2>();
+        behaviour.carType = car.Color;
+        behaviour.direction = car.Facing;
+        if (rules == RuleSet.Unrestricted) behaviour.curGrid = car.CurGrid;
+
+        var rigid = body.AddComponent<RigidBody>();
+        rigid.Constraints = Constraints.FreezePositionY | Constraints.FreezeRotation;
+        var box = body.AddComponent<BoxCollider>();
+        box.Size = CarColliderSize;
+        box.Center = CarColliderCenter;
+        Look(body, CarModels.Body(skin, car.Color));
+
+        _ = new SceneObject(RayDownName, body) { LocalPosition = new Vector3(0f, AllCar.RayDownHeight, 0f) };
+        _ = new SceneObject(RayForwardName, body) { LocalPosition = RayForwardLocal };
+    }
+
+    private static void BuildRuleMarker(LevelFile level, SceneObject root)
+    {
+        var rules = new SceneObject("Rules", root);
+        rules.AddComponent<SetScript>();
+        var ruleSet = new SceneObject("RuleSet", rules);
+        var decider = new SceneObject("Decider", ruleSet);
+        if (level.Rules == RuleSet.Restricted)
+            _ = new SceneObject("Restricted", decider) { Layer = DifferLevel.RuleMarkerLayer };
+    }
+
+    /// <summary>World yaw of a facing: Up is +z, and a positive turn takes +z toward +x.</summary>
+    public static float Yaw(Direction facing) => facing switch
+    {
+        Direction.Down => 180f,
+        Direction.Left => -90f,
+        Direction.Right => 90f,
+        _ => 0f,
+    };
+
+    private static SceneObject Cell(SceneObject board, string name, Vector3 center, string? layer)
+    {
+        var cell = new SceneObject(name, board) { LocalPosition = center };
+        if (layer is not null) cell.Layer = Layers.NameToLayer(layer);
+        return cell;
+    }
+
+    private static void Pad(SceneObject cell, Mesh? look)
+    {
+        var box = cell.AddComponent<BoxCollider>();
+        box.Size = PadSize;
+        box.Center = new Vector3(0f, PadSize.Y / 2f, 0f);
+        if (look is not null) Look(cell, look);
+    }
+
+    private static void Look(SceneObject target, Mesh mesh) => target.AddComponent<MeshRenderer>().Mesh = mesh;
+}
