@@ -16,6 +16,8 @@ public static class Game
             if (configured) return;
             configured = true;
             GameLayers.Declare();
+            LevelBuilder.RegisterLevels();
+            EffectTemplates.Register();
             GameScenes.Register();
         }
     }

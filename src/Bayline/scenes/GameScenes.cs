@@ -15,8 +15,8 @@ public static class GameScenes
     public static void Register()
     {
         Scenes.Register(Loading, "Loading", BuildLoading);
-        Scenes.Register(LevelScene1, "Level1", BuildLevel);
-        Scenes.Register(LevelScene2, "Level2", BuildLevel);
+        Scenes.Register(LevelScene1, "Level1", static () => LevelBoard.Build(LevelScene1));
+        Scenes.Register(LevelScene2, "Level2", static () => LevelBoard.Build(LevelScene2));
         Scenes.Register(3, Town, BuildTown);
     }
 
@@ -25,8 +25,6 @@ public static class GameScenes
         MainCamera(new Vector3(0, 10, -10), new Vector3(45, 0, 0));
         new SceneObject("Loading").AddComponent<StartLevelScene>();
     }
-
-    private static void BuildLevel() => MainCamera(new Vector3(0, 14, -9), new Vector3(60, 0, 0));
 
     private static void BuildTown() => MainCamera(new Vector3(0, 20, -14), new Vector3(50, 0, 0));
 

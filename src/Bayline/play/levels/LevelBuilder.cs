@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 
@@ -37,6 +38,50 @@ public static class LevelBuilder
     /// <summary>Markers and bays: thin pads below the cars' colliders.</summary>
     public static readonly Vector3 PadSize = new(1.2f, 0.04f, 1.2f);
     public static readonly Vector3 WallSize = new(LevelGeometry.Pitch, 1f, LevelGeometry.Pitch);
+
+    /// <summary>Names the game's layers; pads under the cars do not push them.</summary>
+    public static void DefineLayers()
+    {
+        Layers.Define(8, CarLayerName);
+        Layers.Define(9, WallLayerName);
+        Layers.Define(10, TurnLeftLayerName);
+        Layers.Define(11, TurnRightLayerName);
+        Layers.Define(DifferLevel.RuleMarkerLayer, "RuleMarker");
+        Layers.Define(13, ParkingLayerName);
+        foreach (var pad in (ReadOnlySpan<int>)[10, 11, DifferLevel.RuleMarkerLayer, 13]) Layers.SetCollision(8, pad, false);
+    }
+
+    /// <summary>Makes "Level/N" load assets/levels/N.json, read when the level is first asked for.</summary>
+    public static void RegisterLevels() => Resources.RegisterTemplateProvider(ProvideLevel);
+
+    /// <summary>Registers a level under "Level/N" from a file already read (tools and tests).</summary>
+    public static void Register(int number, LevelFile level) =>
+        Resources.RegisterTemplate(GameManager.LevelPathPrefix + Text(number), () => Build(level, "Level" + Text(number)));
+
+    private static Func<SceneObject>? ProvideLevel(string path)
+    {
+        if (!path.StartsWith(GameManager.LevelPathPrefix, StringComparison.Ordinal)) return null;
+        var digits = path[GameManager.LevelPathPrefix.Length..];
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) return null;
+        // "Level/012" is not the path of level 12
+        if (number < 1 || Text(number) != digits) return null;
+        var file = LevelFile.PathOf(Resources.AssetsFolder, number);
+        if (!File.Exists(file)) return null;
+        LevelFile level;
+        try
+        {
+            level = LevelFile.Load(file);
+        }
+        catch (LevelFormatException e)
+        {
+            EngineLog.Write($"level file refused: {e.SourceName}: {e.Reason}");
+            return null;
+        }
+        var name = "Level" + digits;
+        return () => Build(level, name);
+    }
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds the template root of a level, standing at the origin.</summary>
     public static SceneObject Build(LevelFile level, string name)
