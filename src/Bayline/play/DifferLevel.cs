@@ -5,9 +5,6 @@ namespace Bayline;
 /// <summary>Decides the rule set of the loaded level from the children of the object it sits on.</summary>
 public sealed class DifferLevel : Behaviour
 {
-    /// <summary>Layer number of the child that marks a restricted level.</summary>
-    public const int RuleMarkerLayer = 12;
-
     [ThreadStatic] private static DifferLevel? _instence;
 
     /// <summary>The instance attached last; it alone decides the rule set.</summary>
@@ -28,7 +25,7 @@ public sealed class DifferLevel : Behaviour
         var self = SceneObject;
         for (var i = 0; i < self.ChildCount; i++)
         {
-            if (self.GetChild(i).Layer == RuleMarkerLayer)
+            if (self.GetChild(i).Layer == GameLayers.RuleMarker)
             {
                 isLimit = true;
                 return;

@@ -41,9 +41,12 @@ public static class EffectTemplates
         return list;
     }
 
-    private static SceneObject Effect(string name, Color32 tint)
+    /// <summary>Name of the object a template at this path makes: the last part of the path.</summary>
+    public static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    private static SceneObject Effect(string path, Color32 tint)
     {
-        var root = new SceneObject(name) { LocalScale = Vector3.One };
+        var root = new SceneObject(NameOf(path)) { LocalScale = Vector3.One };
         root.AddComponent<MeshRenderer>().Color = tint;
         return root;
     }

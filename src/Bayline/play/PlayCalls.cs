@@ -24,5 +24,5 @@ public static class PlayCalls
     }
 
     /// <summary>True when an interface element lies under the pointer.</summary>
-    public static bool PointerOverInterface() => EventSystem.Current?.IsPointerOverUi() == true;
+    public static bool PointerOverInterface() => EventSystem.Current.IsPointerOverUi(Input.MousePosition);
 }

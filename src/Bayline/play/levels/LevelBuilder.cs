@@ -39,18 +39,6 @@ public static class LevelBuilder
     public static readonly Vector3 PadSize = new(1.2f, 0.04f, 1.2f);
     public static readonly Vector3 WallSize = new(LevelGeometry.Pitch, 1f, LevelGeometry.Pitch);
 
-    /// <summary>Names the game's layers; pads under the cars do not push them.</summary>
-    public static void DefineLayers()
-    {
-        Layers.Define(8, CarLayerName);
-        Layers.Define(9, WallLayerName);
-        Layers.Define(10, TurnLeftLayerName);
-        Layers.Define(11, TurnRightLayerName);
-        Layers.Define(DifferLevel.RuleMarkerLayer, "RuleMarker");
-        Layers.Define(13, ParkingLayerName);
-        foreach (var pad in (ReadOnlySpan<int>)[10, 11, DifferLevel.RuleMarkerLayer, 13]) Layers.SetCollision(8, pad, false);
-    }
-
     /// <summary>Makes "Level/N" load assets/levels/N.json, read when the level is first asked for.</summary>
     public static void RegisterLevels() => Resources.RegisterTemplateProvider(ProvideLevel);
 
@@ -173,7 +161,7 @@ public static class LevelBuilder
         {
             LocalPosition = Vector3.Zero,
             LocalEulerAngles = new Vector3(0f, Yaw(car.Facing), 0f),
-            Layer = Layers.NameToLayer(CarLayerName),
+            Layer = GameLayers.Car,
             Tag = StopTag,
         };
         // body 0 is the one shown with the template; the container shows the selected skin
@@ -202,7 +190,7 @@ public static class LevelBuilder
         var ruleSet = new SceneObject("RuleSet", rules);
         var decider = new SceneObject("Decider", ruleSet);
         if (level.Rules == RuleSet.Restricted)
-            _ = new SceneObject("Restricted", decider) { Layer = DifferLevel.RuleMarkerLayer };
+            _ = new SceneObject("Restricted", decider) { Layer = GameLayers.RuleMarker };
     }
 
     /// <summary>World yaw of a facing: Up is +z, and a positive turn takes +z toward +x.</summary>
