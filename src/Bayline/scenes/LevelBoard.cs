@@ -42,8 +42,19 @@ public static class LevelBoard
         gm.LevelParent = levelParent;
         gm.camera = camera;
         gm.colliderEffect = Resources.LoadTemplate(EffectTemplates.CrashPath);
-        gm.emojiEffects = EffectTemplates.Emojis();
+        gm.emojiEffects = Emojis();
         gm.victoryEffects = Resources.LoadTemplate(EffectTemplates.VictoryPath);
         return gm;
+    }
+
+    private static List<Template> Emojis()
+    {
+        var list = new List<Template>(EffectTemplates.EmojiPaths.Length);
+        foreach (var path in EffectTemplates.EmojiPaths)
+        {
+            var template = Resources.LoadTemplate(path);
+            if (template is not null) list.Add(template);
+        }
+        return list;
     }
 }

@@ -64,7 +64,7 @@ public sealed class GridCarTests
         Assert.Equal(right, run.Logged("停对了"));
         Assert.Equal(!right, run.Logged("停错了"));
         Assert.Equal(!right, run.Gm.gameFail);
-        Assert.Equal(right, run.HasEffect(0, "GreenParking"));
+        Assert.Equal(right, run.HasEffect(0, "GreenParkingEffect"));
         Assert.Equal(!right, run.HasEmoji(0));
         Assert.Equal(run.Number + (right ? 1 : 0), run.Host.Prefs.GetInt(SaveData.Level));
     }
@@ -172,7 +172,7 @@ public sealed class GridCarTests
         Assert.Equal(Constraints.None, run.Body(0).GetComponent<RigidBody>()!.Constraints);
         Assert.Equal(Constraints.None, run.Body(1).GetComponent<RigidBody>()!.Constraints);
         Assert.Equal(vibrations, run.Vibrations);
-        Assert.NotNull(run.Host.Find(EffectTemplates.NameOf(EffectTemplates.CrashPath)));
+        Assert.NotNull(run.Host.Find("CrashEffect"));
         Assert.Equal(2, gm.curCarList.Count);   // crashed cars stay on the roster
         Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
 

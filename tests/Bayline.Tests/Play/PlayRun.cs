@@ -83,7 +83,7 @@ internal sealed class PlayRun : IDisposable
     public bool HasEmoji(int i)
     {
         foreach (var path in EffectTemplates.EmojiPaths)
-            if (HasChild(Body(i), EffectTemplates.NameOf(path), new Vector3(0f, 1.5f, 0f))) return true;
+            if (HasChild(Body(i), path[(path.LastIndexOf('/') + 1)..], new Vector3(0f, 1.5f, 0f))) return true;
         return false;
     }
 

@@ -28,7 +28,7 @@ public sealed class UnrestrictedCarTests
         Assert.True(run.Car(0).isOver);
         Assert.True(run.IsOn(0, 3, stopRow));
         Assert.False(run.Gm.gameFail);
-        Assert.True(run.HasEffect(0, "GreenParking"));
+        Assert.True(run.HasEffect(0, "GreenParkingEffect"));
         Assert.False(run.Logged("停错了"));
     }
 
