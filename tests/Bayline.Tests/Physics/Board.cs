@@ -85,7 +85,8 @@ internal sealed class Crash : Behaviour
     {
         if (Crashed || contact.Other.GetComponent<Crash>() is not { Crashed: false } other) return;
         Crashed = other.Crashed = true;
-        if (SceneObject.GetComponent<Driver>() is { } driver) driver.Enabled = false;
+        Stop(SceneObject);
+        Stop(contact.Other);
         var mine = SceneObject.GetComponent<RigidBody>()!;
         var theirs = contact.Other.GetComponent<RigidBody>()!;
         mine.Constraints = Constraints.None;
@@ -93,5 +94,10 @@ internal sealed class Crash : Behaviour
         var center = contact.GetPoint(0) - new Vector3(0f, 0.35f, 0f);
         mine.AddExplosionForce(350f, center, 10f, 1f);
         theirs.AddExplosionForce(400f, center, 10f, 1f);
+    }
+
+    private static void Stop(SceneObject car)
+    {
+        if (car.GetComponent<Driver>() is { } driver) driver.Enabled = false;
     }
 }
