@@ -1,0 +1,229 @@
+namespace Bayline;
+
+/// <summary>Finds winning tap orders on the rule model and measures how hard a level is.</summary>
+public static class LevelSolver
+{
+    /// <summary>A winning tap order as car indices (file order), or null when none wins.</summary>
+    public static IReadOnlyList<int>? Solve(LevelFile level)
+    {
+        var rules = new CarRules(level);
+        var position = new byte[rules.CarCount];
+        rules.Start(position);
+        var order = new List<int>(rules.CarCount);
+        var search = new DepthSearch(rules);
+        return search.Win(position, order) ? order : null;
+    }
+
+    /// <summary>Searches every position reachable short of a crash and reports the level's figures.</summary>
+    public static LevelAnalysis Analyze(LevelFile level) => new BreadthSearch(new CarRules(level)).Run();
+
+    private sealed class DepthSearch(CarRules rules)
+    {
+        private readonly HashSet<PositionKey> lost = [];
+
+        public bool Win(byte[] position, List<int> order)
+        {
+            if (CarRules.AllParked(position))
+            {
+                return true;
+            }
+            var key = PositionKey.Of(position);
+            if (lost.Contains(key))
+            {
+                return false;
+            }
+            var occupancy = new sbyte[rules.CellCount];
+            var next = new byte[position.Length];
+            for (var car = 0; car < rules.CarCount; car++)
+            {
+                if (!rules.CanLeave(position, car))
+                {
+                    continue;
+                }
+                position.CopyTo(next, 0);
+                rules.Occupy(next, occupancy);
+                if (rules.Tap(next, occupancy, car).Outcome != TapOutcome.RightPark)
+                {
+                    continue;
+                }
+                order.Add(car);
+                if (Win(next, order))
+                {
+                    return true;
+                }
+                order.RemoveAt(order.Count - 1);
+            }
+            lost.Add(key);
+            return false;
+        }
+    }
+
+    private sealed class BreadthSearch(CarRules rules)
+    {
+        private readonly List<PositionKey> states = [];
+        private readonly Dictionary<PositionKey, int> index = [];
+        private readonly List<int> edgeStart = [];
+        private readonly List<int> edgeTarget = [];
+        private readonly List<byte> edgeCar = [];
+        private readonly List<bool> edgeWrong = [];
+        private readonly List<int> leaving = [];
+        private int unsupported;
+        private string? firstUnsupported;
+        private int stranding;
+
+        public LevelAnalysis Run()
+        {
+            var position = new byte[rules.CarCount];
+            rules.Start(position);
+            Add(PositionKey.Of(position));
+            Expand();
+            var count = states.Count;
+            edgeStart.Add(edgeTarget.Count);
+
+            var clean = new bool[count];
+            clean[0] = true;
+            for (var s = 0; s < count; s++)
+            {
+                if (!clean[s])
+                {
+                    continue;
+                }
+                for (var e = edgeStart[s]; e < edgeStart[s + 1]; e++)
+                {
+                    clean[edgeTarget[e]] |= !edgeWrong[e];
+                }
+            }
+
+            var win = new bool[count];
+            var chance = new double[count];
+            for (var s = count - 1; s >= 0; s--)
+            {
+                states[s].CopyTo(position);
+                if (CarRules.AllParked(position))
+                {
+                    win[s] = true;
+                    chance[s] = 1;
+                    continue;
+                }
+                var sum = 0.0;
+                for (var e = edgeStart[s]; e < edgeStart[s + 1]; e++)
+                {
+                    if (!edgeWrong[e])
+                    {
+                        win[s] |= win[edgeTarget[e]];
+                        sum += chance[edgeTarget[e]];
+                    }
+                }
+                chance[s] = leaving[s] == 0 ? 0 : sum / leaving[s];
+            }
+
+            var positions = 0;
+            var deadEnds = 0;
+            for (var s = 0; s < count; s++)
+            {
+                if (clean[s])
+                {
+                    positions++;
+                    deadEnds += win[s] ? 0 : 1;
+                }
+            }
+            return new LevelAnalysis
+            {
+                Solution = win[0] ? Trace(win) : null,
+                Positions = positions,
+                DeadEnds = deadEnds,
+                RandomWinChance = chance[0],
+                ExploredPositions = count,
+                UnsupportedTaps = unsupported,
+                FirstUnsupported = firstUnsupported,
+                StrandingTaps = stranding,
+            };
+        }
+
+        private void Expand()
+        {
+            var position = new byte[rules.CarCount];
+            var next = new byte[rules.CarCount];
+            var occupancy = new sbyte[rules.CellCount];
+            for (var s = 0; s < states.Count; s++)
+            {
+                edgeStart.Add(edgeTarget.Count);
+                states[s].CopyTo(position);
+                var canLeave = 0;
+                for (var car = 0; car < rules.CarCount; car++)
+                {
+                    if (!rules.CanLeave(position, car))
+                    {
+                        continue;
+                    }
+                    canLeave++;
+                    position.CopyTo(next, 0);
+                    rules.Occupy(next, occupancy);
+                    var report = rules.Tap(next, occupancy, car);
+                    if (report.Outcome == TapOutcome.Unsupported)
+                    {
+                        unsupported++;
+                        firstUnsupported ??= $"car {car} {report.Why} at {Describe(report.Cell)} from {Describe(position)}";
+                    }
+                    if (!report.Parked)
+                    {
+                        continue;
+                    }
+                    stranding += report.StrandsQueue ? 1 : 0;
+                    var key = PositionKey.Of(next);
+                    if (!index.TryGetValue(key, out var target))
+                    {
+                        target = Add(key);
+                    }
+                    edgeTarget.Add(target);
+                    edgeCar.Add((byte)car);
+                    edgeWrong.Add(report.Outcome == TapOutcome.WrongPark);
+                }
+                leaving.Add(canLeave);
+            }
+        }
+
+        private int Add(PositionKey key)
+        {
+            index.Add(key, states.Count);
+            states.Add(key);
+            return states.Count - 1;
+        }
+
+        private List<int> Trace(bool[] win)
+        {
+            var order = new List<int>(rules.CarCount);
+            var s = 0;
+            var position = new byte[rules.CarCount];
+            while (true)
+            {
+                states[s].CopyTo(position);
+                if (CarRules.AllParked(position))
+                {
+                    return order;
+                }
+                for (var e = edgeStart[s]; e < edgeStart[s + 1]; e++)
+                {
+                    if (!edgeWrong[e] && win[edgeTarget[e]])
+                    {
+                        order.Add(edgeCar[e]);
+                        s = edgeTarget[e];
+                        break;
+                    }
+                }
+            }
+        }
+
+        private string Describe(int cell) => $"[{cell % rules.Columns}, {cell / rules.Columns}]";
+
+        private string Describe(byte[] position)
+        {
+            var parts = new string[position.Length];
+            for (var i = 0; i < position.Length; i++)
+            {
+                parts[i] = (CarRules.IsParked(position, i) ? "P" : "") + Describe(CarRules.CellOf(position, i));
+            }
+            return string.Join(" ", parts);
+        }
+    }
+}
