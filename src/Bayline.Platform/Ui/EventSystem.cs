@@ -79,6 +79,7 @@ public sealed partial class EventSystem
             down = touch.Phase == TouchPhase.Began;
             up = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             held = !up;
+            if (touch.Phase == TouchPhase.Canceled) clickAllowed = false;
         }
         else
         {
@@ -143,6 +144,18 @@ public sealed partial class EventSystem
             }
         }
         if (dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
+        if (clickAllowed && data.Delta != Vector2.Zero) ShowPressed(position);
+    }
+
+    /// <summary>A held control looks pressed only while the pointer is still over it.</summary>
+    private void ShowPressed(Vector2 position)
+    {
+        var control = clickTarget?.GetComponent<Selectable>();
+        if (control == null || !control.IsInteractable) return;
+        RaycastAll(position, hits);
+        var top = hits.Count > 0 ? hits[0].SceneObject : null;
+        hits.Clear();
+        control.Pressed = ReferenceEquals(FindHandler<IPointerClickHandler>(top), clickTarget);
     }
 
     private void Release(Vector2 position)

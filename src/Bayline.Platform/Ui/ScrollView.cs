@@ -84,6 +84,27 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var step = new Vector2(Horizontal ? data.Delta.X : 0f, Vertical ? -data.Delta.Y : 0f) * unitsPerPixel;
         if (step == Vector2.Zero) return;
         Content.AnchoredPosition += step;
+        if (!Paging) KeepContentInView(unitsPerPixel);
+    }
+
+    /// <summary>Free scrolling stops at the content's edges: no gap opens between content and viewport.</summary>
+    private void KeepContentInView(float unitsPerPixel)
+    {
+        var view = UiLayout.FrameOf(SceneObject).Bounds;
+        var content = Content!.ScreenRect;
+        var shift = new Vector2(
+            Horizontal ? Overshoot(content.X, content.XMax, view.X, view.XMax) : 0f,
+            Vertical ? -Overshoot(content.Y, content.YMax, view.Y, view.YMax) : 0f);
+        if (shift != Vector2.Zero) Content.AnchoredPosition += shift * unitsPerPixel;
+    }
+
+    private static float Overshoot(float contentMin, float contentMax, float viewMin, float viewMax)
+    {
+        // content smaller than the view stays at the view's start edge
+        if (contentMax - contentMin <= viewMax - viewMin) return viewMin - contentMin;
+        if (contentMin > viewMin) return viewMin - contentMin;
+        if (contentMax < viewMax) return viewMax - contentMax;
+        return 0f;
     }
 
     void IEndDragHandler.OnEndDrag(PointerData data)

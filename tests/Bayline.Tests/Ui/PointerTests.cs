@@ -247,6 +247,47 @@ public sealed class PointerTests
         Assert.Equal([1], pages);
     }
 
+    [Fact]
+    public void A_free_scroll_view_follows_the_drag_and_stops_at_the_content_edges()
+    {
+        using var host = Host(540, 960);
+        var canvas = Canvas();
+        var viewport = Picture(canvas.SceneObject, "List", Vector2.Zero, new Vector2(600, 400));
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        view.Horizontal = false;
+        view.Vertical = true;
+        view.Paging = false;
+        view.Content = Rect(viewport.SceneObject, "Content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 1000), Vector2.Zero);
+        var top = viewport.RectTransform.ScreenRect.Y;
+
+        // half a pixel per unit: 100 pixels up is 200 units
+        host.Drag(new Vector2(270, 500), new Vector2(270, 400));
+        Assert.Equal(200f, view.Content.AnchoredPosition.Y, 2);
+
+        host.Drag(new Vector2(270, 500), new Vector2(270, 100));
+        Assert.Equal(600f, view.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(viewport.RectTransform.ScreenRect.YMax, view.Content.ScreenRect.YMax, 2);
+
+        host.Drag(new Vector2(270, 400), new Vector2(270, 900));
+        Assert.Equal(top, view.Content.ScreenRect.Y, 2);
+    }
+
+    [Fact]
+    public void A_held_button_looks_pressed_only_while_the_pointer_is_over_it()
+    {
+        using var host = Host();
+        var canvas = Canvas();
+        var button = Picture(canvas.SceneObject, "Ok", Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<Button>();
+        host.Press(Middle);
+        Assert.True(button.Pressed);
+        host.MovePointer(Middle + new Vector2(300, 0));
+        Assert.False(button.Pressed);
+        host.MovePointer(Middle + new Vector2(5, 0));
+        Assert.True(button.Pressed);
+        host.Release();
+        Assert.False(button.Pressed);
+    }
+
     private sealed class OverUiProbe : Behaviour
     {
         public readonly List<bool> Seen = new();
