@@ -6,8 +6,9 @@ namespace Bayline.Platform;
 /// Value animations on the engine bound to this thread. A tween reads its start value when it
 /// first advances (the frame after it is made or played, once any delay is over), so values set
 /// after creating it, even after creating it paused, are where it starts from. Its target is the
-/// scene object (or the faded or anchored element) it drives; a tween whose target is destroyed
-/// stops without a word. The default easing is ease-out-quad.
+/// scene object (or the faded or anchored element) it drives; the per-target calls on a scene object
+/// also reach the tweens of its components. Tweens of inactive objects keep running; a tween whose
+/// target is destroyed stops without a word. The default easing is ease-out-quad.
 /// </summary>
 public static class Tween
 {

@@ -137,11 +137,16 @@ public sealed class TweenRunner
         else MarkDead(t);
     }
 
-    /// <summary>Puts the tween on its final value, retires it, then runs its completion callback once.</summary>
+    /// <summary>Puts the tween on its final value, retires it, then runs its completion callback once; a tween of a destroyed object just stops.</summary>
     internal void Finish(TweenState t)
     {
+        if (!t.TargetAlive())
+        {
+            MarkDead(t);
+            return;
+        }
         if (t.Kind == TweenKind.Sequence) t.RunToEnd();
-        else if (t.TargetAlive()) t.ApplyFinal();
+        else t.ApplyFinal();
         if (!t.Alive) return;
         var completed = t.Completed;
         MarkDead(t);
@@ -183,8 +188,7 @@ public sealed class TweenRunner
     }
 
     private static bool Matches(TweenState t, object target) =>
-        t.Alive && t.Parent == null &&
-        (ReferenceEquals(t.Target, target) || ReferenceEquals(t.Object, target) || (t.Kind == TweenKind.Sequence && t.HasChildTarget(target)));
+        t.Alive && t.Parent == null && (t.IsFor(target) || (t.Kind == TweenKind.Sequence && t.HasChildTarget(target)));
 
     private void Compact()
     {

@@ -38,7 +38,7 @@ internal sealed partial class TweenState
     {
         if (entries == null) return false;
         foreach (var e in entries)
-            if (e.Tween != null && (ReferenceEquals(e.Tween.Target, target) || ReferenceEquals(e.Tween.Object, target))) return true;
+            if (e.Tween != null && e.Tween.IsFor(target)) return true;
         return false;
     }
 

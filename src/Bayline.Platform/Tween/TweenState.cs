@@ -95,6 +95,11 @@ internal sealed partial class TweenState
         return Kind != TweenKind.Sequence || ChildrenAlive();
     }
 
+    /// <summary>True for its target, its scene object, and the scene object of a component it drives.</summary>
+    internal bool IsFor(object target) =>
+        ReferenceEquals(Target, target) || ReferenceEquals(Object, target) ||
+        (Target is Component { IsAlive: true } c && ReferenceEquals(c.SceneObject, target));
+
     /// <summary>Advances a free-standing tween by one frame.</summary>
     internal void Step(double dt)
     {
@@ -129,7 +134,6 @@ internal sealed partial class TweenState
     /// <summary>Jumps to the value the tween would end on after all its loops.</summary>
     internal void ApplyFinal()
     {
-        if (!TargetAlive()) return;
         if (!Started) CaptureStart();
         ApplyProgress(FinalProgress);
     }

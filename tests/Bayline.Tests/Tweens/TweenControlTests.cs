@@ -128,22 +128,25 @@ public sealed class TweenControlTests
         var turn = Tween.LocalRotate(car, new Vector3(0f, 90f, 0f), 0.35f);
         var bystander = Tween.MoveX(other, 5f, 1f);
         var ride = Tween.Sequence().Append(Tween.MoveZ(car, 4f, 1f)).SetLoops(-1);
+        var badge = car.AddComponent<FadedComponent>();
+        var glow = Tween.Fade(badge, 0f, 1f);
         host.Step();
 
-        Assert.Equal(3, Tween.Pause(car));
+        Assert.Equal(4, Tween.Pause(car));
         var held = (car.LocalScale, car.LocalRotation, car.Position);
         host.Step(5);
         Assert.Equal(held, (car.LocalScale, car.LocalRotation, car.Position));
         Assert.True(bystander.IsPlaying);
-        Assert.False(breath.IsPlaying || turn.IsPlaying || ride.IsPlaying);
+        Assert.False(breath.IsPlaying || turn.IsPlaying || ride.IsPlaying || glow.IsPlaying);
 
-        Assert.Equal(3, Tween.Play(car));
+        Assert.Equal(4, Tween.Play(car));
         host.Step();
         Assert.NotEqual(held.Position, car.Position);
         Assert.Equal(0, Tween.Play(car));
 
+        Assert.Equal(1, Tween.Kill(badge));
         Assert.Equal(3, Tween.Kill(car));
-        Assert.False(breath.IsActive || turn.IsActive || ride.IsActive);
+        Assert.False(breath.IsActive || turn.IsActive || ride.IsActive || glow.IsActive);
         Assert.True(bystander.IsActive);
         Assert.Equal(0, Tween.Kill(car));
     }
@@ -186,6 +189,9 @@ public sealed class TweenControlTests
         host.Step(2);
         SceneObject.Destroy(car);
         SceneObject.Destroy(label.SceneObject);
+        host.Step();
+        move.Kill(complete: true);
+        Tween.Kill(label, complete: true);
         host.Step(20);
         Assert.False(move.IsActive || paused.IsActive || fade.IsActive);
         Assert.Equal(0, ends);
