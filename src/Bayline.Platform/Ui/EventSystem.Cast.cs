@@ -42,6 +42,29 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>
+    /// Lays out every canvas, shown or not, so that rectangles follow a new screen size or scale
+    /// factor at once and world positions of elements stay screen positions.
+    /// </summary>
+    internal void LayoutAll()
+    {
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsAlive || !canvas.IsRoot) continue;
+            Layout(canvas.SceneObject, UiLayout.CanvasFrame(canvas));
+        }
+    }
+
+    private static void Layout(SceneObject target, in UiFrame frame)
+    {
+        for (var i = 0; i < target.ChildCount; i++)
+        {
+            var child = target.GetChild(i);
+            if (child.IsAlive) Layout(child, UiLayout.ChildFrame(frame, child));
+        }
+    }
+
     internal void AddCanvas(Canvas canvas)
     {
         canvas.CanvasSequence = ++canvasSequence;

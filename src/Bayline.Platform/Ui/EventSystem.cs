@@ -69,6 +69,7 @@ public sealed partial class EventSystem
     /// <summary>Called by the engine once a frame, after input is sampled.</summary>
     internal void Process()
     {
+        LayoutAll();
         var input = engine.Input;
         Vector2 position;
         bool down, held, up;

@@ -94,6 +94,23 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void World_positions_follow_a_new_match_weight_by_the_next_frame()
+    {
+        using var host = Host(1080, 2340);
+        var canvas = Canvas(match: 1f);
+        var coin = Rect(canvas.SceneObject, "CoinText", Vector2.One, Vector2.One, new Vector2(200, 80), new Vector2(-20, -20));
+        var hidden = new SceneObject("Hidden", canvas.SceneObject);
+        hidden.SetActive(false);
+        var spot = Rect(hidden, "Spot", Vector2.One, Vector2.One, new Vector2(10, 10), Vector2.Zero);
+        host.Step();
+
+        canvas.Scaler!.MatchWidthOrHeight = 0f;
+        host.Step();
+        Assert.Equal(new Vector3(1060, 2320, 0), coin.SceneObject.Position);
+        Assert.Equal(new Vector3(1080, 2340, 0), spot.SceneObject.Position);
+    }
+
+    [Fact]
     public void Moving_under_a_new_parent_keeps_the_anchored_position_or_the_place_on_screen()
     {
         using var host = Host(1080, 1920);
