@@ -1,0 +1,212 @@
+using System.Numerics;
+using Raylib_cs;
+using GameColor = Bayline.Platform.Color32;
+using GameMesh = Bayline.Platform.Mesh;
+
+namespace Bayline.Desktop;
+
+/// <summary>One mesh to draw this frame: its GL model matrix (already transposed) and tint.</summary>
+public struct DrawItem
+{
+    public GameMesh Mesh;
+    public Matrix4x4 Model;
+    public GameColor Tint;
+    public bool CastShadows;
+    public bool Unlit;
+}
+
+/// <summary>The meshes of one frame, reused from frame to frame.</summary>
+public sealed class DrawList
+{
+    private DrawItem[] items = new DrawItem[256];
+
+    public int Count { get; private set; }
+
+    public ref DrawItem this[int index] => ref items[index];
+
+    public void Clear() => Count = 0;
+
+    public void Add(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool castShadows, bool unlit = false)
+    {
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[Count++] = new DrawItem { Mesh = mesh, Model = glModel, Tint = tint, CastShadows = castShadows, Unlit = unlit };
+    }
+}
+
+/// <summary>A camera pose and lens in game axes.</summary>
+public readonly record struct ViewPose(Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, float Far);
+
+/// <summary>The scene's lighting: a sun direction (game axes, the way the light travels) and colours.</summary>
+public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector3 Sky, Vector3 Ground, Vector3 Fog)
+{
+    /// <summary>A warm sun from the upper left behind the camera, a blue sky and a soft bounce.</summary>
+    public static Lighting Default(Vector3 fog) =>
+        new(Vector3.Normalize(new Vector3(0.45f, -1f, 0.4f)), new Vector3(0.62f, 0.58f, 0.5f),
+            new Vector3(0.62f, 0.68f, 0.78f), new Vector3(0.42f, 0.4f, 0.36f), fog);
+}
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
+/// and a sky/ground ambient, fading into fog in the distance.
+/// </summary>
+public sealed class MeshPass : IDisposable
+{
+    private const int ShadowSize = 2048;
+
+    private readonly GpuMeshes meshes = new();
+    private readonly Material lit;
+    private readonly Material depth;
+    private readonly RenderTexture2D shadowMap;
+    private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
+        locShadowTexel, locUnlit, locViewPos, locFog, locFogRange;
+    private float shadowExtent = 14f;
+
+    public MeshPass()
+    {
+        var litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        var depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        lit = Raylib.LoadMaterialDefault();
+        lit.Shader = litShader;
+        depth = Raylib.LoadMaterialDefault();
+        depth.Shader = depthShader;
+        shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
+        Raylib.SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
+        locLightView = Raylib.GetShaderLocation(litShader, "lightView");
+        locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
+        locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");
+        locSun = Raylib.GetShaderLocation(litShader, "sunColor");
+        locSky = Raylib.GetShaderLocation(litShader, "skyColor");
+        locGround = Raylib.GetShaderLocation(litShader, "groundColor");
+        locShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel");
+        locUnlit = Raylib.GetShaderLocation(litShader, "unlit");
+        locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
+        locFog = Raylib.GetShaderLocation(litShader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
+    }
+
+    /// <summary>The mesh cache, shared with the effect painter.</summary>
+    public GpuMeshes Meshes => meshes;
+
+    /// <summary>Half the side of the square the shadow map covers around the view's focus, in units.</summary>
+    public float ShadowExtent
+    {
+        get => shadowExtent;
+        set => shadowExtent = Math.Max(1f, value);
+    }
+
+    /// <summary>The raylib camera of a game view, in GL axes.</summary>
+    public static Camera3D RaylibCamera(in ViewPose view)
+    {
+        var (position, target, up) = GlAxes.Camera(view.Position, view.Rotation);
+        return new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
+    }
+
+    /// <summary>Shadow pass, then the lit pass into the current target; the caller has begun drawing.</summary>
+    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height)
+    {
+        var focus = Focus(view);
+        var (lightView, lightProj) = RenderShadows(list, focus, light.SunDirection);
+        var camera = RaylibCamera(view);
+        Raylib.BeginMode3D(camera);
+        SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
+        var shader = lit.Shader;
+        Raylib.SetShaderValueMatrix(shader, locLightView, lightView);
+        Raylib.SetShaderValueMatrix(shader, locLightProj, lightProj);
+        Raylib.SetShaderValue(shader, locLightDir, GlAxes.Point(light.SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSun, light.Sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSky, light.Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGround, light.Ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector2(28f, 70f), ShaderUniformDataType.Vec2);
+        SetMap(lit, shadowMap.Texture);
+        var unlit = -1f;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            var u = item.Unlit ? 1f : 0f;
+            if (u != unlit)
+            {
+                unlit = u;
+                Raylib.SetShaderValue(shader, locUnlit, u, ShaderUniformDataType.Float);
+            }
+            SetTint(lit, item.Tint);
+            Raylib.DrawMesh(meshes.Get(item.Mesh), lit, item.Model);
+        }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
+    public void DrawExtra(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool unlitItem)
+    {
+        Raylib.SetShaderValue(lit.Shader, locUnlit, unlitItem ? 1f : 0f, ShaderUniformDataType.Float);
+        SetTint(lit, tint);
+        Raylib.DrawMesh(meshes.Get(mesh), lit, glModel);
+    }
+
+    /// <summary>Sets the camera's own near and far planes instead of raylib's defaults.</summary>
+    public static void SetProjection(Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private (Matrix4x4 View, Matrix4x4 Projection) RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    {
+        var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
+        var target = GlAxes.Point(focus);
+        var eye = target - dir * 40f;
+        var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        Raylib.BeginTextureMode(shadowMap);
+        Raylib.ClearBackground(Color.White);
+        Raylib.BeginMode3D(new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic));
+        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        SetTint(depth, new GameColor(255, 255, 255));
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (!item.CastShadows || item.Unlit) continue;
+            Raylib.DrawMesh(meshes.Get(item.Mesh), depth, item.Model);
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return (view, projection);
+    }
+
+    // where the view's centre line meets the ground, so shadows cover what the camera sees
+    private static Vector3 Focus(in ViewPose view)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        if (forward.Y > -0.05f) return view.Position + forward * 10f;
+        var t = -view.Position.Y / forward.Y;
+        return view.Position + forward * MathF.Min(t, 40f);
+    }
+
+    private static unsafe void SetTint(Material material, GameColor c) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
+
+    // the shadow map rides in a spare material slot so raylib binds it for every draw
+    private static unsafe void SetMap(Material material, Texture2D texture) =>
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadRenderTexture(shadowMap);
+        UnloadMaterial(lit);
+        UnloadMaterial(depth);
+    }
+
+    private static unsafe void UnloadMaterial(Material material)
+    {
+        // the shadow map belongs to its render texture, not to the material
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadMaterial(material);
+    }
+}

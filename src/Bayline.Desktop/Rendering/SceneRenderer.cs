@@ -1,0 +1,106 @@
+using System.Numerics;
+using Bayline.Platform;
+using Raylib_cs;
+using GameCamera = Bayline.Platform.Camera;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Draws the 3D world of an engine every frame: clears to the main camera's background, draws
+/// every enabled mesh renderer of the active objects of the loaded scenes, lit with shadows, then
+/// the particle effects and the emoji reactions. Made after the window opens, disposed before it
+/// closes; call <see cref="Draw"/> between BeginDrawing and the 2D layer.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshPass pass = new();
+    private readonly EffectPainter effects = new();
+    private readonly DrawList list = new();
+    private Lighting lighting;
+    private bool sunFound;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int LastDrawCount => list.Count;
+
+    /// <summary>The lit pass, for tools that draw their own lists.</summary>
+    public MeshPass Pass => pass;
+
+    /// <summary>Draws the engine's main camera view into the current target.</summary>
+    public void Draw(Engine engine)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var camera = GameCamera.Main;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Color(120, 190, 235, 255));
+            return;
+        }
+        var bg = camera.Background;
+        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        var fog = new Vector3(bg.R, bg.G, bg.B) / 255f;
+        lighting = Lighting.Default(fog);
+        sunFound = false;
+        list.Clear();
+        effects.Clear();
+        Collect(engine.SceneManager.ActiveScene.Roots);
+        Collect(engine.SceneManager.Kept.Roots);
+
+        var obj = camera.SceneObject;
+        var view = new ViewPose(obj.Position, obj.Rotation, camera.FieldOfView, camera.Near, camera.Far);
+        pass.Draw(list, view, lighting, width, height);
+        var rl = MeshPass.RaylibCamera(view);
+        if (effects.EmitterCount > 0)
+        {
+            Raylib.BeginMode3D(rl);
+            MeshPass.SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
+            effects.DrawParticles(pass, view);
+            Raylib.EndMode3D();
+        }
+        effects.DrawEmojis(view, rl, width, height);
+    }
+
+    private void Collect(IReadOnlyList<SceneObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveSelf || !obj.IsAlive) continue;
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
+                        list.Add(mesh, GlAxes.Model(obj.LocalToWorld), renderer.Color, renderer.CastShadows);
+                        break;
+                    case ParticleEmitter { Enabled: true } emitter when emitter.IsPlaying:
+                        effects.Add(emitter);
+                        break;
+                    case EmojiBillboard { Enabled: true } emoji:
+                        effects.Add(emoji);
+                        break;
+                    case Light light:
+                        TakeLight(light);
+                        break;
+                }
+            }
+            Collect(obj.Children);
+        }
+    }
+
+    private void TakeLight(Light light)
+    {
+        var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
+        if (light.Kind == LightKind.Ambient)
+        {
+            lighting = lighting with { Sky = c, Ground = c * 0.62f };
+            return;
+        }
+        if (sunFound) return;
+        sunFound = true;
+        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c };
+    }
+
+    public void Dispose() => pass.Dispose();
+}
