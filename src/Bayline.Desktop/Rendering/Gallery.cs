@@ -113,7 +113,7 @@ public static class Gallery
             cam.EulerAngles = new Vector3(56.2f, -11.2f, 0f);
             var sun = new SceneObject("Sun", root);
             sun.AddComponent<Light>().Color = new Color32(255, 240, 220);
-            sun.EulerAngles = new Vector3(55f, 30f, 0f);
+            sun.EulerAngles = new Vector3(50f, 35f, 0f);
             switch (Pages[page])
             {
                 case "cars": Cars(root); break;

@@ -15,7 +15,7 @@ public static class Palette
     public static readonly Color32 Road = new(92, 98, 116);
     public static readonly Color32 RoadLine = new(236, 238, 244);
     public static readonly Color32 Grass = new(120, 204, 96);
-    public static readonly Color32 GrassDark = new(92, 176, 80);
+    public static readonly Color32 GrassDark = new(110, 194, 90);
     public static readonly Color32 Leaf = new(70, 180, 84);
     public static readonly Color32 LeafLight = new(132, 214, 96);
     public static readonly Color32 Trunk = new(150, 100, 64);
