@@ -40,6 +40,29 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void The_draw_list_runs_bottom_to_top_with_scroll_view_clips()
+    {
+        using var host = Host(540, 960);
+        var front = Canvas("Front", sortOrder: 1);
+        var back = Canvas("Back");
+        var view = Picture(back.SceneObject, "View", Vector2.Zero, new Vector2(400, 400));
+        view.SceneObject.AddComponent<ScrollView>();
+        Picture(view.SceneObject, "Item", Vector2.Zero, new Vector2(100, 100));
+        var label = new SceneObject("Label", view.SceneObject).AddComponent<TextLabel>();
+        label.FontSize = 30;
+        Picture(front.SceneObject, "Popup", Vector2.Zero, new Vector2(100, 100));
+        Picture(back.SceneObject, "Clear", Vector2.Zero, new Vector2(100, 100)).Alpha = 0f;
+
+        var items = new List<UiDrawItem>();
+        EventSystem.Current.CollectDrawItems(items);
+        Assert.Equal(["View", "Item", "Label", "Popup"], items.Select(i => i.Graphic.SceneObject.Name));
+        Assert.Equal([false, true, true, false], items.Select(i => i.Clipped));
+        AssertRect(new Rect(170, 380, 200, 200), items[1].Clip);
+        Assert.Equal(new Vector2(245, 455), items[1].TopLeft);
+        Assert.Equal(0.5f, items[2].PixelScale, 4);
+    }
+
+    [Fact]
     public void Inactive_parents_disabled_graphics_and_pass_through_pictures_are_never_hit()
     {
         using var host = Host();
