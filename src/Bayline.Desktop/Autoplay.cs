@@ -3,24 +3,115 @@ using Bayline.Platform;
 
 namespace Bayline.Desktop;
 
-/// <summary>The game playing its own levels through the real pointer path.</summary>
+/// <summary>
+/// The game playing its own levels through the real pointer path: taps the solver's cars, then the
+/// victory screen's next button. With a screenshot asked for, it stops after the first level won.
+/// </summary>
 public sealed class Autoplay
 {
+    private const string NextButtonPath = "Btn/Vic/VicButton";
+    private const float EndScreenWait = 2.5f;
+
     private readonly Engine engine;
     private readonly DesktopInput input;
+    private readonly bool stopAfterFirstWin;
+    private readonly AutoPlayer player = new();
+    private Vector2? pressAt;
+    private bool holding;
+    private float overSeconds;
+    private int startLevel = -1;
 
-    public Autoplay(Engine engine, DesktopInput input)
+    public Autoplay(Engine engine, DesktopInput input, bool stopAfterFirstWin)
     {
         this.engine = engine;
         this.input = input;
+        this.stopAfterFirstWin = stopAfterFirstWin;
     }
 
+    /// <summary>True when autoplay has nothing more to do; the app then quits.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>True when a level could not be won.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Decides where the pointer is this frame.</summary>
-    public void BeforeFrame()
+    /// <summary>Decides where the pointer is and whether it is down this frame.</summary>
+    public void BeforeFrame(float dt)
     {
+        engine.Bind();
+        if (holding)
+        {
+            input.Override = (pressAt!.Value, false);
+            holding = false;
+            return;
+        }
+        var gm = GameManager.gm;
+        if (gm == null)
+        {
+            input.Override = null;
+            return;
+        }
+        if (startLevel < 0) startLevel = engine.Preferences.GetInt("Level", 1);
+        if (gm.gameOver)
+        {
+            overSeconds += dt;
+            if (overSeconds < EndScreenWait) return;
+            overSeconds = 0f;
+            if (gm.gameFail)
+            {
+                engine.Log.Write($"autoplay: level {player.LevelNumber} failed");
+                Failed = true;
+                Finished = true;
+                return;
+            }
+            if (stopAfterFirstWin)
+            {
+                Finished = true;
+                return;
+            }
+            PressNextButton();
+            return;
+        }
+        overSeconds = 0f;
+        if (player.Unsolvable)
+        {
+            engine.Log.Write($"autoplay: no winning order for level {player.LevelNumber}");
+            Failed = true;
+            Finished = true;
+            return;
+        }
+        if (player.TryNextTap(dt, out var point)) Press(point);
+        else input.Override = (input.Override?.Position ?? Vector2.Zero, false);
+    }
+
+    private void PressNextButton()
+    {
+        var button = SceneObject.Find(NextButtonPath) ?? FindAnywhere(NextButtonPath);
+        var rect = button?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            // no end screen to click: go on to the saved level directly
+            var next = engine.Preferences.GetInt("Level", 1);
+            engine.SceneManager.Load(next < 57 ? 1 : 2);
+            return;
+        }
+        var r = rect.ScreenRect;
+        Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+    }
+
+    private static SceneObject? FindAnywhere(string path)
+    {
+        SceneObject? found = null;
+        Engine.Current.SceneManager.ForEachObject(o =>
+        {
+            if (found == null && o.ActiveInHierarchy && o.FindChild(path) is { ActiveInHierarchy: true } hit) found = hit;
+        });
+        return found;
+    }
+
+    private void Press(Vector2 point)
+    {
+        pressAt = point;
+        holding = true;
+        input.Override = (point, true);
     }
 }

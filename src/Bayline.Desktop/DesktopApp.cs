@@ -47,7 +47,7 @@ public sealed class DesktopApp : IDisposable
         if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
         Game.Boot(engine);
         drawer = new FrameDrawer(engine);
-        if (options.Autoplay) autoplay = new Autoplay(engine, input);
+        if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
 
         var clock = Stopwatch.StartNew();
         double gameSeconds = 0;
@@ -57,11 +57,12 @@ public sealed class DesktopApp : IDisposable
             HandleWindowKeys();
             engine.Device.ScreenWidth = Raylib.GetScreenWidth();
             engine.Device.ScreenHeight = Raylib.GetScreenHeight();
-            autoplay?.BeforeFrame();
-            input.Feed(engine.Input);
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            autoplay?.BeforeFrame(dt);
+            input.Feed(engine.Input);
             gameSeconds += dt;
-            var wantShot = options.ScreenshotPath != null && !shotTaken && gameSeconds >= options.ScreenshotAfter;
+            var wantShot = options.ScreenshotPath != null && !shotTaken &&
+                           (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             engine.Frame(dt, () => Draw(wantShot));
             if (wantShot)
             {
