@@ -86,7 +86,7 @@ public sealed class CarController : GridCar
             return;
         }
         EngineLog.Write("停错了");
-        PlayCalls.Sound("wrong");
+        SoundManager.SoundInhere?.PlaySound("wrong");
         var gm = Gm;
         if (gm.emojiEffects.Count > 0)
         {

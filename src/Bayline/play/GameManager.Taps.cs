@@ -8,7 +8,7 @@ public sealed partial class GameManager
     {
         if (!carIsCan) return;
         if (!Input.PointerPressedThisFrame) return;
-        if (PlayCalls.PointerOverInterface()) return;
+        if (Utils.IsPointerOverSceneObject()) return;
         if (gameOver) return;
 
         var view = Camera.Main;

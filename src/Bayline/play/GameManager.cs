@@ -62,7 +62,7 @@ public sealed partial class GameManager : Behaviour
         LocalData.GetLevel();
         initialLevel = LevelPathPrefix + LocalData.curLevel;
         LevelContent = Resources.LoadTemplate(initialLevel);
-        if (LevelContent is null)
+        if (LevelContent is null && LocalData.curLevel != 1)
         {
             EngineLog.Write($"no usable level template at {initialLevel}; playing {LevelPathPrefix}1");
             initialLevel = LevelPathPrefix + 1;

@@ -108,7 +108,7 @@ public abstract class GridCar : Behaviour
     public void HandleSetOut()
     {
         if (isOver || prevCar is not null) return;
-        PlayCalls.Sound("Drive");
+        SoundManager.SoundInhere?.PlaySound("Drive");
         Gm.carIsCan = false;
         isStop = false;
         isSetOut = true;
@@ -261,7 +261,7 @@ public abstract class GridCar : Behaviour
     /// <summary>Shows the right-park effect of the car's colour.</summary>
     protected void ShowRightParkEffect()
     {
-        PlayCalls.Sound("ParkRight");
+        SoundManager.SoundInhere?.PlaySound("ParkRight");
         var effect = Resources.LoadTemplate(carType.ToString());
         if (effect is null) return;
         effect.Instantiate(SceneObject).LocalPosition = new Vector3(0f, 0.1f, 0f);
@@ -289,7 +289,7 @@ public abstract class GridCar : Behaviour
         if (rigid is not null) rigid.Constraints = Constraints.None;
         isContinue = true;
 
-        PlayCalls.Sound("carCollider2");
+        SoundManager.SoundInhere?.PlaySound("carCollider2");
         var gm = Gm;
         if (!gm.gameOver)
         {

@@ -66,6 +66,7 @@ public sealed class GridCarTests
         Assert.Equal(!right, run.Gm.gameFail);
         Assert.Equal(right, run.HasEffect(0, "GreenParkingEffect"));
         Assert.Equal(!right, run.HasEmoji(0));
+        Assert.Equal(["Drive", right ? "ParkRight" : "wrong"], run.Host.Sounds);
         Assert.Equal(run.Number + (right ? 1 : 0), run.Host.Prefs.GetInt(SaveData.Level));
     }
 
@@ -172,6 +173,7 @@ public sealed class GridCarTests
         Assert.Equal(Constraints.None, run.Body(0).GetComponent<RigidBody>()!.Constraints);
         Assert.Equal(Constraints.None, run.Body(1).GetComponent<RigidBody>()!.Constraints);
         Assert.Equal(vibrations, run.Vibrations);
+        Assert.Equal(["Drive", "carCollider2"], run.Host.Sounds);
         Assert.NotNull(run.Host.Find("CrashEffect"));
         Assert.Equal(2, gm.curCarList.Count);   // crashed cars stay on the roster
         Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
@@ -198,6 +200,7 @@ public sealed class GridCarTests
         run.Host.Run(0.2);
         Assert.True(run.Car(2).isContinue || run.Car(3).isContinue);
         Assert.True(run.Vibrations > crashes);
+        Assert.True(run.Host.Sounds.Count(s => s == "carCollider2") >= 2);
 
         run.Host.Run(0.6);   // one end-screen call, 1 s after the first crash, and no later one
         Assert.False(gm.IsInvoking("ShowOverPage"));

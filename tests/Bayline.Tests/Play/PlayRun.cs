@@ -7,7 +7,12 @@ namespace Bayline.Tests;
 /// <summary>A level written inline, played in a level scene on the headless host.</summary>
 internal sealed class PlayRun : IDisposable
 {
+    /// <summary>A scene with just the board and a sound player, so no screen of the level covers it.</summary>
+    public const int BoardScene = 40;
+
     private static int nextNumber = 70000;
+
+    static PlayRun() => Scenes.Register(BoardScene, "PlayBoard", BuildBoardScene);
 
     private PlayRun(string json, Action<PreferencesStore>? prefs)
     {
@@ -17,8 +22,16 @@ internal sealed class PlayRun : IDisposable
         Host = HeadlessGame.Start(new HeadlessOptions());
         Host.Prefs.SetInt(SaveData.Level, Number);
         prefs?.Invoke(Host.Prefs);
-        Host.StartScene(GameScenes.LevelScene1);
+        Host.StartScene(BoardScene);
         Host.Step();
+    }
+
+    private static void BuildBoardScene()
+    {
+        var sound = new SceneObject("SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>();
+        LevelBoard.Build(GameScenes.LevelScene1);
     }
 
     public HeadlessHost Host { get; }

@@ -30,6 +30,7 @@ public sealed class UnrestrictedCarTests
         Assert.False(run.Gm.gameFail);
         Assert.True(run.HasEffect(0, "GreenParkingEffect"));
         Assert.False(run.Logged("停错了"));
+        Assert.Equal(["Drive", "ParkRight"], run.Host.Sounds);
     }
 
     [Fact]

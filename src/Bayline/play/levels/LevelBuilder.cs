@@ -53,20 +53,25 @@ public static class LevelBuilder
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) return null;
         // "Level/012" is not the path of level 12
         if (number < 1 || Text(number) != digits) return null;
-        var file = LevelFile.PathOf(Resources.AssetsFolder, number);
-        if (!File.Exists(file)) return null;
-        LevelFile level;
+        var level = TryLoad(LevelFile.PathOf(Resources.AssetsFolder, number));
+        if (level is null) return null;
+        var name = "Level" + digits;
+        return () => Build(level, name);
+    }
+
+    /// <summary>Reads a level file; a missing file gives null, a bad one is logged with its path and the reason.</summary>
+    public static LevelFile? TryLoad(string path)
+    {
+        if (!File.Exists(path)) return null;
         try
         {
-            level = LevelFile.Load(file);
+            return LevelFile.Load(path);
         }
         catch (LevelFormatException e)
         {
             EngineLog.Write($"level file refused: {e.SourceName}: {e.Reason}");
             return null;
         }
-        var name = "Level" + digits;
-        return () => Build(level, name);
     }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
@@ -179,7 +184,8 @@ public static class LevelBuilder
         box.Center = CarColliderCenter;
         Look(body, CarModels.Body(skin, car.Color));
 
-        _ = new SceneObject(RayDownName, body) { LocalPosition = new Vector3(0f, AllCar.RayDownHeight, 0f) };
+        // the car container lifts the downward ray origin to its height before play
+        _ = new SceneObject(RayDownName, body);
         _ = new SceneObject(RayForwardName, body) { LocalPosition = RayForwardLocal };
     }
 
