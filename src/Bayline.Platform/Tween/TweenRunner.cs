@@ -56,14 +56,6 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Stops every tween at once (the engine is shutting down).</summary>
-    public void Clear()
-    {
-        foreach (var t in active)
-            if (t.Alive && t.Parent == null) Kill(t, false);
-        Compact();
-    }
-
     /// <summary>Kills the tweens of a target, or jumps them to their end first; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {

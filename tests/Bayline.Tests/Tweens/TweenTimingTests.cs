@@ -17,6 +17,26 @@ public sealed class TweenTimingTests
         }
     }
 
+    private sealed class Watcher : Behaviour
+    {
+        public readonly List<(string, float)> Seen = new();
+
+        protected override void OnFrame() => Seen.Add(("frame", SceneObject.Position.X));
+
+        protected override void OnLateFrame() => Seen.Add(("late", SceneObject.Position.X));
+    }
+
+    [Fact]
+    public void Tweens_advance_after_frame_callbacks_and_before_late_frame_callbacks()
+    {
+        using var host = NewHost();
+        var o = new SceneObject("watched");
+        var watcher = o.AddComponent<Watcher>();
+        Tween.MoveX(o, 2f, 0.1f).SetEase(Ease.Linear);
+        host.Step(2);
+        Assert.Equal([("frame", 0f), ("late", 1f), ("frame", 1f), ("late", 2f)], watcher.Seen);
+    }
+
     [Fact]
     public void Breathing_yoyo_reaches_its_squash_and_comes_back_forever()
     {
