@@ -135,23 +135,15 @@ public sealed class DesktopApp : IDisposable
     }
 }
 
-/// <summary>Draws one frame: the 3D scene, effects, then the interface; a plain caption until those exist.</summary>
+/// <summary>Draws one frame: the 3D scene with its effects, then the interface.</summary>
 public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
+    private readonly SceneRenderer scene = new();
 
     public FrameDrawer(Engine engine) => this.engine = engine;
 
-    public void Draw()
-    {
-        var camera = Camera.Main;
-        var background = camera?.Background ?? new Color32(40, 44, 52);
-        Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
-        var caption = $"{engine.SceneManager.ActiveScene.Name}  {Raylib.GetFPS()} fps";
-        Raylib.DrawText(caption, 12, 12, 20, Color.White);
-    }
+    public void Draw() => scene.Draw(engine);
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => scene.Dispose();
 }

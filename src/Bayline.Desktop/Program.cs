@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--gallery")) return Gallery.Run(args);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
