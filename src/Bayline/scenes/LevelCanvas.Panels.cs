@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bayline.Platform;
+using static Bayline.UiKit;
+
+namespace Bayline;
+
+public static partial class LevelCanvas
+{
+    /// <summary>Flag pictures in the order of the stored language index.</summary>
+    public static readonly string[] Flags = ["flag_en", "flag_zh", "flag_ar", "flag_pt"];
+
+    private static void ShopPanel(SceneObject root, CanvasControl control, List<Button> ads)
+    {
+        var shop = Fill("Shop", root);
+        var plane = Fill("Plane", shop);
+        Picture(plane, "white", Shade.WithAlpha(0.55f));
+        var window = Window("Window", plane, new Vector2(960f, 1400f), "ShopTitle", Orange);
+        Fill("gameObject", window);
+        CloseButton(window, control.CloseShop);
+        ads.Add(AdButton("FreeCoins", window, "button_green", Bottom, new Vector2(0f, 130f), new Vector2(600f, 150f), control.ShopCoinOnClick, "FreeCoins"));
+        plane.SetActive(false);
+    }
+
+    private static void MissionPanel(SceneObject root, CanvasControl control)
+    {
+        var holder = Dim("MissionPanel", root, 0.55f);
+        var back = Window("back", holder, new Vector2(960f, 1300f), "MissionTitle", Green);
+        CloseButton(back, () => control.MissionPanelSwitch(false));
+        var reset = Label("ResetIn", back, "ResetIn", "", 44f, SoftInk, Bottom, new Vector2(-120f, 90f), new Vector2(420f, 70f),
+            alignment: TextAlignment.Right);
+        reset.SceneObject.AddComponent<RtlMirror>();
+        var time = Label("CountDown", back, null, "", 52f, Ink, Bottom, new Vector2(200f, 90f), new Vector2(260f, 70f), bold: true,
+            alignment: TextAlignment.Left);
+        time.SceneObject.AddComponent<RtlMirror>();
+        ClosedPanel(back, holder);
+    }
+
+    private static void LotteryPanel(SceneObject root)
+    {
+        var holder = Dim("DailyLotteryPanel", root, 0.55f);
+        var lottery = Window("DailyLottery", holder, new Vector2(960f, 1100f), "DailyLottery", Purple);
+        Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -210f), new Vector2(860f, 80f), bold: true);
+        var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 20f), new Vector2(900f, 420f));
+        for (int i = 0; i < 3; i++)
+            Image("Card" + i, cards, "card_back", Color32.White, Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f));
+        ClosedPanel(lottery, holder);
+    }
+
+    private static void SettingsPanel(SceneObject root, CanvasControl control)
+    {
+        var holder = Dim("SetPanel", root, 0.55f);
+        var back = Window("back", holder, new Vector2(900f, 1180f), "Settings", Blue);
+        CloseButton(back, () => control.SwitchSetting(false));
+        var setUp = back.AddComponent<SetUp>();
+        setUp.soundButton = SwitchRow(back, "Sound", "sound", 250f, setUp.ChangeSoundPicture);
+        setUp.musicButton = SwitchRow(back, "Music", "music", 70f, setUp.ChangeMusicPicture);
+        setUp.hypticButton = SwitchRow(back, "Vibration", "vibration", -110f, setUp.ChangeHypiticPicture);
+
+        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -330f), new Vector2(780f, 220f));
+        Picture(language, "panel", new Color32(236, 242, 252), receivesPointer: false);
+        Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
+        Button("Prev", language, "button_blue", new Vector2(0f, 0.5f), new Vector2(90f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(0), captionKey: null, icon: null).SceneObject.AddComponent<RtlMirror>();
+        Label("Arrow", language.FindChild("Prev")!, null, "<", 70f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(100f, 100f), bold: true);
+        Button("Next", language, "button_blue", new Vector2(1f, 0.5f), new Vector2(-90f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(1), captionKey: null, icon: null).SceneObject.AddComponent<RtlMirror>();
+        Label("Arrow", language.FindChild("Next")!, null, ">", 70f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(100f, 100f), bold: true);
+        var flag = Rect("Flag", language, Centre, new Vector2(-150f, -25f), new Vector2(150f, 100f));
+        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
+        setUp.nationalFlag = [.. Flags];
+        Label("Name", language, "LanguageName", "", 54f, Ink, Centre, new Vector2(70f, -25f), new Vector2(300f, 90f), bold: true);
+        ClosedPanel(back, holder);
+    }
+
+    // the settings only ever show or hide the on-picture; the knob follows it
+    private static SceneObject SwitchRow(SceneObject window, string captionKey, string icon, float y, Action onClick)
+    {
+        var row = Rect(captionKey + "Row", window, Centre, new Vector2(0f, y), new Vector2(780f, 150f));
+        Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
+        Image("Icon", row, icon, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+            .AddComponent<RtlMirror>();
+        Label("Caption", row, captionKey, "", 52f, Ink, new Vector2(0f, 0.5f), new Vector2(370f, 2f), new Vector2(400f, 100f), bold: true,
+            alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
+        var track = Button("Switch", row, "button_gray", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick);
+        track.SceneObject.AddComponent<RtlMirror>();
+        var on = Fill("On", track.SceneObject);
+        var onPicture = Picture(on, "button_green", Color32.White, receivesPointer: false);
+        var knob = Image("Knob", track.SceneObject, "circle", Color32.White, Centre, Vector2.Zero, new Vector2(76f, 76f));
+        var look = track.SceneObject.AddComponent<SwitchKnob>();
+        look.onPicture = onPicture;
+        look.knob = knob;
+        return on;
+    }
+
+    private static void ClosedPanel(SceneObject panel, SceneObject holder)
+    {
+        panel.LocalScale = Vector3.Zero;
+        holder.SetActive(false);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Bayline.Platform;
+using static Bayline.UiKit;
+
+namespace Bayline;
+
+/// <summary>The canvas of a level scene with the screen controller, its screens and its pop-up panels.</summary>
+public static partial class LevelCanvas
+{
+    private static readonly Color32 Green = new(76, 196, 100);
+    private static readonly Color32 Blue = new(66, 150, 240);
+    private static readonly Color32 Orange = new(255, 150, 60);
+    private static readonly Color32 Purple = new(150, 110, 230);
+
+    /// <summary>Builds the canvas "Canvas" and returns its controller.</summary>
+    internal static CanvasControl Build()
+    {
+        var root = UiKit.Canvas("Canvas");
+        var control = root.AddComponent<CanvasControl>();
+        var ads = new List<Button>();
+
+        control.gameReady = ReadyScreen(root, control, out var settingsButton);
+        control.set = settingsButton;
+        control.coin = CoinPanel(root, out control.coinText);
+        Menu(root, control);
+        control.gamePlay = PlayScreen(root, control);
+        control.gameOver = EndScreen(root, control, ads);
+        ShopPanel(root, control, ads);
+        MissionPanel(root, control);
+        LotteryPanel(root);
+        SettingsPanel(root, control);
+        control.adBtn = [.. ads];
+        return control;
+    }
+
+    private static SceneObject ReadyScreen(SceneObject root, CanvasControl control, out SceneObject settingsButton)
+    {
+        var ready = Fill("GameReady", root);
+        var badge = Rect("LevelBadge", ready, Top, new Vector2(0f, -250f), new Vector2(520f, 130f));
+        Picture(badge, "panel", new Color32(255, 255, 255, 235), receivesPointer: false);
+        var badgeText = Label("Text", badge, null, "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
+        badgeText.SceneObject.AddComponent<LevelBadge>();
+
+        var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 470f), new Vector2(860f, 150f));
+        Picture(hint, "panel", new Color32(255, 255, 255, 240), receivesPointer: false);
+        Label("Text", hint, "TapToStart", "", 64f, Ink, Centre, new Vector2(0f, 4f), new Vector2(820f, 140f), bold: true);
+        hint.AddComponent<Pulse>();
+        Label("Hint", ready, "ReadyHint", "", 44f, Color32.White, Bottom, new Vector2(0f, 360f), new Vector2(960f, 70f), bold: true);
+
+        settingsButton = Button("Set", ready, "button_blue", TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f),
+            () => control.SwitchSetting(true), icon: "gear").SceneObject;
+        settingsButton.AddComponent<RtlMirror>();
+        return ready;
+    }
+
+    private static SceneObject CoinPanel(SceneObject root, out TextLabel? coinText)
+    {
+        var panel = Rect("Coin", root, TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f));
+        Picture(panel, "panel", new Color32(40, 48, 84, 210), receivesPointer: false);
+        panel.AddComponent<RtlMirror>();
+        Image("Icon", panel, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(92f, 92f));
+        coinText = Label("CoinText", panel, null, "0", 58f, Gold, Centre, new Vector2(40f, 2f), new Vector2(220f, 100f), bold: true);
+        return panel;
+    }
+
+    private static void Menu(SceneObject root, CanvasControl control)
+    {
+        var menu = Rect("Menu", root, Bottom, new Vector2(0f, 150f), new Vector2(900f, 200f));
+        MenuButton(menu, "ShopBtn", -300f, "button_orange", "cart", "Shop", control.OpenShop);
+        var missions = MenuButton(menu, "MissionBtn", 0f, "button_green", "list", "Missions", () => control.MissionPanelSwitch(true));
+        var dot = Image("reddot", missions, "reddot", Color32.White, TopRight, new Vector2(-14f, -14f), new Vector2(44f, 44f));
+        dot.SetActive(false);
+        MenuButton(menu, "BuildBtn", 300f, "button_blue", "house", "Town", control.OpenBuild);
+    }
+
+    private static SceneObject MenuButton(SceneObject menu, string name, float x, string sprite, string icon, string captionKey, Action onClick)
+    {
+        var button = Button(name, menu, sprite, Centre, new Vector2(x, 30f), new Vector2(150f, 150f), onClick, icon: icon).SceneObject;
+        Label("Caption", button, captionKey, "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(260f, 56f), bold: true);
+        return button;
+    }
+
+    private static SceneObject PlayScreen(SceneObject root, CanvasControl control)
+    {
+        var play = Fill("GamePlay", root);
+        var level = Rect("Level", play, Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
+        Picture(level, "panel", new Color32(255, 255, 255, 235), receivesPointer: false);
+        Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
+        var home = Button("Home", play, "button_blue", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "house");
+        home.SceneObject.AddComponent<RtlMirror>();
+        Label("Hint", play, "PlayHint", "", 44f, Color32.White, Top, new Vector2(0f, -270f), new Vector2(960f, 70f), bold: true);
+        play.SetActive(false);
+        return play;
+    }
+
+    private static SceneObject EndScreen(SceneObject root, CanvasControl control, List<Button> ads)
+    {
+        var over = Fill("GameOver", root);
+        var mask = Fill("Mask", over);
+        Picture(mask, "white", Shade.WithAlpha(0f));
+
+        var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 560f));
+        var victory = Fill("Victory", title);
+        Image("Glow", victory, "circle", new Color32(255, 236, 150, 150), Centre, new Vector2(0f, 60f), new Vector2(560f, 560f))
+            .AddComponent<Spin>().speed = 30f;
+        var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
+        Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
+        var reward = Image("Reward", victory, "panel", new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
+        Image("Coin", reward, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
+        Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true);
+        Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
+        victory.LocalScale = Vector3.Zero;
+        victory.SetActive(false);
+
+        var lose = Fill("Lose", title);
+        var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, 60f), new Vector2(860f, 190f));
+        Label("Text", loseBanner, "Failed", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
+        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -110f), new Vector2(900f, 130f), bold: true);
+        lose.SetActive(false);
+
+        var buttons = Rect("Btn", over, Centre, new Vector2(0f, -380f), new Vector2(900f, 700f));
+        buttons.LocalScale = Vector3.Zero;
+
+        var vic = Fill("Vic", buttons);
+        ads.Add(AdButton("TripleBtn", vic, "button_green", Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward"));
+        var pair = Rect("VicButton", vic, Centre, new Vector2(0f, -60f), new Vector2(900f, 160f));
+        Button("Next", pair, "button_blue", Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
+        Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
+        pair.LocalScale = new Vector3(0.5f);
+        pair.SetActive(false);
+        vic.SetActive(false);
+
+        var fail = Fill("Fail", buttons);
+        ads.Add(AdButton("RetryBtn", fail, "button_green", Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "RetryNow"));
+        ads.Add(AdButton("SkipBtn", fail, "button_blue", Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel"));
+        var restart = Button("RestartBtn", fail, "button_orange", Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
+        restart.SetActive(false);
+        fail.SetActive(false);
+
+        over.SetActive(false);
+        return over;
+    }
+}

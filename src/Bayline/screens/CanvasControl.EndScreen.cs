@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Bayline.Platform;
+
+namespace Bayline;
+
+public sealed partial class CanvasControl
+{
+    private const float EndTweenSeconds = 0.5f;
+    private const float EndButtonsDelay = 1.5f;
+    private const float VictoryButtonsX = 334f;
+
+    /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
+    public void StartGame()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        Cam.camInstence?.CamMove();
+        if (Scenes.ActiveIndex == 2)
+            SceneObject.Find("LittleOne")?.SetActive(false);
+        if (GameManager.gm != null)
+            GameManager.gm.gamePlay = true;
+        SetActive(gameReady, false);
+        SetActive(gamePlay, true);
+        AppendToLevelLabel(LocalData.curLevel);
+        SetActive(coin, false);
+    }
+
+    /// <summary>Shows the end screen, as victory or as failure after <c>GameManager.gm.gameFail</c>.</summary>
+    public void GameOver()
+    {
+        SetActive(gameOver, true);
+        if (GameManager.gm is { gameFail: true })
+        {
+            SetActive(Under(gameOver, "Title/Lose"), true);
+            SetActive(Under(gameOver, "Btn/Fail"), true);
+            Invoke(nameof(RestartUIShow), EndButtonsDelay);
+            SoundManager.SoundInhere?.PlaySound("gameOver");
+        }
+        else
+        {
+            SetActive(Under(gameOver, "Title/Victory"), true);
+            SoundManager.SoundInhere?.PlaySound("win");
+            levelrandomNum = RandomSource.Range(10, 100);
+            var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
+            if (reward != null)
+                reward.Text = "+" + levelrandomNum.ToString(CultureInfo.InvariantCulture);
+            SetCoin(levelrandomNum);
+            SetActive(Under(gameOver, "Btn/Vic"), true);
+            Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
+        }
+        gameOverMask.Play();
+        gameOverTitle.Play();
+        gameOverBtn.Play();
+        gameOverReward.Play();
+    }
+
+    private void BuildEndScreenTweens()
+    {
+        var mask = Under(gameOver, "Mask")?.GetComponent<Picture>();
+        if (mask != null)
+            gameOverMask = Tween.Fade(mask, 0.5f, EndTweenSeconds).SetEase(Ease.Linear).Pause();
+        var title = Under(gameOver, "Title")?.GetComponent<RectTransform>();
+        if (title != null)
+            gameOverTitle = Tween.AnchorMove(title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+        var buttons = Under(gameOver, "Btn");
+        if (buttons != null)
+            gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+        var victory = Under(gameOver, "Title/Victory");
+        if (victory != null)
+            gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+    }
+
+    private void RestartUIShow() => SetActive(Under(gameOver, "Btn/Fail/RestartBtn"), true);
+
+    private void VicHomeNextUiShow()
+    {
+        var pair = Under(gameOver, "Btn/Vic/VicButton");
+        if (pair == null)
+            return;
+        pair.SetActive(true);
+        Tween.Scale(pair, new Vector3(0.8f), 1f);
+        Tween.LocalMoveX(pair.GetChild(0), VictoryButtonsX, 1f);
+        Tween.LocalMoveX(pair.GetChild(1), -VictoryButtonsX, 1f);
+    }
+}

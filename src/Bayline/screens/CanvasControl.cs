@@ -1,0 +1,107 @@
+using System.Globalization;
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>The in-level screens: ready, playing, victory and failure, the coin display and the pop-up panels.</summary>
+public sealed partial class CanvasControl : Behaviour
+{
+    /// <summary>Root of the ready screen.</summary>
+    public SceneObject? gameReady;
+    /// <summary>Root of the end screen.</summary>
+    public SceneObject? gameOver;
+    /// <summary>Root of the playing screen; its child "Level" holds the level label as its first child.</summary>
+    public SceneObject? gamePlay;
+    /// <summary>The coin display panel.</summary>
+    public SceneObject? coin;
+    /// <summary>The settings button.</summary>
+    public SceneObject? set;
+
+    private TextLabel? levelText;
+    private int levelNum;
+    private TweenHandle gameOverMask;
+    private TweenHandle gameOverTitle;
+    private TweenHandle gameOverBtn;
+    private TweenHandle gameOverReward;
+    private int levelrandomNum;
+    private int CoinNum;
+
+    /// <summary>Shows the coin balance; also the target of flying-coin animations.</summary>
+    public TextLabel? coinText;
+    /// <summary>The rewarded-advertisement buttons; each has a child "AdLoad".</summary>
+    public Button[] adBtn = [];
+
+    private int index;
+
+    /// <summary>The live screen controller of the current level scene.</summary>
+    public static CanvasControl? canvaUi { get => Live.Of(_canvaUi); set => _canvaUi = value; }
+    [ThreadStatic] private static CanvasControl? _canvaUi;
+
+    /// <summary>This level's victory reward in coins.</summary>
+    public int LevelReward => levelrandomNum;
+
+    protected override void OnCreated()
+    {
+        if (canvaUi == null)
+            canvaUi = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // no ad network yet: the ad buttons wait disabled
+        RefreshAdBtn(false);
+        AdaptUI();
+        levelNum = Prefs.GetInt(SaveData.Level, 1);
+        if (Prefs.GetInt(SaveData.Retry, 0) == 1)
+        {
+            gameReady?.SetActive(false);
+            coin?.SetActive(false);
+            gamePlay?.SetActive(true);
+            if (GameManager.gm != null)
+                GameManager.gm.gamePlay = true;
+            Cam.camInstence?.CamMove();
+            if (levelNum >= LevelChoice.SecondSceneFrom)
+                SceneObject.Find("LittleOne")?.SetActive(false);
+            Prefs.SetInt(SaveData.Retry, 0);
+        }
+        SetCoin(0);
+        BuildEndScreenTweens();
+        Invoke(nameof(ShowLevel), 0.1f);
+    }
+
+    /// <summary>Matches the screen width on tall screens (height at least twice the width).</summary>
+    public void AdaptUI()
+    {
+        float ratio = Device.ScreenHeight / (float)Device.ScreenWidth;
+        if (Math.Round(ratio, 2) < 2.0)
+            return;
+        var scaler = SceneObject.GetComponent<CanvasScaler>();
+        if (scaler != null)
+            scaler.MatchWidthOrHeight = 0f;
+    }
+
+    /// <summary>Adds a signed amount to the balance, never below 0, and shows it.</summary>
+    public void SetCoin(int coin)
+    {
+        int balance = Prefs.GetInt(SaveData.Coin, 0) + coin;
+        if (balance < 0)
+            balance = 0;
+        Prefs.SetInt(SaveData.Coin, balance);
+        if (coinText != null)
+            coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
+        EngineLog.Write("coin" + Prefs.GetInt(SaveData.Coin, 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowLevel() => AppendToLevelLabel(levelNum);
+
+    private void AppendToLevelLabel(int number)
+    {
+        levelText = gamePlay?.FindChild("Level")?.GetChild(0).GetComponent<TextLabel>();
+        if (levelText != null)
+            levelText.Text += number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private SceneObject? Under(SceneObject? root, string path) => root?.FindChild(path);
+
+    private static void SetActive(SceneObject? target, bool active) => target?.SetActive(active);
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Bayline.Platform;
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.SceneBuilds;
+
+public class ContentTests
+{
+    public static readonly TheoryData<string> SoundNames =
+    [
+        "Point", "win", "gameOver", "ParkRight", "wrong", "Drive", "carCollider2", "AdGet", "getReward", "GetCoins", "randomChoose", "build",
+    ];
+
+    [Theory]
+    [MemberData(nameof(SoundNames))]
+    public void Every_effect_name_loads_a_short_clip(string name)
+    {
+        using var host = ScreenHost.New();
+        var clip = Resources.LoadAudio("Sound/" + name);
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.Length, 0.05f, 2f);
+    }
+
+    [Fact]
+    public void The_music_is_a_loop_of_20_to_40_seconds()
+    {
+        using var host = ScreenHost.New();
+        Assert.InRange(Resources.LoadAudio("Sound/BGM")!.Length, 20f, 40f);
+    }
+
+    [Fact]
+    public void Every_string_has_a_text_in_all_four_languages()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "assets", "strings", "strings.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
+        Assert.Equal(["English", "Chinese", "Arabic", "Portuguese"], languages);
+        foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
+        {
+            var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
+            Assert.True(texts.Length == 4 && texts.All(t => t.Trim().Length > 0), $"{entry.Name} lacks a text");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_label_of_every_scene_is_in_the_string_table(int scene)
+    {
+        using var host = ScreenHost.Started(scene);
+        var labels = new List<TextLabel>();
+        foreach (var root in host.Engine.SceneManager.ActiveScene.Roots)
+            root.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.NotEmpty(labels);
+        var strings = LocalizationState.Of(host.Engine);
+        foreach (var label in labels)
+            if (label.LocalizationKey is { } key)
+                Assert.True(strings.Has(key), $"{label.SceneObject.Name}: {key}");
+        Assert.DoesNotContain(host.Log, line => line.StartsWith("missing string", StringComparison.Ordinal));
+    }
+}
