@@ -7,7 +7,6 @@ namespace Bayline;
 public sealed class Cam : Behaviour
 {
     private const float MoveSeconds = 1f;
-    private static readonly Vector3 PlayAngles = new(56.2f, -11.2f, 0f);
 
     /// <summary>The live level camera.</summary>
     public static Cam? camInstence { get => Live.Of(_camInstence); set => _camInstence = value; }
@@ -27,11 +26,11 @@ public sealed class Cam : Behaviour
         scene = Scenes.ActiveIndex;
         switch (scene)
         {
-            case 1:
-                MoveTo(new Vector3(1.4f, 10.4f, -6.9f), 1f);
+            case GameScenes.LevelScene1:
+                MoveTo(LevelBoard.PlayViewLocal(scene), 1f);
                 break;
-            case 2:
-                MoveTo(new Vector3(1.7f, 12.3f, -8f), 0.6f);
+            case GameScenes.LevelScene2:
+                MoveTo(LevelBoard.PlayViewLocal(scene), 0.6f);
                 break;
         }
     }
@@ -39,7 +38,7 @@ public sealed class Cam : Behaviour
     private void MoveTo(Vector3 localPosition, float hideScale)
     {
         Tween.LocalMove(SceneObject, localPosition, MoveSeconds);
-        Tween.Rotate(SceneObject, PlayAngles, MoveSeconds);
+        Tween.Rotate(SceneObject, LevelBoard.PlayViewAngles, MoveSeconds);
         foreach (var target in hideObjects)
             Tween.Scale(target, new Vector3(hideScale), MoveSeconds);
     }
