@@ -38,7 +38,7 @@ public static class Program
     {
         var catalog = LevelCatalog.FromArgs(ref args);
         var numbers = args.Length == 0 ? LevelCatalog.AllNumbers() : ParseNumbers(args);
-        var report = new LevelVerifier(catalog).VerifyAll(numbers);
+        var report = new LevelVerifier(catalog, GameReplay.PlayToWin).VerifyAll(numbers);
         foreach (var line in report.Results)
         {
             Console.WriteLine(line.Format());

@@ -17,7 +17,7 @@ public class ShippedLevelsTests
     [Fact]
     public void EveryLevelIsProvedWinnable()
     {
-        var report = new LevelVerifier(LevelCatalog.Default).VerifyAll(LevelCatalog.AllNumbers());
+        var report = new LevelVerifier(LevelCatalog.Default, GameReplay.PlayToWin).VerifyAll(LevelCatalog.AllNumbers());
 
         Assert.All(report.Results, r => Assert.True(r.Proved, r.Format()));
         Assert.Equal("88 of 88 levels solvable", report.Summary());
