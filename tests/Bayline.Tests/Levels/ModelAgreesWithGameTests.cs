@@ -4,6 +4,7 @@ using Bayline.Levels;
 namespace Bayline.Tests;
 
 /// <summary>Random tap orders played on the rule model and in the real game must end alike, tap by tap.</summary>
+[Collection(LevelReplayCollection.Name)]
 public class ModelAgreesWithGameTests
 {
     private const int OrdersPerLevel = 8;

@@ -2,6 +2,7 @@ using Bayline.Levels;
 
 namespace Bayline.Tests;
 
+[Collection(LevelReplayCollection.Name)]
 public class ShippedLevelsTests
 {
     private static LevelFile[] LoadAll()
