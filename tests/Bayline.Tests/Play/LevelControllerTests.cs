@@ -31,6 +31,7 @@ public sealed class LevelControllerTests
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
         Assert.Equal("Level/1", GameManager.gm!.initialLevel);
+        Assert.NotEmpty(GameManager.gm.curCarList);
         Assert.Equal(fallsBack, host.Log.Any(l => l.Contains("Level/987654", StringComparison.Ordinal)));
     }
 
@@ -65,7 +66,7 @@ public sealed class LevelControllerTests
     {
         using var run = Start("restricted", Lane, [Car(1, 1, "Green", "Up")]);
         var gm = run.Gm;
-        run.Tap(0);
+        run.Host.Tap(run.Body(0));   // the body's own position, as a replay tool taps it
         Assert.True(run.Host.RunUntil(() => run.Car(0).isOver, 5));
         Assert.Equal(run.Number + 1, run.Host.Prefs.GetInt(SaveData.Level));
         Assert.True(gm.gameOver);

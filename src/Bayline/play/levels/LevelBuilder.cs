@@ -27,8 +27,6 @@ public static class LevelBuilder
     public const string AnyColourTag = "CurrencyParking";
     /// <summary>Bodies per car group, one per skin number.</summary>
     public const int SkinCount = 12;
-    /// <summary>Level files shipped with the game.</summary>
-    public const int LevelCount = 88;
 
     /// <summary>Car collider: narrower and shorter than a cell, so neighbours and turns never touch.</summary>
     public static readonly Vector3 CarColliderSize = new(0.8f, 0.8f, 1.1f);
@@ -116,20 +114,20 @@ public static class LevelBuilder
                 switch (kind)
                 {
                     case CellKind.TurnLeft:
-                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnMarker(left: true));
+                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnMarker(left: true), MarkerYaw(level, column, row, true));
                         break;
                     case CellKind.TurnRight:
-                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), BoardModels.TurnMarker(left: false));
+                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), BoardModels.TurnMarker(left: false), MarkerYaw(level, column, row, false));
                         break;
                     case CellKind.TurnBoth:
-                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnBoth());
-                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), null);
+                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnBoth(), MarkerYaw(level, column, row, true));
+                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), null, 0f);
                         break;
                     case CellKind.Bay:
                         var color = level.BayAt(column, row) ?? BayColor.Any;
                         var bay = Cell(board, "Bay " + label, center, ParkingLayerName);
                         bay.Tag = color.Tag;
-                        Pad(bay, BoardModels.Bay(color.Color));
+                        Pad(bay, BoardModels.Bay(color.Color), 0f);
                         break;
                 }
             }
@@ -215,8 +213,25 @@ public static class LevelBuilder
         return cell;
     }
 
-    private static void Pad(SceneObject cell, Mesh? look)
+    /// <summary>
+    /// Yaw that points a marker's arrow along the way cars come in: the heading whose cell behind
+    /// and whose exit after the turn are both drivable.
+    /// </summary>
+    private static float MarkerYaw(LevelFile level, int column, int row, bool left)
     {
+        foreach (var heading in (ReadOnlySpan<Direction>)[Direction.Up, Direction.Right, Direction.Down, Direction.Left])
+        {
+            var exit = LevelGeometry.Turn(heading, left);
+            var behind = level.Cell(column - LevelGeometry.StepColumn(heading), row - LevelGeometry.StepRow(heading));
+            var after = level.Cell(column + LevelGeometry.StepColumn(exit), row + LevelGeometry.StepRow(exit));
+            if (LevelFile.IsDrivable(behind) && LevelFile.IsDrivable(after)) return Yaw(heading);
+        }
+        return 0f;
+    }
+
+    private static void Pad(SceneObject cell, Mesh? look, float yaw)
+    {
+        cell.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var box = cell.AddComponent<BoxCollider>();
         box.Size = PadSize;
         box.Center = new Vector3(0f, PadSize.Y / 2f, 0f);

@@ -1,0 +1,43 @@
+using Bayline.Platform;
+
+namespace Bayline.Tests;
+
+/// <summary>Every shipped level file becomes a template that the level controller can play.</summary>
+public sealed class ShippedLevelTests
+{
+    [Fact]
+    public void Every_level_file_builds_its_template()
+    {
+        using var host = HeadlessGame.Start(new HeadlessOptions());
+        for (var n = 1; n <= LevelFile.LevelCount; n++)
+        {
+            var file = LevelFile.Load(LevelFile.PathOf(Resources.AssetsFolder, n));
+            var template = Resources.LoadTemplate("Level/" + n);
+            Assert.NotNull(template);
+            var copy = template.Instantiate();
+            var container = copy.FindChild(LevelBuilder.CarContainerName)!;
+            Assert.Equal(file.Cars.Count, container.ChildCount);
+            SetScript.inHere!.SetDifferLevel();
+            Assert.Equal(file.Rules == RuleSet.Restricted, DifferLevel.instence!.isLimit);
+            for (var i = 0; i < file.Cars.Count; i++)
+            {
+                var group = container.GetChild(i);
+                Assert.Equal(file.CarBehind(i) >= 0, group.GetComponent<LineUpNextCar>() is not null);
+                Assert.Equal(file.CarInFront(i) >= 0, group.GetComponent<LineUpPrevCar>() is not null);
+            }
+            SceneObject.Destroy(copy);
+            host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_first_level_plays_in_the_first_level_scene()
+    {
+        using var host = HeadlessGame.Start(new HeadlessOptions());
+        host.StartScene(GameScenes.LevelScene1);
+        host.Step();
+        var gm = GameManager.gm!;
+        Assert.Equal("Level/1", gm.initialLevel);
+        Assert.NotEmpty(gm.curCarList);
+    }
+}
