@@ -28,8 +28,8 @@ public static class LevelBuilder
     /// <summary>Bodies per car group, one per skin number.</summary>
     public const int SkinCount = 12;
 
-    /// <summary>Car collider: narrower and shorter than a cell, so neighbours and turns never touch.</summary>
-    public static readonly Vector3 CarColliderSize = new(0.8f, 0.8f, 1.1f);
+    /// <summary>Car collider: small enough that a car turning on a cell clears the walls and cars beside it.</summary>
+    public static readonly Vector3 CarColliderSize = new(0.76f, 0.8f, 1.05f);
     public static readonly Vector3 CarColliderCenter = new(0f, 0.45f, 0f);
     /// <summary>Forward ray origin, just ahead of the car's own collider.</summary>
     public static readonly Vector3 RayForwardLocal = new(0f, 0.45f, 0.6f);
