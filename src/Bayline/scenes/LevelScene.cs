@@ -6,8 +6,8 @@ namespace Bayline;
 /// <summary>Builds a level scene: board and camera, scenery, sound and music, and the screens.</summary>
 public static class LevelScene
 {
-    private static readonly Vector3 ReadyAngles = new(47f, -15f, 0f);
-    private const float ReadyDistance = 46f;
+    private static readonly Vector3 ReadyAngles = new(42f, -15f, 0f);
+    private const float ReadyDistance = 40f;
 
     /// <summary>Builds level scene 1 (the town look) or 2 (the seaside look, with "LittleOne" and the crabs).</summary>
     public static void Build(int sceneIndex)

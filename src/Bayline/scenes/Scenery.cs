@@ -33,6 +33,13 @@ internal static class Scenery
         }
         foreach (var tree in grow)
             tree.LocalScale *= 0.7f;
+        for (int i = 0; i < 8; i++)
+        {
+            float x = i % 2 == 0 ? -3f - (i / 2) * 2.4f : 11f + (i / 2) * 2.4f;
+            Piece("FrontTree" + i, root, SceneryModels.Tree(i + 2), new Vector3(x, 0f, -14.5f - (i / 2) * 2.4f), i * 30f, 2f);
+        }
+        Piece("FrontHouseLeft", root, SceneryModels.House(1), new Vector3(-12f, 0f, -9f), 90f, 2.2f);
+        Piece("FrontHouseRight", root, SceneryModels.House(2), new Vector3(17f, 0f, -8f), -90f, 2.2f);
 
         Traffic(new Vector3(4f, 0f, 13f));
         Show(new Vector3(-12f, 0f, 16.2f), 70f);
@@ -44,10 +51,16 @@ internal static class Scenery
     {
         var root = new SceneObject("Scenery");
         Piece("Ground", root, BoardModels.SandGround(), Vector3.Zero, 0f, 1f);
-        Piece("Sand", root, SceneryModels.Sand(), new Vector3(0f, 0f, 20f), 0f, 1f);
-        Piece("Sea", root, SceneryModels.Sea(), new Vector3(0f, 0f, 34f), 0f, 1f);
+        Piece("Sand", root, SceneryModels.Sand(), new Vector3(0f, 0f, 16f), 0f, 1f);
+        Piece("Sea", root, SceneryModels.Sea(), new Vector3(0f, 0f, 27f), 0f, 1f);
         for (int i = 0; i < 5; i++)
-            Piece("Umbrella" + i, root, SceneryModels.Umbrella(), new Vector3(-16f + i * 8f, 0f, 17f + (i % 2) * 2f), 0f, 2f);
+            Piece("Umbrella" + i, root, SceneryModels.Umbrella(), new Vector3(-16f + i * 8f, 0f, 15f + (i % 2) * 2f), 0f, 2f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -4f - (i / 2) * 3f : 12f + (i / 2) * 3f;
+            Piece("FrontPalm" + i, root, SceneryModels.Palm(), new Vector3(x, 0f, -13f - (i / 2) * 3f), i * 70f, 2.2f);
+            Piece("FrontUmbrella" + i, root, SceneryModels.Umbrella(), new Vector3(x + (i % 2 == 0 ? 3f : -3f), 0f, -19f - (i / 2) * 2f), 0f, 2f);
+        }
 
         var shrink = new List<SceneObject>();
         for (int i = 0; i < 4; i++)
@@ -58,9 +71,9 @@ internal static class Scenery
         }
 
         var crabs = new SceneObject("CarAnima");
-        crabs.LocalPosition = new Vector3(0f, 0f, 12.5f);
-        Piece("LittleCrab", crabs, SceneryModels.Crab(little: true), new Vector3(7f, 0f, 0f), -90f, 1.6f);
-        Piece("Crab", crabs, SceneryModels.Crab(), new Vector3(-4f, 0f, 1.5f), 180f, 2f);
+        crabs.LocalPosition = new Vector3(0f, 0f, 11.5f);
+        Piece("LittleCrab", crabs, SceneryModels.Crab(little: true), new Vector3(7f, 0f, 0f), -90f, 2.4f);
+        Piece("Crab", crabs, SceneryModels.Crab(), new Vector3(-4f, 0f, 1.5f), 180f, 3f);
         crabs.AddComponent<CarAnima>();
 
         Piece("LittleOne", null, SceneryModels.LittleOne(), new Vector3(-7.5f, 0f, -8.5f), 200f, 2.2f);
