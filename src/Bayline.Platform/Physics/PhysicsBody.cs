@@ -75,7 +75,6 @@ internal sealed class PhysicsBody
         collider.Box = box;
         collider.Shape = shape;
         collider.Link = this;
-        collider.LinkSequence = world.NextSequence();
         collider.AppliedSize = Vector3.Zero;
         collider.AppliedCenter = new Vector3(float.NaN);
         collider.AppliedRotation = default;

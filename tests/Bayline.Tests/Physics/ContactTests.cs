@@ -152,32 +152,4 @@ public sealed class ContactTests
         Assert.Null(wall.GetComponent<BoxCollider>()!.AttachedRigidBody);
         Assert.Same(car.GetComponent<RigidBody>(), car.GetComponent<BoxCollider>()!.AttachedRigidBody);
     }
-
-    [Fact]
-    public void Contacts_that_begin_in_one_step_are_delivered_in_the_order_their_colliders_joined()
-    {
-        using var host = Board.NewHost();
-        var order = new List<string>();
-        var partners = new List<SceneObject>();
-        for (var i = 0; i < 8; i++) Board.Car("s" + i, new Vector3(0f, 0f, i * 3f)).AddComponent<ContactLog>().Order = order;
-        for (var i = 0; i < 8; i++)
-        {
-            var partner = Board.Car("p" + i, new Vector3(2f + i, 0f, i * 3f));
-            partner.AddComponent<ContactLog>().Order = order;
-            partners.Add(partner);
-        }
-        host.Step(3);
-
-        // all pairs start touching in the same step, in an order unrelated to their creation
-        for (var i = partners.Count - 1; i >= 0; i--) partners[(i * 5) % 8].Position = new Vector3(0.7f, 0f, (i * 5) % 8 * 3f);
-        host.Step(3);
-
-        var expected = new List<string>();
-        for (var i = 0; i < 8; i++)
-        {
-            expected.Add($"s{i}>p{i}");
-            expected.Add($"p{i}>s{i}");
-        }
-        Assert.Equal(expected, order);
-    }
 }

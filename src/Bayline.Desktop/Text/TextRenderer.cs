@@ -1,0 +1,125 @@
+using System.Numerics;
+using Bayline.Platform;
+using Raylib_cs;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Draws and measures text in all four interface languages from the bundled fonts. Layouts are cached
+/// by text, size, box and alignment, so a label that does not change costs only its quads per frame.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    private const float SmallestFit = 0.7f;
+    private const int DropAfterFrames = 300;
+
+    private readonly FontLibrary fonts;
+    private readonly GlyphAtlas atlas = new();
+    private readonly TextShaper shaper;
+    private readonly Dictionary<LayoutKey, TextLayout> cache = new();
+    private readonly List<LayoutKey> stale = new();
+    private long frameNumber;
+
+    /// <summary>Opens the fonts in <paramref name="fontsFolder"/> (the game's assets/fonts); needs an open window.</summary>
+    public TextRenderer(string fontsFolder)
+    {
+        fonts = new FontLibrary(fontsFolder);
+        shaper = new TextShaper(fonts, atlas);
+    }
+
+    /// <summary>Size of the text's block in pixels, wrapped at <paramref name="maxWidth"/> when given.</summary>
+    public Vector2 Measure(string text, float pixelSize, bool bold = false, float maxWidth = float.PositiveInfinity)
+    {
+        var wrap = float.IsFinite(maxWidth);
+        var layout = Get(text, pixelSize, bold, wrap, wrap ? maxWidth : 0f, 0f, TextAlignment.TopLeft, fit: false);
+        atlas.Upload();
+        return new Vector2(layout.Width, layout.Height);
+    }
+
+    /// <summary>Draws text in an upright screen box.</summary>
+    public void Draw(string text, Rectangle box, float pixelSize, Color color,
+        TextAlignment align = TextAlignment.Center, bool wrap = true, bool bold = false)
+    {
+        var layout = Prepare(text, box.Width, box.Height, pixelSize, align, wrap, bold);
+        atlas.Upload();
+        DrawLayout(layout, Frame2D.Screen(box.X, box.Y).Snapped(), color);
+    }
+
+    /// <summary>
+    /// The layout for a box of local pixels, built (and rasterised) when new. Text too big for the box
+    /// is set smaller, down to 70 %, before it is allowed to overflow.
+    /// </summary>
+    internal TextLayout Prepare(string text, float boxWidth, float boxHeight, float pixelSize, TextAlignment align, bool wrap, bool bold) =>
+        Get(text, pixelSize, bold, wrap, boxWidth, boxHeight, align, fit: true);
+
+    /// <summary>Sends new glyphs to the graphics card; call after preparing and before drawing.</summary>
+    internal void Upload() => atlas.Upload();
+
+    /// <summary>Emits a prepared layout's quads in a frame whose local pixels match the layout's box.</summary>
+    internal void DrawLayout(TextLayout layout, in Frame2D frame, Color color)
+    {
+        layout.LastUsed = frameNumber;
+        foreach (var g in layout.Glyphs)
+            Quads.Draw(atlas.Texture(g.Page).Id, frame, g.X0, g.Y0, g.X1, g.Y1, g.U0, g.V0, g.U1, g.V1, color);
+    }
+
+    /// <summary>Ends a frame: drops layouts that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frameNumber++;
+        if (frameNumber % 120 != 0) return;
+        stale.Clear();
+        foreach (var (key, layout) in cache)
+            if (frameNumber - layout.LastUsed > DropAfterFrames) stale.Add(key);
+        foreach (var key in stale) cache.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        cache.Clear();
+        shaper.Dispose();
+        atlas.Dispose();
+        fonts.Dispose();
+    }
+
+    private TextLayout Get(string text, float pixelSize, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(pixelSize), 1, 400);
+        var key = new LayoutKey(text, pixels, (int)MathF.Round(boxWidth), (int)MathF.Round(boxHeight), align, wrap, bold, fit);
+        if (cache.TryGetValue(key, out var layout) && layout.AtlasGeneration == atlas.Generation)
+        {
+            layout.LastUsed = frameNumber;
+            return layout;
+        }
+        layout = Build(text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+        // the atlas started over while this layout was built: its first glyphs point into dropped pages
+        if (layout.AtlasGeneration != atlas.Generation)
+        {
+            cache.Clear();
+            layout = Build(text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+        }
+        layout.LastUsed = frameNumber;
+        cache[key] = layout;
+        return layout;
+    }
+
+    private TextLayout Build(string text, int pixels, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
+    {
+        var maxWidth = wrap ? boxWidth : float.PositiveInfinity;
+        var layout = shaper.Layout(text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
+        if (!fit || boxWidth <= 0f) return layout;
+        var smallest = Math.Max(1, (int)(pixels * SmallestFit));
+        var size = pixels;
+        while (size > smallest && !Fits(layout, boxWidth, boxHeight))
+        {
+            size = Math.Max(smallest, (int)(size * 0.92f));
+            layout = shaper.Layout(text, size, bold, maxWidth, boxWidth, boxHeight, align);
+        }
+        return layout;
+    }
+
+    private static bool Fits(TextLayout layout, float boxWidth, float boxHeight) =>
+        layout.Width <= boxWidth + 0.5f && (boxHeight <= 0f || layout.Height <= boxHeight * 1.1f || layout.Lines == 1);
+
+    private readonly record struct LayoutKey(string Text, int Pixels, int BoxWidth, int BoxHeight, TextAlignment Align, bool Wrap, bool Bold, bool Fit);
+}

@@ -1,0 +1,161 @@
+using Bayline.Platform;
+using Raylib_cs;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Draws the engine's canvases over the 3D scene: every shown picture and text label in the order
+/// the interface lays them out, clipped by scroll views, with pressed and disabled controls dimmed.
+/// Layout and state come from the platform; this only draws. Make one after the window opens.
+/// </summary>
+public sealed class CanvasRenderer : IDisposable
+{
+    private const float DimmedShade = 0.78f;
+    private const float DisabledAlpha = 0.5f;
+
+    private readonly List<UiDrawItem> items = new();
+    private readonly List<TextLayout?> layouts = new();
+    private readonly PictureLibrary pictures = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>Opens the fonts (the game's assets/fonts unless another folder is given) and prepares the pictures.</summary>
+    public CanvasRenderer(string? fontsFolder = null)
+    {
+        Text = new TextRenderer(fontsFolder ?? Path.Combine(Resources.AssetsFolder, "fonts"));
+        pictures.Unknown += name =>
+        {
+            if (reported.Add(name)) EngineLog.Write("no picture named \"" + name + "\"; drawing a plain rectangle");
+        };
+    }
+
+    /// <summary>The text renderer the canvases use, for drawing text outside them.</summary>
+    public TextRenderer Text { get; }
+
+    /// <summary>Draws every active canvas of the engine; call inside the frame's drawing, after the 3D scene.</summary>
+    public void Draw(Engine engine)
+    {
+        engine.Ui.CollectDrawItems(items);
+        PrepareText();
+        Text.Upload();
+
+        // a mirrored element turns its quads around
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var clipping = false;
+        var clip = default(Rect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Clipped != clipping || (item.Clipped && item.Clip != clip))
+            {
+                if (clipping) Raylib.EndScissorMode();
+                clipping = item.Clipped;
+                clip = item.Clip;
+                if (clipping) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            if (!TryFrame(item, out var frame, out var width, out var height)) continue;
+            var color = Tint(item.Graphic);
+            if (item.Graphic is TextLabel && layouts[i] is { } layout) Text.DrawLayout(layout, frame.Snapped(), color);
+            else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
+        }
+        if (clipping) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Text.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        Text.Dispose();
+        pictures.Dispose();
+    }
+
+    private void PrepareText()
+    {
+        layouts.Clear();
+        foreach (var item in items)
+        {
+            TextLayout? layout = null;
+            if (item.Graphic is TextLabel label && label.Text.Length > 0 && TryFrame(item, out _, out var width, out var height))
+            {
+                var pixels = label.FontSize * item.Canvas.ScaleFactor;
+                layout = Text.Prepare(label.Text, width, height, pixels, label.Alignment, wrap: true, label.Bold);
+            }
+            layouts.Add(layout);
+        }
+    }
+
+    /// <summary>
+    /// The element's local box in layout pixels (canvas units times the canvas scale) and the frame
+    /// that puts it on its drawn corners, which carry its scale and rotation.
+    /// </summary>
+    private static bool TryFrame(in UiDrawItem item, out Frame2D frame, out float width, out float height)
+    {
+        var size = item.Graphic.RectTransform.Size * item.Canvas.ScaleFactor;
+        width = size.X;
+        height = size.Y;
+        frame = default;
+        if (width < 0.5f || height < 0.5f) return false;
+        frame = Frame2D.FromCorners(item.TopLeft, item.TopRight, item.BottomLeft, width, height);
+        return frame.AxisX.LengthSquared() > 1e-8f && frame.AxisY.LengthSquared() > 1e-8f;
+    }
+
+    private void DrawPicture(Picture picture, Canvas canvas, in Frame2D frame, float width, float height, Color color)
+    {
+        var texture = pictures.Get(picture.Sprite);
+        if (texture == null)
+        {
+            Quads.Fill(frame, 0f, 0f, width, height, color);
+            return;
+        }
+        var id = texture.Texture.Id;
+        var design = texture.Design;
+        if (!design.IsNineSliced)
+        {
+            Quads.Draw(id, frame, 0f, 0f, width, height, 0f, 0f, 1f, 1f, color);
+            return;
+        }
+        var border = design.CornerUnits * canvas.ScaleFactor * (design.Border / PictureArt.SliceRadius);
+        border = MathF.Min(border, MathF.Min(width, height) * 0.5f);
+        var uv = design.Border / (float)design.Width;
+        Span<float> xs = [0f, border, width - border, width];
+        Span<float> ys = [0f, border, height - border, height];
+        Span<float> us = [0f, uv, 1f - uv, 1f];
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row]) continue;
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col]) continue;
+                Quads.Draw(id, frame, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], us[row], us[col + 1], us[row + 1], color);
+            }
+        }
+    }
+
+    /// <summary>The graphic's colour, shaded while its control is pressed and faded while it cannot be used.</summary>
+    private static Color Tint(Graphic graphic)
+    {
+        var c = graphic.Color;
+        var shade = 1f;
+        var alpha = c.A / 255f;
+        var control = ControlOf(graphic);
+        if (control != null)
+        {
+            if (!control.IsInteractable)
+            {
+                shade = DimmedShade;
+                alpha *= DisabledAlpha;
+            }
+            else if (control.Pressed) shade = DimmedShade;
+        }
+        return new Color((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), (byte)MathF.Round(alpha * 255f));
+    }
+
+    private static Selectable? ControlOf(Graphic graphic)
+    {
+        var own = graphic.SceneObject.GetComponent<Selectable>();
+        if (own != null && ReferenceEquals(own.TargetGraphic, graphic)) return own;
+        var parent = graphic.SceneObject.Parent?.GetComponent<Selectable>();
+        return parent != null && ReferenceEquals(parent.TargetGraphic, graphic) ? parent : null;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Paints shapes into an RGBA image with antialiased edges (coverage from the signed distance).
+/// Designs are given in their own units; <see cref="Scale"/> maps them to pixels.
+/// </summary>
+internal sealed class Painter
+{
+    private readonly float[] r, g, b, a;
+    private bool bled;
+
+    public Painter(int width, int height, float scale)
+    {
+        Width = width;
+        Height = height;
+        Scale = scale;
+        r = new float[width * height];
+        g = new float[width * height];
+        b = new float[width * height];
+        a = new float[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Pixels per design unit.</summary>
+    public float Scale { get; }
+
+    /// <summary>Paints a shape in a colour (0..1 channels) over what is there.</summary>
+    public Painter Fill(Shape shape, uint rgb, float alpha = 1f)
+    {
+        var cr = ((rgb >> 16) & 0xFF) / 255f;
+        var cg = ((rgb >> 8) & 0xFF) / 255f;
+        var cb = (rgb & 0xFF) / 255f;
+        var inv = 1f / Scale;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv);
+                var coverage = Math.Clamp(0.5f - shape(p) * Scale, 0f, 1f) * alpha;
+                var i = y * Width + x;
+                if (!bled)
+                {
+                    // transparent pixels take the first colour, so filtering never pulls in black
+                    r[i] = cr;
+                    g[i] = cg;
+                    b[i] = cb;
+                }
+                if (coverage <= 0f) continue;
+                var outA = coverage + a[i] * (1f - coverage);
+                r[i] = (cr * coverage + r[i] * a[i] * (1f - coverage)) / outA;
+                g[i] = (cg * coverage + g[i] * a[i] * (1f - coverage)) / outA;
+                b[i] = (cb * coverage + b[i] * a[i] * (1f - coverage)) / outA;
+                a[i] = outA;
+            }
+        }
+        bled = true;
+        return this;
+    }
+
+    public byte[] ToRgba()
+    {
+        var pixels = new byte[Width * Height * 4];
+        for (var i = 0; i < a.Length; i++)
+        {
+            pixels[4 * i] = ToByte(r[i]);
+            pixels[4 * i + 1] = ToByte(g[i]);
+            pixels[4 * i + 2] = ToByte(b[i]);
+            pixels[4 * i + 3] = ToByte(a[i]);
+        }
+        return pixels;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,56 @@
+using Raylib_cs;
+
+namespace Bayline.Desktop;
+
+/// <summary>A picture on the graphics card, with the nine-slice facts of its design.</summary>
+internal sealed record PictureTexture(Texture2D Texture, PictureDesign Design);
+
+/// <summary>The named pictures as textures, painted the first time each is drawn.</summary>
+internal sealed unsafe class PictureLibrary : IDisposable
+{
+    private readonly Dictionary<string, PictureTexture?> textures = new(StringComparer.Ordinal);
+
+    /// <summary>Raised once per unknown name, so a typo shows in the log instead of failing quietly.</summary>
+    public event Action<string>? Unknown;
+
+    /// <summary>The texture of a named picture; null for no name, "white", or a name that is not known.</summary>
+    public PictureTexture? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == PictureNames.White) return null;
+        if (textures.TryGetValue(name, out var found)) return found;
+        var design = PictureArt.Find(name);
+        if (design == null)
+        {
+            Unknown?.Invoke(name);
+            textures[name] = null;
+            return null;
+        }
+        var made = new PictureTexture(Upload(design), design);
+        textures[name] = made;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in textures.Values)
+            if (picture != null) Raylib.UnloadTexture(picture.Texture);
+        textures.Clear();
+    }
+
+    private static Texture2D Upload(PictureDesign design)
+    {
+        var painter = new Painter(design.Width, design.Height, design.Scale);
+        design.Paint(painter);
+        var pixels = painter.ToRgba();
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = design.Width, Height = design.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Bayline.Desktop;
+
+/// <summary>
+/// The pictures the desktop draws for <c>Picture.Sprite</c>. Icons are square; flags are 3:2 and
+/// cards 5:7, stretched to the element's rectangle. Panels and buttons are nine-sliced: their
+/// corners keep their roundness at any size. White icons take their colour from the picture's tint.
+/// </summary>
+public static class PictureNames
+{
+    /// <summary>No name (or this one): a plain rectangle in the tint colour.</summary>
+    public const string White = "white";
+    public const string Circle = "circle";
+
+    /// <summary>Gold coin (own colours).</summary>
+    public const string Coin = "coin";
+    public const string Gear = "gear";
+    public const string Cart = "cart";
+    public const string List = "list";
+    public const string House = "house";
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Vibration = "vibration";
+    public const string Video = "video";
+    public const string Close = "close";
+    public const string Lock = "lock";
+    public const string Check = "check";
+    public const string ArrowLeft = "arrow_left";
+    public const string ArrowRight = "arrow_right";
+
+    /// <summary>Gold star (own colours).</summary>
+    public const string Star = "star";
+
+    /// <summary>Red badge dot with a white rim (own colours).</summary>
+    public const string RedDot = "reddot";
+
+    public const string FlagEnglish = "flag_en";
+    public const string FlagChinese = "flag_zh";
+    public const string FlagArabic = "flag_ar";
+    public const string FlagPortuguese = "flag_pt";
+
+    /// <summary>Lottery card, face down and face up (own colours, 5:7).</summary>
+    public const string CardBack = "card_back";
+    public const string CardFront = "card_front";
+
+    /// <summary>White rounded panel, tinted by the picture's colour; nine-sliced.</summary>
+    public const string Panel = "panel";
+    public const string ButtonGreen = "button_green";
+    public const string ButtonBlue = "button_blue";
+    public const string ButtonOrange = "button_orange";
+    public const string ButtonGray = "button_gray";
+}
