@@ -24,8 +24,9 @@ public sealed class BGMManager : Behaviour
         if (_audioSource == null)
             return;
         _audioSource.Clip = audioClips.Length > 0 ? audioClips[0] : null;
-        _audioSource.Play();
+        // looping before it starts, so the player streams it as a loop rather than one pass
         _audioSource.Loop = true;
+        _audioSource.Play();
         AudioManager();
     }
 

@@ -189,6 +189,15 @@ public class CanvasControlTests
         host.Run(0.15);
         Assert.False(panel.ActiveSelf);
         Assert.False(panel.Parent!.ActiveSelf);
+
+        canvas.SwitchSetting(true);
+        host.Run(0.3);
+        canvas.SwitchSetting(false);
+        host.Run(0.3);
+        canvas.SwitchSetting(true);
+        host.Run(0.65);
+        Assert.True(panel.ActiveInHierarchy, "reopened while shrinking, the panel stays open");
+        Assert.Equal(Vector3.One, panel.LocalScale);
     }
 
     [Fact]

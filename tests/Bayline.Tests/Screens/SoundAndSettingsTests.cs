@@ -30,6 +30,9 @@ public class SoundAndSettingsTests
 
         SoundManager.SoundInhere!.PlaySound("ParkRight");
         Assert.Equal("ParkRight", host.Sounds[^1]);
+
+        host.Run(music.Clip.Length + 2f);
+        Assert.True(music.IsPlaying, "the music goes round again after its end");
     }
 
     [Fact]
