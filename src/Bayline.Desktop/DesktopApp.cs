@@ -140,10 +140,19 @@ public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
     private readonly SceneRenderer scene = new();
+    private readonly CanvasRenderer canvases = new();
 
     public FrameDrawer(Engine engine) => this.engine = engine;
 
-    public void Draw() => scene.Draw(engine);
+    public void Draw()
+    {
+        scene.Draw(engine);
+        canvases.Draw(engine);
+    }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        canvases.Dispose();
+        scene.Dispose();
+    }
 }
