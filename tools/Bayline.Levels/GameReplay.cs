@@ -25,6 +25,9 @@ public sealed class GameReplay : IDisposable
         Number = number;
     }
 
+    /// <summary>The headless host the level runs on.</summary>
+    public HeadlessHost Host => host;
+
     /// <summary>The level being played.</summary>
     public int Number { get; }
 

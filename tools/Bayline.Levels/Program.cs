@@ -37,8 +37,10 @@ public static class Program
     private static int Verify(string[] args)
     {
         var catalog = LevelCatalog.FromArgs(ref args);
+        var modelOnly = args.Contains("--model-only");
+        args = [.. args.Where(a => a != "--model-only")];
         var numbers = args.Length == 0 ? LevelCatalog.AllNumbers() : ParseNumbers(args);
-        var report = new LevelVerifier(catalog, GameReplay.PlayToWin).VerifyAll(numbers);
+        var report = new LevelVerifier(catalog, modelOnly ? null : GameReplay.PlayToWin).VerifyAll(numbers);
         foreach (var line in report.Results)
         {
             Console.WriteLine(line.Format());
@@ -135,6 +137,7 @@ public static class Program
         Console.Error.WriteLine("""
             usage: Bayline.Levels VERB [--levels DIR]
               verify [N ...]           prove every level (or those named) winnable, on the model and in the game
+                     [--model-only]    skip the replay in the game
               solve N                  print a winning tap order, one car per line
               preview N --out FILE.svg draw the board seen from above
               stats [N ...]            search figures: positions, dead ends, random-play win chance

@@ -93,3 +93,41 @@ public class ShippedLevelsTests
         return "|" + level.Rules + "|" + string.Join(";", cars);
     }
 }
+
+[Collection(LevelReplayCollection.Name)]
+public class LevelViewTests
+{
+    [Fact]
+    public void EveryBoardFitsThePlayViewAtNineBySixteen()
+    {
+        var misses = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(1, LevelFile.LevelCount + 1, number =>
+        {
+            var level = LevelCatalog.Default.Load(number);
+            using var game = GameReplay.Open(number);
+            // the first tap starts play and moves the camera into its play view
+            game.Tap(0);
+            game.Host.Run(1.5);
+            var host = game.Host;
+            Assert.Equal(9f / 16f, (float)host.Options.ScreenWidth / host.Options.ScreenHeight, 3);
+            var halfWidth = level.Columns * LevelGeometry.Pitch / 2f;
+            var halfDepth = level.Rows * LevelGeometry.Pitch / 2f;
+            foreach (var x in new[] { -halfWidth, halfWidth })
+            {
+                foreach (var z in new[] { -halfDepth, halfDepth })
+                {
+                    foreach (var y in new[] { 0f, 1f })
+                    {
+                        var p = host.WorldToScreen(new System.Numerics.Vector3(x, y, z));
+                        if (p.X < 0 || p.X > host.Options.ScreenWidth || p.Y < 0 || p.Y > host.Options.ScreenHeight)
+                        {
+                            misses.Add($"level {number} ({level.Columns}x{level.Rows}): corner ({x}, {y}, {z}) at {p}");
+                        }
+                    }
+                }
+            }
+        });
+
+        Assert.True(misses.IsEmpty, string.Join("\n", misses));
+    }
+}
