@@ -51,7 +51,7 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1024;
 
     private readonly GpuMeshes meshes = new();
     private readonly Material lit;
@@ -71,6 +71,7 @@ public sealed class MeshPass : IDisposable
         depth.Shader = depthShader;
         shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
         Raylib.SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(shadowMap.Texture, TextureWrap.Clamp);
         locLightView = Raylib.GetShaderLocation(litShader, "lightView");
         locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
         locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");

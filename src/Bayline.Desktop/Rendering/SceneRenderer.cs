@@ -22,6 +22,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int LastDrawCount => list.Count;
 
+    /// <summary>What the last frame drew, until the next one.</summary>
+    public DrawList LastDraws => list;
+
     /// <summary>The lit pass, for tools that draw their own lists.</summary>
     public MeshPass Pass => pass;
 

@@ -52,7 +52,11 @@ internal static class Shaders
         float lit(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            if (p.z >= 1.0) return 1.0;
+            // fade the shadow out toward the edge of the map instead of cutting it off
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float keep = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (keep <= 0.0) return 1.0;
             float bias = 0.0006 + 0.0025 * (1.0 - ndl);
             float sum = 0.0;
             for (int x = -1; x <= 1; x++)
@@ -61,7 +65,7 @@ internal static class Shaders
                 float d = unpackDepth(texture(texture1, p.xy + vec2(x, y) * shadowTexel));
                 sum += (p.z - bias > d) ? 0.0 : 1.0;
             }
-            return sum / 9.0;
+            return mix(1.0, sum / 9.0, keep);
         }
 
         void main()

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Bayline.Desktop;
+using Bayline.Platform;
+using Raylib_cs;
+
+namespace Bayline.Benchmarks;
+
+/// <summary>
+/// The real game in a real window, driven by a script: it boots at a level, steps frames with a
+/// fixed frame time, taps cars through the engine's input and draws with the game's renderer.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "bayline-bench-" + Guid.NewGuid().ToString("N"));
+    private Vector2? tap;
+    private int tapFrames;
+
+    public GameWindow(int width, int height, int level, bool msaa = true)
+    {
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Bayline bench");
+        Raylib.SetTargetFPS(0);
+        Directory.CreateDirectory(dataDirectory);
+        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        Engine.Preferences.SetInt("Level", level);
+        Game.Boot(Engine);
+        Drawer = new FrameDrawer(Engine);
+        Renderer = new SceneRenderer();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The game's own frame drawer (interface layer).</summary>
+    public FrameDrawer Drawer { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Seconds per frame of game time.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    /// <summary>One game frame, drawn; <paramref name="screenshot"/> writes it as a PNG.</summary>
+    public void Frame(string? screenshot = null)
+    {
+        if (tap is { } p)
+        {
+            Engine.Input.SetPointerPosition(p);
+            Engine.Input.SetButton(0, tapFrames-- > 0);
+            if (tapFrames < 0) tap = null;
+        }
+        Engine.Frame(FrameSeconds, () =>
+        {
+            Raylib.BeginDrawing();
+            Renderer.Draw(Engine);
+            if (screenshot != null) Gallery.SaveScreen(screenshot);
+            Raylib.EndDrawing();
+        });
+    }
+
+    /// <summary>Runs frames for a span of game time.</summary>
+    public void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += FrameSeconds) Frame();
+    }
+
+    /// <summary>Runs frames until a condition holds, at most <paramref name="maxSeconds"/>; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var t = 0f; t < maxSeconds; t += FrameSeconds)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>Presses and releases the pointer over a world point over the next frames.</summary>
+    public void Tap(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        tap = new Vector2(screen.X, screen.Y);
+        tapFrames = 2;
+        Frame();
+        Frame();
+        Frame();
+    }
+
+    /// <summary>The car bodies on the roster, in order.</summary>
+    public IReadOnlyList<SceneObject> Roster => GameManager.gm?.curCarList ?? (IReadOnlyList<SceneObject>)Array.Empty<SceneObject>();
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Drawer.Dispose();
+        Engine.Dispose();
+        Raylib.CloseWindow();
+        try
+        {
+            Directory.Delete(dataDirectory, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

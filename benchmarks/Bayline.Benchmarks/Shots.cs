@@ -1,0 +1,114 @@
+using Bayline.Platform;
+
+namespace Bayline.Benchmarks;
+
+/// <summary>
+/// Plays the real game with seeded random taps until a moment worth a picture happens, then
+/// writes it: "start" (level 1 before the first tap), "turn" (a car in the middle of a turn),
+/// "park" (a right-park burst), "wrong" (a wrong-park reaction), "crash", "scene2" (level 60).
+/// </summary>
+public static class Shots
+{
+    public static int Take(string name, string file, int level)
+    {
+        switch (name)
+        {
+            case "start":
+                return Still(level > 0 ? level : 1, file);
+            case "scene2":
+                return Still(level > 0 ? level : 60, file);
+            case "turn":
+                return Hunt(file, level, MidTurn);
+            case "park":
+                return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Confetti && e.Age is > 0.3f and < 0.34f));
+            case "wrong":
+                return Hunt(file, level, () => Find<EmojiBillboard>(e => e.Age is > 0.6f and < 0.64f));
+            case "crash":
+                return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Puff && e.SceneObject.Parent == null && e.Age is > 0.2f and < 0.24f));
+            default:
+                Console.Error.WriteLine($"unknown shot {name}");
+                return 2;
+        }
+    }
+
+    private static int Still(int level, string file)
+    {
+        using var game = new GameWindow(540, 960, level);
+        if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
+        game.Run(1.5f);
+        game.Frame(file);
+        Console.WriteLine($"{file}: level {level}, scene {Scenes.ActiveIndex}");
+        return 0;
+    }
+
+    // taps random cars, level after level, until the moment comes
+    private static int Hunt(string file, int firstLevel, Func<bool> moment)
+    {
+        var random = new Random(5);
+        var level = firstLevel > 0 ? firstLevel : 1;
+        using var game = new GameWindow(540, 960, level);
+        for (var attempt = 0; attempt < 40; attempt++)
+        {
+            if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
+            game.Run(0.8f);
+            for (var step = 0; step < 4000; step++)
+            {
+                var gm = GameManager.gm;
+                if (gm == null || gm.gameOver) break;
+                if (moment())
+                {
+                    game.Frame(file);
+                    Console.WriteLine($"{file}: level {level}");
+                    return 0;
+                }
+                if (gm.carIsCan && step % 20 == 0 && game.Roster.Count > 0)
+                {
+                    var car = game.Roster[random.Next(game.Roster.Count)];
+                    game.Tap(car.Position);
+                    continue;
+                }
+                game.Frame();
+            }
+            if (FindAny(moment, game)) return Save(game, file, level);
+            level = level % 88 + 1;
+            game.Engine.Preferences.SetInt("Level", level);
+            game.Engine.SceneManager.Load(level < 57 ? 1 : 2);
+            game.Frame();
+        }
+        Console.Error.WriteLine("the moment never came");
+        return 1;
+    }
+
+    // the level may end while an effect is still playing: keep looking for a second
+    private static bool FindAny(Func<bool> moment, GameWindow game) => game.RunUntil(moment, 1.5f);
+
+    private static int Save(GameWindow game, string file, int level)
+    {
+        game.Frame(file);
+        Console.WriteLine($"{file}: level {level}");
+        return 0;
+    }
+
+    private static bool MidTurn()
+    {
+        return Find<GridCar>(car =>
+        {
+            if (!car.isTurn) return false;
+            var yaw = car.SceneObject.EulerAngles.Y % 90f;
+            return yaw is > 30f and < 60f;
+        });
+    }
+
+    private static bool Find<T>(Func<T, bool> match) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in Engine.Current.SceneManager.ActiveScene.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            root.GetComponentsInChildren(found);
+        }
+        foreach (var item in found)
+            if (match(item)) return true;
+        return false;
+    }
+}
