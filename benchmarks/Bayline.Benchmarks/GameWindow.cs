@@ -26,15 +26,12 @@ public sealed class GameWindow : IDisposable
         Engine.Preferences.SetInt("Level", level);
         Game.Boot(Engine);
         Drawer = new FrameDrawer(Engine);
-        Renderer = new SceneRenderer();
     }
 
     public Engine Engine { get; }
 
-    /// <summary>The game's own frame drawer (interface layer).</summary>
+    /// <summary>The game's own frame drawer: the 3D scene, its effects, then the interface.</summary>
     public FrameDrawer Drawer { get; }
-
-    public SceneRenderer Renderer { get; }
 
     /// <summary>Seconds per frame of game time.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
@@ -51,7 +48,7 @@ public sealed class GameWindow : IDisposable
         Engine.Frame(FrameSeconds, () =>
         {
             Raylib.BeginDrawing();
-            Renderer.Draw(Engine);
+            Drawer.Draw();
             if (screenshot != null) Gallery.SaveScreen(screenshot);
             Raylib.EndDrawing();
         });
@@ -90,7 +87,6 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        Renderer.Dispose();
         Drawer.Dispose();
         Engine.Dispose();
         Raylib.CloseWindow();

@@ -58,15 +58,19 @@ public static class Program
         game.Run(1.5f);
 
         var (fps, frames, bytes) = Measure(seconds, () => game.Frame());
-        var meshes = game.Renderer.LastDrawCount;
-        Console.WriteLine($"level {level} at 540x960: {meshes} meshes a frame");
-        Console.WriteLine($"game frame + renderer: {fps:F1} frames/s over {frames} frames");
+        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}");
+        Console.WriteLine($"game frame + renderer + interface: {fps:F1} frames/s over {frames} frames");
         Console.WriteLine($"allocated per frame in steady play (game frame + drawing): {bytes / (double)frames:F1} bytes");
 
         var (gameFps, gameFrames, gameBytes) = Measure(seconds, () => game.Engine.Frame(game.FrameSeconds));
         Console.WriteLine($"game frame alone: {gameFps:F0} frames/s, {gameBytes / (double)gameFrames:F1} bytes per frame");
 
-        var bare = new BareLoop(game);
+        using var probe = new SceneRenderer();
+        Raylib.BeginDrawing();
+        probe.Draw(game.Engine);
+        Raylib.EndDrawing();
+        Console.WriteLine($"{probe.LastDrawCount} meshes a frame");
+        var bare = new BareLoop(probe.LastDraws);
         var (bareFps, bareFrames, _) = Measure(seconds, bare.Frame);
         bare.Dispose();
         Console.WriteLine($"bare raylib loop, same meshes: {bareFps:F1} frames/s over {bareFrames} frames");
@@ -98,9 +102,8 @@ public static class Program
         private readonly Color[] tints;
         private readonly Camera3D camera;
 
-        public BareLoop(GameWindow game)
+        public BareLoop(DrawList list)
         {
-            var list = game.Renderer.LastDraws;
             meshes = new RlMesh[list.Count];
             models = new Matrix4x4[list.Count];
             tints = new Color[list.Count];
