@@ -11,6 +11,8 @@ namespace Bayline.Desktop;
 /// </summary>
 internal sealed class TextShaper : IDisposable
 {
+    private const float LineSpacing = 1.2f;
+
     private readonly FontLibrary fonts;
     private readonly GlyphAtlas atlas;
     private readonly HbBuffer buffer = new();
@@ -167,8 +169,10 @@ internal sealed class TextShaper : IDisposable
     {
         var primary = fonts.Primary(bold);
         var ascent = primary.Ascender * pixels;
-        var lineHeight = (primary.Ascender + primary.Descender + primary.LineGap) * pixels;
-        var blockHeight = lines.Count * lineHeight;
+        var fontHeight = (primary.Ascender + primary.Descender) * pixels;
+        // the font's own spacing is airy for interface text; wrapped lines sit a little closer
+        var lineHeight = MathF.Min(fontHeight + primary.LineGap * pixels, LineSpacing * pixels);
+        var blockHeight = fontHeight + (lines.Count - 1) * lineHeight;
         var top = Vertical(align) switch
         {
             0 => 0f,
