@@ -20,6 +20,6 @@ public sealed partial class GameManager
         if (DifferLevel.instence?.isLimit == true) car.GetComponent<CarController>()?.HandleSetOut();
         else car.GetComponent<CarController2>()?.HandleSetOut();
 
-        if (!gamePlay) PlayCalls.StartGame();
+        if (!gamePlay) CanvasControl.canvaUi?.StartGame();
     }
 }

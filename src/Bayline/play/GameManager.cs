@@ -130,7 +130,7 @@ public sealed partial class GameManager : Behaviour
         Invoke(nameof(ShowOverPage), 1f);
     }
 
-    private void ShowOverPage() => PlayCalls.ShowEndScreen();
+    private void ShowOverPage() => CanvasControl.canvaUi?.GameOver();
 
     /// <summary>True when the device reaches a network, by carrier data or a local network.</summary>
     public static bool IsNetworkReachability() =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bayline.Platform;
 
 namespace Bayline.Tests;
@@ -31,7 +32,7 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
-    public void The_first_level_plays_in_the_first_level_scene()
+    public void The_first_tap_on_a_car_in_the_level_scene_starts_play_and_a_tap_on_open_ground_does_not()
     {
         using var host = HeadlessGame.Start(new HeadlessOptions());
         host.StartScene(GameScenes.LevelScene1);
@@ -39,5 +40,17 @@ public sealed class ShippedLevelTests
         var gm = GameManager.gm!;
         Assert.Equal("Level/1", gm.initialLevel);
         Assert.NotEmpty(gm.curCarList);
+
+        var ground = new Vector2(540f, 700f);
+        host.Engine.Input.SetPointerPosition(ground);
+        host.Step();
+        Assert.False(Utils.IsPointerOverSceneObject());
+        host.Tap(ground);
+        Assert.False(gm.gamePlay);
+
+        var car = gm.curCarList[0];
+        host.Tap(car);
+        Assert.True(gm.gamePlay);
+        Assert.True(car.GetComponent<GridCar>()!.isSetOut);
     }
 }
