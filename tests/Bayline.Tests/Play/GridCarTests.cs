@@ -150,6 +150,26 @@ public sealed class GridCarTests
         Assert.False(run.Logged("CarController排队"));
     }
 
+    [Fact]
+    public void A_car_that_turns_on_its_first_cell_after_moving_up_and_meets_a_wall_is_a_wrong_park()
+    {
+        // the front car skips the marker; the follower has counted a cell, turns there and faces a wall
+        using var run = Start("restricted", ["#####", "##g##", "##L##", "##.##", "##.##", "#####"],
+            [Car(2, 2, "Green", "Up"), Car(2, 1, "Green", "Up")]);
+        run.Drive(0);
+        Assert.True(run.IsOn(0, 2, 4));
+        Assert.True(run.IsOn(1, 2, 2));
+
+        run.Drive(1);
+        Assert.True(run.Car(1).isTurn);
+        Assert.True(run.Car(1).isOver);
+        Assert.Null(run.Car(1).curParking);
+        Assert.True(run.Logged("停错了"));
+        Assert.True(run.Gm.gameFail);
+        Assert.True(run.Gm.gameOver);   // the roster still empties
+        Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
+    }
+
     private static readonly string[] CrashBoard = ["#####", "#...#", "#...#", "#...#", "#####"];
 
     [Theory]

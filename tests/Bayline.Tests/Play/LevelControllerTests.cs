@@ -59,6 +59,11 @@ public sealed class LevelControllerTests
         Assert.Equal([run.Body(0), run.Body(1), run.Body(2)], run.Gm.curCarList);
         Assert.Equal(run.Gm.curCarList, run.Gm.allCarList);
         Assert.Equal(2, run.Count("1"));   // one line per queue link behind a car
+
+        // a group that shows no body adds nothing, rather than the previous car a second time
+        run.Body(1).SetActive(false);
+        run.Gm.GetAllGameCar();
+        Assert.Equal([run.Body(0), run.Body(2)], run.Gm.curCarList);
     }
 
     [Fact]
