@@ -49,22 +49,21 @@ public static partial class LevelCanvas
     private static void SettingsPanel(SceneObject root, CanvasControl control)
     {
         var holder = Dim("SetPanel", root, 0.55f);
-        var back = Window("back", holder, new Vector2(900f, 1180f), "Settings", Blue);
+        var back = Window("back", holder, new Vector2(900f, 1040f), "Settings", Blue);
         CloseButton(back, () => control.SwitchSetting(false));
         var setUp = back.AddComponent<SetUp>();
-        setUp.soundButton = SwitchRow(back, "Sound", "sound", 250f, setUp.ChangeSoundPicture);
-        setUp.musicButton = SwitchRow(back, "Music", "music", 70f, setUp.ChangeMusicPicture);
-        setUp.hypticButton = SwitchRow(back, "Vibration", "vibration", -110f, setUp.ChangeHypiticPicture);
+        setUp.soundButton = SwitchRow(back, "Sound", "sound", 210f, setUp.ChangeSoundPicture);
+        setUp.musicButton = SwitchRow(back, "Music", "music", 40f, setUp.ChangeMusicPicture);
+        setUp.hypticButton = SwitchRow(back, "Vibration", "vibration", -130f, setUp.ChangeHypiticPicture);
 
-        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -330f), new Vector2(780f, 220f));
+        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -340f), new Vector2(780f, 220f));
         Picture(language, "panel", new Color32(236, 242, 252), receivesPointer: false);
         Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
+        // the arrows keep their sides in every language: they point the way the list turns
         Button("Prev", language, "button_blue", new Vector2(0f, 0.5f), new Vector2(90f, -25f), new Vector2(110f, 110f),
-            () => setUp.SetLanguage(0), captionKey: null, icon: null).SceneObject.AddComponent<RtlMirror>();
-        Label("Arrow", language.FindChild("Prev")!, null, "<", 70f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(100f, 100f), bold: true);
+            () => setUp.SetLanguage(0), icon: "arrow_left");
         Button("Next", language, "button_blue", new Vector2(1f, 0.5f), new Vector2(-90f, -25f), new Vector2(110f, 110f),
-            () => setUp.SetLanguage(1), captionKey: null, icon: null).SceneObject.AddComponent<RtlMirror>();
-        Label("Arrow", language.FindChild("Next")!, null, ">", 70f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(100f, 100f), bold: true);
+            () => setUp.SetLanguage(1), icon: "arrow_right");
         var flag = Rect("Flag", language, Centre, new Vector2(-150f, -25f), new Vector2(150f, 100f));
         setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
         setUp.nationalFlag = [.. Flags];
@@ -79,7 +78,7 @@ public static partial class LevelCanvas
         Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
         Image("Icon", row, icon, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
             .AddComponent<RtlMirror>();
-        Label("Caption", row, captionKey, "", 52f, Ink, new Vector2(0f, 0.5f), new Vector2(370f, 2f), new Vector2(400f, 100f), bold: true,
+        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
             alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
         var track = Button("Switch", row, "button_gray", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick);
         track.SceneObject.AddComponent<RtlMirror>();

@@ -41,11 +41,11 @@ public static partial class LevelCanvas
         var badgeText = Label("Text", badge, null, "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         badgeText.SceneObject.AddComponent<LevelBadge>();
 
-        var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 470f), new Vector2(860f, 150f));
+        var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 450f), new Vector2(900f, 200f));
         Picture(hint, "panel", new Color32(255, 255, 255, 240), receivesPointer: false);
-        Label("Text", hint, "TapToStart", "", 64f, Ink, Centre, new Vector2(0f, 4f), new Vector2(820f, 140f), bold: true);
-        hint.AddComponent<Pulse>();
-        Label("Hint", ready, "ReadyHint", "", 44f, Color32.White, Bottom, new Vector2(0f, 360f), new Vector2(960f, 70f), bold: true);
+        Label("Text", hint, "TapToStart", "", 64f, Ink, Centre, new Vector2(0f, 32f), new Vector2(860f, 90f), bold: true);
+        Label("Hint", hint, "ReadyHint", "", 40f, SoftInk, Centre, new Vector2(0f, -48f), new Vector2(860f, 60f), bold: true);
+        hint.AddComponent<Pulse>().peak = 1.05f;
 
         settingsButton = Button("Set", ready, "button_blue", TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f),
             () => control.SwitchSetting(true), icon: "gear").SceneObject;
@@ -88,7 +88,8 @@ public static partial class LevelCanvas
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         var home = Button("Home", play, "button_blue", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "house");
         home.SceneObject.AddComponent<RtlMirror>();
-        Label("Hint", play, "PlayHint", "", 44f, Color32.White, Top, new Vector2(0f, -270f), new Vector2(960f, 70f), bold: true);
+        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
         play.SetActive(false);
         return play;
     }
@@ -101,8 +102,11 @@ public static partial class LevelCanvas
 
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 560f));
         var victory = Fill("Victory", title);
-        Image("Glow", victory, "circle", new Color32(255, 236, 150, 150), Centre, new Vector2(0f, 60f), new Vector2(560f, 560f))
-            .AddComponent<Spin>().speed = 30f;
+        Image("Glow", victory, "star", new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
+            .AddComponent<Spin>().speed = 25f;
+        for (int i = 0; i < 3; i++)
+            Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
+                new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f));
         var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
         var reward = Image("Reward", victory, "panel", new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));

@@ -14,19 +14,26 @@ public static class LoadingScene
     {
         StringTables.Ensure();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.LocalPosition = new Vector3(0f, 2.2f, -6f);
+        camera.LocalEulerAngles = new Vector3(25f, 0f, 0f);
         camera.AddComponent<Camera>().Background = Sky;
+        var sun = new SceneObject("Directional Light");
+        sun.LocalEulerAngles = new Vector3(40f, -30f, 0f);
+        sun.AddComponent<Light>().Kind = LightKind.Directional;
+        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Intensity = 0.6f;
 
         var root = UiKit.Canvas("Canvas");
         var back = Fill("Background", root);
-        Picture(back, "white", Sky, receivesPointer: false);
         Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), Centre, new Vector2(0f, 380f), new Vector2(1100f, 1100f))
             .AddComponent<Spin>().speed = 8f;
         Image("Road", back, "white", new Color32(70, 78, 104), Centre, new Vector2(0f, -120f), new Vector2(1400f, 150f));
         Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), Centre, new Vector2(0f, -120f), new Vector2(1400f, 10f));
 
-        var badge = Image("Badge", root, "circle", Color32.White, Centre, new Vector2(0f, 420f), new Vector2(300f, 300f));
-        Image("Icon", badge, "cart", new Color32(255, 150, 60), Centre, Vector2.Zero, new Vector2(170f, 170f));
-        badge.AddComponent<Pulse>().peak = 1.05f;
+        Image("Badge", root, "circle", new Color32(255, 255, 255, 70), Centre, new Vector2(0f, 440f), new Vector2(420f, 420f))
+            .AddComponent<Pulse>().peak = 1.06f;
+        ShowCar(camera);
         Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, Centre, new Vector2(0f, 170f), new Vector2(1000f, 190f), bold: true);
         Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), bold: true);
 
@@ -48,5 +55,15 @@ public static class LoadingScene
         release.label = percent;
         release.fill = fillRect;
         release.fullWidth = 740f;
+    }
+
+    // a car turning slowly above the title, where the screen's centre badge glows
+    private static void ShowCar(SceneObject camera)
+    {
+        var car = new SceneObject("ShowCar");
+        car.LocalPosition = camera.LocalPosition + new Vector3(0f, -2f, 8f);
+        car.LocalScale = new Vector3(1.4f);
+        car.AddComponent<MeshRenderer>().Mesh = CarModels.Plain(4, new Color32(255, 120, 70));
+        car.AddComponent<Turntable>();
     }
 }

@@ -1,0 +1,70 @@
+using Bayline;
+using Bayline.Desktop;
+using Bayline.Platform;
+using Raylib_cs;
+
+// draws every in-level screen in every language into PNG files: Bayline.ScreenShots OUTDIR [WIDTH HEIGHT]
+string outDir = args.Length > 0 ? args[0] : "screenshots";
+int width = args.Length > 2 ? int.Parse(args[1]) : 540;
+int height = args.Length > 2 ? int.Parse(args[2]) : 960;
+Directory.CreateDirectory(outDir);
+
+Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(width, height, "Bayline screens");
+Raylib.SetTargetFPS(0);
+Game.Configure();
+using var canvas = new CanvasRenderer();
+
+string[] codes = ["en", "zh", "ar", "pt"];
+for (int language = 0; language < codes.Length; language++)
+    foreach (var shot in Shot.All)
+        Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{codes[language]}.png"));
+Raylib.CloseWindow();
+return 0;
+
+void Take(Shot shot, int language, string file)
+{
+    string data = Path.Combine(Path.GetTempPath(), "bayline-shot-" + Guid.NewGuid().ToString("N"));
+    using var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 7, ScreenWidth = width, ScreenHeight = height });
+    engine.Bind();
+    Prefs.SetInt(SaveData.CurrentLanguage, language);
+    Prefs.SetInt(SaveData.Level, 12);
+    Prefs.SetInt(SaveData.Coin, 1250);
+    if (shot.Scene != GameScenes.Loading)
+        Localization.SetLanguage(SaveData.Languages[language]);
+    engine.SceneManager.LoadNow(shot.Scene);
+    using var drawer = new FrameDrawer(engine);
+    Run(engine, drawer, 0.3f);
+    shot.Act?.Invoke();
+    Run(engine, drawer, shot.Seconds);
+    Raylib.BeginDrawing();
+    drawer.Draw();
+    canvas.Draw(engine);
+    Rlgl.DrawRenderBatchActive();
+    var image = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(image, file);
+    Raylib.UnloadImage(image);
+    Raylib.EndDrawing();
+    Console.WriteLine(file);
+    try { Directory.Delete(data, true); } catch (IOException) { }
+}
+
+void Run(Engine engine, FrameDrawer drawer, float seconds)
+{
+    for (float t = 0; t < seconds; t += 1f / 60f)
+        engine.Frame(1f / 60f, () => { });
+}
+
+internal sealed record Shot(string Name, int Scene, float Seconds, Action? Act)
+{
+    public static readonly Shot[] All =
+    [
+        new("loading", GameScenes.Loading, 0.6f, null),
+        new("ready", GameScenes.LevelScene1, 1f, null),
+        new("playing", GameScenes.LevelScene1, 1.5f, () => CanvasControl.canvaUi!.StartGame()),
+        new("victory", GameScenes.LevelScene1, 3.2f, () => { CanvasControl.canvaUi!.StartGame(); CanvasControl.canvaUi.GameOver(); }),
+        new("failure", GameScenes.LevelScene2, 2.2f, () => { CanvasControl.canvaUi!.StartGame(); GameManager.gm!.gameFail = true; CanvasControl.canvaUi.GameOver(); }),
+        new("settings", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.SwitchSetting(true)),
+    ];
+}
