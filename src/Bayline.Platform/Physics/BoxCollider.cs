@@ -16,6 +16,9 @@ public sealed class BoxCollider : Component
     internal BoxShape? Box;
     internal TransformedShape? Shape;
     internal int SyncedVersion;
+
+    /// <summary>Order of joining the world; contacts are delivered in this order, not in the engine's pair order.</summary>
+    internal long LinkSequence;
     internal Vector3 AppliedSize;
     internal Vector3 AppliedCenter;
     internal Quaternion AppliedRotation;

@@ -75,6 +75,7 @@ internal sealed class PhysicsBody
         collider.Box = box;
         collider.Shape = shape;
         collider.Link = this;
+        collider.LinkSequence = world.NextSequence();
         collider.AppliedSize = Vector3.Zero;
         collider.AppliedCenter = new Vector3(float.NaN);
         collider.AppliedRotation = default;
@@ -119,24 +120,27 @@ internal sealed class PhysicsBody
         if (!changed && !shapesDirty) return;
         UpdateShapes();
         var rotation = Owner.Rotation;
-        var position = Owner.Position + Vector3.Transform(CenterOfMass, rotation);
-        Body.Position = position.ToJitter();
-        Body.Orientation = rotation.ToJitter();
+        var position = (Owner.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+        var orientation = rotation.ToJitter();
+        syncedVersion = Owner.TransformVersion;
+        transformSynced = true;
+        // writing the pose wakes the body and drops its contacts, so only a real move does
+        if (position.Equals(Body.Position) && orientation.Equals(Body.Orientation)) return;
+        Body.Position = position;
+        Body.Orientation = orientation;
         if (Rigid != null && (Rigid.Constraints != Constraints.None || Rigid.IsKinematic))
         {
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
-        writtenPosition = Body.Position;
-        writtenOrientation = Body.Orientation;
-        syncedVersion = Owner.TransformVersion;
-        transformSynced = true;
+        writtenPosition = position;
+        writtenOrientation = orientation;
     }
 
     /// <summary>Writes a simulated body's pose back to its object after a step.</summary>
     public void SyncToTransform()
     {
-        if (!IsSimulated || !Body.IsActive) return;
+        if (!IsSimulated) return;
         var position = Body.Position;
         var orientation = Body.Orientation;
         if (position.Equals(writtenPosition) && orientation.Equals(writtenOrientation)) return;
@@ -146,6 +150,11 @@ internal sealed class PhysicsBody
         writtenPosition = position;
         writtenOrientation = orientation;
         syncedVersion = Owner.TransformVersion;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider.SceneObject != Owner) collider.SyncedVersion = collider.SceneObject.TransformVersion;
+        }
     }
 
     /// <summary>Centre of mass in world space.</summary>

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IDisposable
     private PendingContact[] contacts = new PendingContact[16];
     private int contactCount;
     private int rayMask;
+    private long sequence;
     private World? world;
 
     internal PhysicsWorld(Engine engine)
@@ -179,8 +180,6 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    internal void Sync(PhysicsBody body) => body.SyncFromTransform();
-
     internal void QueueContact(Arbiter arbiter)
     {
         if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
@@ -198,8 +197,12 @@ public sealed class PhysicsWorld : IDisposable
         if ((mask & ContactData.MaskContact3) != 0) points.Add(Midpoint(p1, p2, data.Contact3));
         if (points.Count == 0) points.Add((p1.ToNumerics() + p2.ToNumerics()) * 0.5f);
         if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-        contacts[contactCount++] = new PendingContact(a, b, colliderA, colliderB, points);
+        contacts[contactCount++] = colliderA.LinkSequence < colliderB.LinkSequence
+            ? new PendingContact(a, b, colliderA, colliderB, points)
+            : new PendingContact(b, a, colliderB, colliderA, points);
     }
+
+    internal long NextSequence() => ++sequence;
 
     private World CreateWorld() => new()
     {
@@ -230,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DeliverContacts()
     {
+        SortContacts();
         try
         {
             for (var i = 0; i < contactCount; i++)
@@ -245,6 +249,22 @@ public sealed class PhysicsWorld : IDisposable
         {
             Array.Clear(contacts, 0, contactCount);
             contactCount = 0;
+        }
+    }
+
+    // the engine finds pairs in a hashed order that changes from process to process
+    private void SortContacts()
+    {
+        for (var i = 1; i < contactCount; i++)
+        {
+            var item = contacts[i];
+            var j = i - 1;
+            while (j >= 0 && contacts[j].CompareTo(item) > 0)
+            {
+                contacts[j + 1] = contacts[j];
+                j--;
+            }
+            contacts[j + 1] = item;
         }
     }
 
@@ -280,6 +300,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly record struct PendingContact(PhysicsBody A, PhysicsBody B, BoxCollider ColliderA, BoxCollider ColliderB, ContactPoints Points)
     {
         public bool IsCurrent => !A.Removed && !B.Removed && ColliderA.Link == A && ColliderB.Link == B;
+
+        public int CompareTo(in PendingContact other)
+        {
+            var c = ColliderA.LinkSequence.CompareTo(other.ColliderA.LinkSequence);
+            return c != 0 ? c : ColliderB.LinkSequence.CompareTo(other.ColliderB.LinkSequence);
+        }
     }
 
     private sealed class LayerFilter : IBroadPhaseFilter

@@ -100,8 +100,7 @@ public sealed class RigidBody : Component
     public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f)
     {
         if (Resolve() is not { IsSimulated: true } link || !(radius > 0f)) return;
-        var world = SceneObject.Engine.Physics;
-        world.Sync(link);
+        link.SyncFromTransform();
         var centerOfMass = link.WorldCenterOfMass;
         var distance = Vector3.Distance(center, centerOfMass);
         if (distance > radius) return;

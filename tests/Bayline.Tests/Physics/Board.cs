@@ -61,9 +61,13 @@ internal sealed class ContactLog : Behaviour
     public readonly List<Contact> Contacts = new();
     public readonly List<(Vector3 Self, Vector3 Other)> PositionsAtContact = new();
 
+    /// <summary>When set, every receiver writes "self>other" here, to show the order across objects.</summary>
+    public List<string>? Order;
+
     protected override void OnContact(Contact contact)
     {
         Contacts.Add(contact);
+        Order?.Add(SceneObject.Name + ">" + contact.Other.Name);
         PositionsAtContact.Add((SceneObject.Position, contact.Other.Position));
     }
 }

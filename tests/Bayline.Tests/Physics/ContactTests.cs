@@ -152,4 +152,57 @@ public sealed class ContactTests
         Assert.Null(wall.GetComponent<BoxCollider>()!.AttachedRigidBody);
         Assert.Same(car.GetComponent<RigidBody>(), car.GetComponent<BoxCollider>()!.AttachedRigidBody);
     }
+
+    [Fact]
+    public void Contacts_that_begin_in_one_step_are_delivered_in_the_order_their_colliders_joined()
+    {
+        using var host = Board.NewHost();
+        var order = new List<string>();
+        var partners = new List<SceneObject>();
+        for (var i = 0; i < 8; i++) Board.Car("s" + i, new Vector3(0f, 0f, i * 3f)).AddComponent<ContactLog>().Order = order;
+        for (var i = 0; i < 8; i++)
+        {
+            var partner = Board.Car("p" + i, new Vector3(2f + i, 0f, i * 3f));
+            partner.AddComponent<ContactLog>().Order = order;
+            partners.Add(partner);
+        }
+        host.Step(3);
+
+        // all pairs start touching in the same step, in an order unrelated to their creation
+        for (var i = partners.Count - 1; i >= 0; i--) partners[(i * 5) % 8].Position = new Vector3(0.7f, 0f, (i * 5) % 8 * 3f);
+        host.Step(3);
+
+        var expected = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            expected.Add($"s{i}>p{i}");
+            expected.Add($"p{i}>s{i}");
+        }
+        Assert.Equal(expected, order);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_joins_its_parents_body_and_falls_with_it()
+    {
+        using var host = Board.NewHost();
+        Board.Ground();
+        var parent = new SceneObject("parent") { Position = new Vector3(0f, 2f, 0f), EulerAngles = new Vector3(0f, 30f, 0f) };
+        var body = parent.AddComponent<RigidBody>();
+        parent.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        var child = new SceneObject("child", parent) { LocalPosition = new Vector3(1f, 0f, 0f) };
+        var childBox = child.AddComponent<BoxCollider>();
+        childBox.Size = new Vector3(0.5f);
+
+        host.Run(3.0);
+
+        Assert.Same(body, childBox.AttachedRigidBody);
+        Assert.Equal(1, host.Engine.Physics.BodyCount - 1);
+        Assert.True(body.IsSleeping, $"{parent.Position} {child.Position} v={body.Velocity} w={body.AngularVelocity}");
+        Assert.Equal(0.25f, parent.Position.Y, 1);
+        Assert.Equal(0.25f, child.Position.Y, 1);
+        Assert.Equal(1f, Vector3.Distance(parent.Position, child.Position), 4);
+        Assert.True(Physics.Raycast(child.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 2f));
+        Assert.Same(childBox, hit.Collider);
+        Assert.Same(body, hit.RigidBody);
+    }
 }

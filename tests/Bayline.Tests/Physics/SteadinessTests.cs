@@ -120,12 +120,12 @@ public sealed class SteadinessTests
         for (var c = -1; c <= 6; c++) Board.Wall("wall" + c, new Vector3(c * 1.33f, 0f, 8f));
         var resting = Board.Car("resting", new Vector3(-4f, 0f, -3f));
         resting.GetComponent<RigidBody>()!.Constraints = Constraints.None;
-        var driven = Board.Car("driven", new Vector3(-4f, 0f, 0f), 90f);
+        var driven = Board.Car("driven", new Vector3(-14f, 0f, 0f), 90f);
         driven.AddComponent<Driver>().Velocity = new Vector3(4f, 0f, 0f);
         var sensor = driven.AddComponent<Sensor>();
-        for (var i = -2; i < 5; i++) Board.Marker("lane" + i, new Vector3(i * 1.33f, 0f, 0f), GameLayers.TurnRight);
-        // past the first second, when the standing cars fall asleep
-        host.Run(1.5);
+        for (var i = -10; i < 5; i++) Board.Marker("lane" + i, new Vector3(i * 1.33f, 0f, 0f), GameLayers.TurnRight);
+        // the engine grows its lists once, when the first bodies fall asleep
+        host.Run(2.5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Run(2.0);
@@ -133,7 +133,7 @@ public sealed class SteadinessTests
 
         Assert.Equal(0, allocated);
         Assert.True(sensor.Hits > 0);
-        Assert.True(driven.Position.X > 4f);
+        Assert.True(driven.Position.X > 2f);
     }
 
     [Fact]
