@@ -94,9 +94,12 @@ public static partial class SaveData
         return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ? value : unreadable;
     }
 
-    /// <summary>Reads a date text preference; absent means <paramref name="absent"/>, unreadable means <see cref="DateTime.MinValue"/>.</summary>
-    public static DateTime GetDate(string key, DateTime absent) =>
-        Prefs.HasKey(key) ? ParseDate(Prefs.GetString(key), DateTime.MinValue) : absent;
+    /// <summary>
+    /// Reads a date text preference: an absent key gives <paramref name="absent"/>, a text that cannot be
+    /// read gives <paramref name="unreadable"/> (by default <see cref="DateTime.MinValue"/>, "long ago").
+    /// </summary>
+    public static DateTime GetDate(string key, DateTime absent, DateTime? unreadable = null) =>
+        Prefs.HasKey(key) ? ParseDate(Prefs.GetString(key), unreadable ?? DateTime.MinValue) : absent;
 
     /// <summary>The selected skin number; 0 until loaded by <see cref="GetCurSkin"/>.</summary>
     public static int finalPick { get => _finalPick; set => _finalPick = value; }

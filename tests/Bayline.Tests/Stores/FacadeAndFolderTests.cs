@@ -10,6 +10,7 @@ public class FacadeAndFolderTests
         using var dir = new TempFolder();
         var prefs = new PreferencesStore(dir.File(PreferencesStore.FileName), dir.Logger);
         var records = new RecordStore(dir.File(RecordStore.FileName), dir.Logger);
+        var (savedPrefs, savedRecords) = (Prefs.Current, Records.Current);
         Prefs.Current = prefs;
         Records.Current = records;
         try
@@ -32,8 +33,8 @@ public class FacadeAndFolderTests
         }
         finally
         {
-            Prefs.Current = null;
-            Records.Current = null;
+            Prefs.Current = savedPrefs;
+            Records.Current = savedRecords;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bayline.Platform;
 
 namespace Bayline.Tests;
 
@@ -77,6 +78,28 @@ public class SaveDataTests
         finally
         {
             CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void DatePreferenceFallsBackWhenAbsentOrUnreadable()
+    {
+        using var dir = new TempFolder();
+        var saved = Prefs.Current;
+        Prefs.Current = new PreferencesStore(dir.File(PreferencesStore.FileName), dir.Logger);
+        try
+        {
+            var now = new DateTime(2026, 12, 23, 13, 5, 1);
+            Assert.Equal(now, SaveData.GetDate(SaveData.SignTime, now));
+            Prefs.SetString(SaveData.SignTime, "garbage");
+            Assert.Equal(DateTime.MinValue, SaveData.GetDate(SaveData.SignTime, now));
+            Assert.Equal(now.AddDays(-1), SaveData.GetDate(SaveData.SignTime, now, now.AddDays(-1)));
+            Prefs.SetString(SaveData.SignTime, SaveData.DateText(now.AddHours(-3)));
+            Assert.Equal(now.AddHours(-3), SaveData.GetDate(SaveData.SignTime, now));
+        }
+        finally
+        {
+            Prefs.Current = saved;
         }
     }
 }
