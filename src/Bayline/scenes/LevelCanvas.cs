@@ -30,6 +30,7 @@ public static partial class LevelCanvas
         LotteryPanel(root);
         SettingsPanel(root, control);
         control.adBtn = [.. ads];
+        root.AddComponent<PanelBackKey>().control = control;
         return control;
     }
 

@@ -201,6 +201,23 @@ public class CanvasControlTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_open_panel_first_then_the_shop()
+    {
+        using var host = ScreenHost.Started(1);
+        var canvas = host.Canvas();
+        canvas.OpenShop();
+        canvas.SwitchSetting(true);
+        host.Run(0.65);
+        host.Engine.Device.PressBack();
+        host.Run(0.65);
+        Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
+        Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        host.Engine.Device.PressBack();
+        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.True(host.Under("Canvas", "Menu").ActiveSelf);
+    }
+
+    [Fact]
     public void The_shop_hides_the_menu_and_the_settings_button()
     {
         using var host = ScreenHost.Started(1);
