@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
     private long nextObjectId;
     private double fixedAccumulator;
     private bool disposed;
+    private readonly string? volatileFolder;
 
     public Engine(EngineOptions options)
     {
@@ -46,6 +47,7 @@ public sealed class Engine : IDisposable
         Log = new LogSink(options.DataDirectory, options.LogToConsole, options.KeepLogLines);
         Audio = options.Audio ?? new RecordingAudio();
         var storeFolder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-volatile-" + Guid.NewGuid().ToString("N"));
+        if (options.DataDirectory == null) volatileFolder = storeFolder;
         Directory.CreateDirectory(storeFolder);
         Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Write);
         Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Write);
