@@ -73,7 +73,7 @@ public abstract class GridCar : Behaviour
 
     private Action? _turnDone;
 
-    /// <summary>Speed of a queue move, in units per frame second.</summary>
+    /// <summary>Speed of a queue move step, in units per second of frame time.</summary>
     protected abstract float QueueSpeed { get; }
 
     /// <summary>Raise of the crash effect above the contact point.</summary>

@@ -119,7 +119,14 @@ public sealed class GridCarTests
         Assert.True(run.IsOn(3, 1, 1));
         Assert.False(run.Car(3).isSetOut);
 
-        run.Drive(0);
+        run.Tap(0);
+        Assert.True(run.Host.RunUntil(() => run.Car(0).isOver, 5));
+        run.Host.Step(2);
+        Assert.False(run.Gm.carIsCan);   // taps wait while the queue moves up
+        run.Tap(1);
+        Assert.False(run.Car(1).isSetOut);
+        run.Host.Run(0.8);
+
         Assert.True(run.IsOn(0, 1, 7));
         Assert.True(run.IsOn(1, 1, 4));
         Assert.True(run.IsOn(2, 1, 3));
