@@ -1,0 +1,21 @@
+using static Bayline.Tests.PlayRun;
+
+namespace Bayline.Tests;
+
+/// <summary>Play makes no garbage while cars drive between cells and breathe.</summary>
+public sealed class PlayAllocationTests
+{
+    [Fact]
+    public void Driving_between_cells_allocates_nothing()
+    {
+        using var run = Start("restricted", ["#####", "#g#b#", "#.#.#", "#.#.#", "#.#.#", "#.#.#", "#####"],
+            [Car(1, 1, "Green", "Up"), Car(3, 1, "Blue", "Up")]);
+        run.Tap(0);
+        run.Host.Step(25);   // past the first cell and its sensing
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(run.Car(0).isSetOut);
+        Assert.Equal(0, allocated);
+    }
+}
