@@ -111,12 +111,12 @@ public sealed class SteadinessTests
         using var host = Board.NewHost();
         Board.Ground();
         for (var c = 0; c < 5; c++)
-        for (var r = 0; r < 4; r++)
-        {
-            var cell = new Vector3(c * 1.33f, 0f, 2f + r * 1.33f);
-            Board.Car($"car{c}.{r}", cell).AddComponent<Breathe>();
-            Board.Marker($"marker{c}.{r}", cell, r % 2 == 0 ? GameLayers.TurnLeft : GameLayers.Parking);
-        }
+            for (var r = 0; r < 4; r++)
+            {
+                var cell = new Vector3(c * 1.33f, 0f, 2f + r * 1.33f);
+                Board.Car($"car{c}.{r}", cell).AddComponent<Breathe>();
+                Board.Marker($"marker{c}.{r}", cell, r % 2 == 0 ? GameLayers.TurnLeft : GameLayers.Parking);
+            }
         for (var c = -1; c <= 6; c++) Board.Wall("wall" + c, new Vector3(c * 1.33f, 0f, 8f));
         var resting = Board.Car("resting", new Vector3(-4f, 0f, -3f));
         resting.GetComponent<RigidBody>()!.Constraints = Constraints.None;
