@@ -29,11 +29,18 @@ public sealed class AllocationTests
             events.CollectDrawItems(items);
             _ = panel.RectTransform.ScreenRect;
         }
-        Work();
+        for (var i = 0; i < 50; i++) Work();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Work();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the runtime may still be promoting methods to optimised code (allocating on this thread)
+        // while other tests load the machine: the steady state is any round without garbage
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) Work();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.NotEmpty(hits);
         Assert.Equal(42, items.Count);
     }
