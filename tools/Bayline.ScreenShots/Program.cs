@@ -66,5 +66,6 @@ internal sealed record Shot(string Name, int Scene, float Seconds, Action? Act)
         new("victory", GameScenes.LevelScene1, 3.2f, () => { CanvasControl.canvaUi!.StartGame(); CanvasControl.canvaUi.GameOver(); }),
         new("failure", GameScenes.LevelScene2, 2.2f, () => { CanvasControl.canvaUi!.StartGame(); GameManager.gm!.gameFail = true; CanvasControl.canvaUi.GameOver(); }),
         new("settings", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.SwitchSetting(true)),
+        new("town", GameScenes.TownIndex, 0.5f, null),
     ];
 }

@@ -28,17 +28,26 @@ public static class TownScene
         for (int i = 0; i < 6; i++)
         {
             var plot = new SceneObject("Land" + i);
-            plot.LocalPosition = new Vector3((i % 3 - 1) * 6.5f, 0f, (i / 3) * 7f - 2f);
-            plot.LocalScale = new Vector3(1.6f);
+            plot.LocalPosition = new Vector3((i % 3 - 1) * 5.2f, 0f, (i / 3) * 5.6f - 1f);
             plot.AddComponent<MeshRenderer>().Mesh = TownModels.Plot();
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var tree = new SceneObject("Tree" + i);
+            tree.LocalPosition = i < 6
+                ? new Vector3(-8f + i * 3.2f, 0f, 9.5f + (i % 2) * 1.5f)
+                : new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 0f, i < 8 ? 5.5f : -4f);
+            tree.LocalScale = new Vector3(1.8f);
+            tree.AddComponent<MeshRenderer>().Mesh = SceneryModels.Tree(i);
         }
 
         SceneAudio.Build();
         var root = UiKit.Canvas("Canvas");
         var banner = Image("Title", root, "panel", new Color32(255, 255, 255, 235), Top, new Vector2(0f, -200f), new Vector2(760f, 150f));
         Label("Text", banner, "TownTitle", "", 78f, Ink, Centre, new Vector2(0f, 4f), new Vector2(720f, 140f), bold: true);
-        Label("Message", root, "TownComingSoon", "", 50f, Color32.White, Top, new Vector2(0f, -340f), new Vector2(960f, 130f), bold: true);
+        var message = Image("Message", root, "panel", new Color32(40, 48, 84, 180), Top, new Vector2(0f, -330f), new Vector2(940f, 100f));
+        Label("Text", message, "TownComingSoon", "", 44f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(910f, 90f), bold: true);
         var back = root.AddComponent<TownReturn>();
-        Button("Back", root, "button_green", Bottom, new Vector2(0f, 220f), new Vector2(640f, 160f), back.Back, "BackToLevels", "house");
+        Button("Back", root, "button_green", Bottom, new Vector2(0f, 220f), new Vector2(760f, 160f), back.Back, "BackToLevels", "house", 50f);
     }
 }
