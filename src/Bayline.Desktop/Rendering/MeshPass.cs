@@ -120,7 +120,7 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(28f, 70f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
         SetMap(lit, shadowMap.Texture);
         var unlit = -1f;
         for (var i = 0; i < list.Count; i++)

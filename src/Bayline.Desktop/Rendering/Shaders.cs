@@ -78,7 +78,7 @@ internal static class Shaders
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + sunColor * ndl * shade);
             float fog = clamp((distance(fragWorld, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog);
+            color = mix(color, fogColor, fog * fog * 0.8);
             finalColor = vec4(color, base.a);
         }
         """;
