@@ -22,7 +22,7 @@ public static class Shots
             case "park":
                 return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Confetti && e.Age is > 0.3f and < 0.34f));
             case "wrong":
-                return Hunt(file, level, () => Find<EmojiBillboard>(e => e.Age is > 0.6f and < 0.64f));
+                return Hunt(file, level, () => GameManager.gm is { gameOver: false } && Find<EmojiBillboard>(e => e.Age is > 0.6f and < 0.64f));
             case "crash":
                 return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Puff && e.SceneObject.Parent == null && e.Age is > 0.2f and < 0.24f));
             default:
@@ -51,17 +51,18 @@ public static class Shots
         {
             if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
             game.Run(0.8f);
+            var overFrames = 0;
             for (var step = 0; step < 4000; step++)
             {
                 var gm = GameManager.gm;
-                if (gm == null || gm.gameOver) break;
+                if (gm == null || (gm.gameOver && ++overFrames > 50)) break;
                 if (moment())
                 {
                     game.Frame(file);
                     Console.WriteLine($"{file}: level {level}");
                     return 0;
                 }
-                if (gm.carIsCan && step % 20 == 0 && game.Roster.Count > 0)
+                if (!gm.gameOver && gm.carIsCan && step % 20 == 0 && game.Roster.Count > 0)
                 {
                     var car = game.Roster[random.Next(game.Roster.Count)];
                     game.Tap(car.Position);
@@ -69,7 +70,6 @@ public static class Shots
                 }
                 game.Frame();
             }
-            if (FindAny(moment, game)) return Save(game, file, level);
             level = level % 88 + 1;
             game.Engine.Preferences.SetInt("Level", level);
             game.Engine.SceneManager.Load(level < 57 ? 1 : 2);
@@ -77,16 +77,6 @@ public static class Shots
         }
         Console.Error.WriteLine("the moment never came");
         return 1;
-    }
-
-    // the level may end while an effect is still playing: keep looking for a second
-    private static bool FindAny(Func<bool> moment, GameWindow game) => game.RunUntil(moment, 1.5f);
-
-    private static int Save(GameWindow game, string file, int level)
-    {
-        game.Frame(file);
-        Console.WriteLine($"{file}: level {level}");
-        return 0;
     }
 
     private static bool MidTurn()

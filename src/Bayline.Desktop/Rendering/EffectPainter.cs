@@ -113,7 +113,8 @@ public sealed class EffectPainter
             var depth = Vector3.Dot(world - view.Position, forward);
             if (depth <= view.Near) continue;
             var center = Raylib.GetWorldToScreenEx(GlAxes.Point(world), camera, width, height);
-            var radius = emoji.Size * 0.5f * scale * height / (2f * tan * depth);
+            // never smaller than a thumb's width, however far the camera stands
+            var radius = MathF.Max(emoji.Size * 0.5f * height / (2f * tan * depth), height * 0.032f) * scale;
             DrawFace(emoji.Face, center, radius);
         }
     }

@@ -74,7 +74,7 @@ internal static class Shaders
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
-            float shade = ndl > 0.0 ? lit(ndl) : 1.0;
+            float shade = ndl > 0.0 ? mix(0.3, 1.0, lit(ndl)) : 1.0;
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + sunColor * ndl * shade);
             float fog = clamp((distance(fragWorld, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

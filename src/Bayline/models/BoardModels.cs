@@ -60,8 +60,8 @@ public static class BoardModels
     /// <summary>A wide lawn under the board, its top at y = -0.02, 60 units square.</summary>
     public static Mesh Ground() => Cached("Ground", () => MakeGround(Palette.Grass, Palette.GrassDark, "Ground"));
 
-    /// <summary>A wide beach of sand under the board of the seaside scene.</summary>
-    public static Mesh SandGround() => Cached("SandGround", () => MakeGround(Palette.Sand, Palette.Darker(Palette.Sand, 0.05f), "SandGround"));
+    /// <summary>A wide beach of sand under the board of the seaside scene, a hair above the lawn so it covers a level's lawn.</summary>
+    public static Mesh SandGround() => Cached("SandGround", () => MakeGround(Palette.Sand, Palette.Darker(Palette.Sand, 0.05f), "SandGround", -0.012f));
 
     private static Mesh MakeBay(CarType? color)
     {
@@ -140,7 +140,7 @@ public static class BoardModels
     private static Vector2[] Quad(Vector2 min, Vector2 max) =>
         new[] { min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y) };
 
-    private static Mesh MakeGround(Color32 light, Color32 dark, string name)
+    private static Mesh MakeGround(Color32 light, Color32 dark, string name, float top = -0.02f)
     {
         var b = new MeshBuilder();
         const float Tile = 5f;
@@ -149,7 +149,7 @@ public static class BoardModels
         for (var i = 0; i < N; i++)
         for (var j = 0; j < N; j++)
         {
-            var c = new Vector3((i - (N - 1) * 0.5f) * Tile, -0.02f, (j - (N - 1) * 0.5f) * Tile);
+            var c = new Vector3((i - (N - 1) * 0.5f) * Tile, top, (j - (N - 1) * 0.5f) * Tile);
             MeshBuilder.Rect(q, c, new Vector2(Tile, Tile));
             b.Face(Vector3.UnitY, (i + j) % 2 == 0 ? light : dark, q);
         }

@@ -50,8 +50,8 @@ public static class EffectTemplates
         confetti.Colors = new[] { paint, Palette.Lighter(paint, 0.45f), Color32.White, Palette.Darker(paint, 0.15f) };
         confetti.Count = 44;
         confetti.Duration = 1.5f;
-        confetti.Speed = 4.6f;
-        confetti.Size = 0.17f;
+        confetti.Speed = 7f;
+        confetti.Size = 0.3f;
         confetti.Gravity = 5f;
         confetti.Spread = 50f;
         confetti.Seed = 11 + (int)color;
@@ -61,8 +61,8 @@ public static class EffectTemplates
         sparkle.Colors = new[] { Color32.White, Palette.Lighter(paint, 0.6f) };
         sparkle.Count = 16;
         sparkle.Duration = 1.3f;
-        sparkle.Speed = 3f;
-        sparkle.Size = 0.32f;
+        sparkle.Speed = 4.5f;
+        sparkle.Size = 0.55f;
         sparkle.Spread = 80f;
         sparkle.Seed = 31 + (int)color;
         stars.LocalPosition = new System.Numerics.Vector3(0, 0.5f, 0);
@@ -75,7 +75,7 @@ public static class EffectTemplates
         var root = new SceneObject("Emoji" + face);
         var emoji = root.AddComponent<EmojiBillboard>();
         emoji.Face = face;
-        emoji.Size = 0.9f;
+        emoji.Size = 1.2f;
         emoji.Duration = 2.6f;
         return root;
     }
@@ -89,8 +89,8 @@ public static class EffectTemplates
         puff.Colors = new[] { new Color32(236, 236, 240), new Color32(200, 202, 210), new Color32(250, 250, 250) };
         puff.Count = 16;
         puff.Duration = 1.1f;
-        puff.Speed = 1.8f;
-        puff.Size = 0.35f;
+        puff.Speed = 2.8f;
+        puff.Size = 0.7f;
         puff.Spread = 85f;
         puff.Seed = 7;
         var stars = new SceneObject("Stars", root);
@@ -99,8 +99,8 @@ public static class EffectTemplates
         burst.Colors = new[] { new Color32(255, 220, 60), new Color32(255, 150, 40), Color32.White };
         burst.Count = 14;
         burst.Duration = 0.8f;
-        burst.Speed = 4f;
-        burst.Size = 0.12f;
+        burst.Speed = 5.5f;
+        burst.Size = 0.2f;
         burst.Gravity = 4f;
         burst.Spread = 75f;
         burst.Seed = 9;
