@@ -75,7 +75,16 @@ public sealed class LevelVerifier(LevelCatalog catalog, Func<int, LevelFile, IRe
             proved = true;
             return "proved by the solver only (no game replay)";
         }
-        var failure = replay(number, level, analysis.Solution);
+        string? failure;
+        try
+        {
+            failure = replay(number, level, analysis.Solution);
+        }
+        catch (Exception e)
+        {
+            // a game that cannot even open the level is a failed proof, not a crash of the tool
+            failure = e.GetType().Name + ": " + e.Message;
+        }
         proved = failure is null;
         return failure is null ? "proved (solver and game)" : "replay failed: " + failure;
     }

@@ -7,7 +7,7 @@ namespace Bayline.Tests;
 [Collection(LevelReplayCollection.Name)]
 public class ModelAgreesWithGameTests
 {
-    private const int OrdersPerLevel = 8;
+    private const int OrdersPerLevel = 12;
 
     [Fact]
     public void RandomTapOrdersOnEveryLevelEndAlikeInTheModelAndTheGame()

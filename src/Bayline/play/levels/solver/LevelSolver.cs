@@ -17,10 +17,25 @@ public static class LevelSolver
     /// <summary>Searches every position reachable short of a crash and reports the level's figures.</summary>
     public static LevelAnalysis Analyze(LevelFile level) => new BreadthSearch(new CarRules(level)).Run();
 
-    private sealed class DepthSearch(CarRules rules)
+    private sealed class DepthSearch
     {
+        private readonly CarRules rules;
         private readonly HashSet<PositionKey> lost = [];
+        private readonly byte[][] positions;
+        private readonly sbyte[] occupancy;
 
+        public DepthSearch(CarRules rules)
+        {
+            this.rules = rules;
+            occupancy = new sbyte[rules.CellCount];
+            positions = new byte[rules.CarCount + 1][];
+            for (var i = 0; i < positions.Length; i++)
+            {
+                positions[i] = new byte[rules.CarCount];
+            }
+        }
+
+        /// <summary>Depth-first search for a win; each depth keeps its own position buffer.</summary>
         public bool Win(byte[] position, List<int> order)
         {
             if (CarRules.AllParked(position))
@@ -32,8 +47,7 @@ public static class LevelSolver
             {
                 return false;
             }
-            var occupancy = new sbyte[rules.CellCount];
-            var next = new byte[position.Length];
+            var next = positions[order.Count + 1];
             for (var car = 0; car < rules.CarCount; car++)
             {
                 if (!rules.CanLeave(position, car))
