@@ -70,6 +70,10 @@ public sealed class LevelVerifier(LevelCatalog catalog, Func<int, LevelFile, IRe
         {
             return $"unsound: {analysis.StrandingTaps} taps strand a queue behind a wall stop";
         }
+        if (analysis.WallAfterTurnTaps > 0)
+        {
+            return $"unsound: {analysis.WallAfterTurnTaps} taps stop a car at a wall right after a turn";
+        }
         if (replay is null)
         {
             proved = true;

@@ -102,13 +102,13 @@ public static class Program
     {
         var catalog = LevelCatalog.FromArgs(ref args);
         var numbers = args.Length == 0 ? LevelCatalog.AllNumbers() : ParseNumbers(args);
-        Console.WriteLine(" no  rules         cars  positions  dead ends  random win  unsupported  stranding  size");
+        Console.WriteLine(" no  rules         cars  positions  dead ends  random win  unsupported  stranding  turn+wall  size");
         foreach (var n in numbers)
         {
             var level = catalog.Load(n);
             var a = LevelSolver.Analyze(level);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{n,3}  {LevelText.RulesName(level.Rules),-12}  {level.Cars.Count,4}  {a.Positions,9}  {a.DeadEndShare,9:P1}  {a.RandomWinChance,10:P2}  {a.UnsupportedTaps,11}  {a.StrandingTaps,9}  {level.Columns}x{level.Rows}"));
+                $"{n,3}  {LevelText.RulesName(level.Rules),-12}  {level.Cars.Count,4}  {a.Positions,9}  {a.DeadEndShare,9:P1}  {a.RandomWinChance,10:P2}  {a.UnsupportedTaps,11}  {a.StrandingTaps,9}  {a.WallAfterTurnTaps,9}  {level.Columns}x{level.Rows}"));
             if (a.FirstUnsupported is not null)
             {
                 Console.WriteLine("     " + a.FirstUnsupported);

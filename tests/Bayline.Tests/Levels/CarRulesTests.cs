@@ -77,6 +77,25 @@ public class CarRulesTests
         Assert.Equal([(TapOutcome.RightPark, parkColumn, parkRow)], Play(level, 0));
     }
 
+    [Theory]
+    [InlineData(CarType.BlueParking, TapOutcome.RightPark)]
+    [InlineData(CarType.GreenParking, TapOutcome.WrongPark)]
+    public void AWallRightAfterATurnStopsTheCarJudgedByTheCellBeforeTheTurn(CarType color, TapOutcome expected)
+    {
+        var level = Board(RuleSet.Restricted, ["#####", "#...#", "#.R##", "#.b.#", "#...#", "#####"], Car(2, 1, color, Direction.Up));
+        var rules = new CarRules(level);
+        var position = new byte[1];
+        var occupancy = new sbyte[rules.CellCount];
+        rules.Start(position);
+        rules.Occupy(position, occupancy);
+
+        var report = rules.Tap(position, occupancy, 0);
+
+        Assert.Equal((expected, 2 + (3 * level.Columns)), (report.Outcome, report.Cell));
+        Assert.True(report.WallAfterTurn);
+        Assert.Equal(1, LevelSolver.Analyze(level).WallAfterTurnTaps);
+    }
+
     [Fact]
     public void AStopOnABayWakesTheTwoCarsBehindAndTheSecondStillFacesTheFirst()
     {

@@ -10,6 +10,8 @@ public sealed class CarRules
     public const byte Parked = 0x80;
 
     private const sbyte Empty = -1;
+    private const int OwnCell = -1;
+    private const int NothingRecorded = -2;
 
     private readonly bool unrestricted;
     private readonly CellKind[] kinds;
@@ -119,6 +121,7 @@ public sealed class CarRules
         var counted = startCounted[car] || at != startCells[car];
         var heading = facings[car];
         var turned = false;
+        var judgedBy = NothingRecorded;
         occupancy[at] = Empty;
         var next = at + steps[(int)heading];
         for (var guard = 0; guard <= CellCount; guard++)
@@ -145,7 +148,9 @@ public sealed class CarRules
                 next = at + steps[(int)heading];
                 if (!unrestricted && occupancy[next] == Empty && !LevelFile.IsDrivable(kinds[next]))
                 {
-                    return Unsupported(position, occupancy, car, at, "meets a wall right after a turn");
+                    // the turn records no bay, so the stop is judged by the last straight cell, and wakes nobody
+                    var judgedRight = judgedBy >= 0 && Accepts(judgedBy, car);
+                    return Park(position, occupancy, car, at, judgedRight, false) with { WallAfterTurn = true };
                 }
                 continue;
             }
@@ -162,14 +167,16 @@ public sealed class CarRules
                 continue;
             }
             var onBay = kind == CellKind.Bay;
+            judgedBy = onBay ? at : OwnCell;
             if ((carAhead && onBay) || wallAhead)
             {
-                var right = onBay && (bayColors[at] == -1 || bayColors[at] == colors[car]);
-                return Park(position, occupancy, car, at, right, onBay);
+                return Park(position, occupancy, car, at, onBay && Accepts(at, car), onBay);
             }
         }
         return Unsupported(position, occupancy, car, at, "drives in circles");
     }
+
+    private bool Accepts(int bayCell, int car) => bayColors[bayCell] == -1 || bayColors[bayCell] == colors[car];
 
     private TapReport Park(Span<byte> position, Span<sbyte> occupancy, int car, int cell, bool right, bool wakes)
     {

@@ -33,6 +33,9 @@ public sealed record LevelAnalysis
     /// <summary>The first such tap found, described, or null.</summary>
     public string? FirstUnsupported { get; init; }
 
+    /// <summary>Taps that stop a car at a wall right after a turn (judged by an earlier cell; boards avoid it).</summary>
+    public int WallAfterTurnTaps { get; init; }
+
     /// <summary>Taps that stop a car at a wall off a bay with its queue still blocked behind it, so the level never ends.</summary>
     public int StrandingTaps { get; init; }
 }

@@ -84,6 +84,7 @@ public static class LevelSolver
         private int unsupported;
         private string? firstUnsupported;
         private int stranding;
+        private int wallAfterTurn;
 
         public LevelAnalysis Run()
         {
@@ -151,6 +152,7 @@ public static class LevelSolver
                 UnsupportedTaps = unsupported,
                 FirstUnsupported = firstUnsupported,
                 StrandingTaps = stranding,
+                WallAfterTurnTaps = wallAfterTurn,
             };
         }
 
@@ -184,6 +186,7 @@ public static class LevelSolver
                         continue;
                     }
                     stranding += report.StrandsQueue ? 1 : 0;
+                    wallAfterTurn += report.WallAfterTurn ? 1 : 0;
                     var key = PositionKey.Of(next);
                     if (!index.TryGetValue(key, out var target))
                     {

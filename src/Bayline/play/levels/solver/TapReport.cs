@@ -15,7 +15,7 @@ public enum TapOutcome
     /// <summary>A car touched another: the level fails and ends at once.</summary>
     Crash = 3,
 
-    /// <summary>A layout the car rules leave open (a second turn, a wall right after a turn, a lane into a wall).</summary>
+    /// <summary>A layout the car rules leave open (a second turn, a lane into a wall, a parked car woken).</summary>
     Unsupported = 4,
 }
 
@@ -24,4 +24,7 @@ public readonly record struct TapReport(TapOutcome Outcome, int Cell, int Partne
 {
     /// <summary>True when the car parked, right or wrong.</summary>
     public bool Parked => Outcome is TapOutcome.RightPark or TapOutcome.WrongPark;
+
+    /// <summary>The car stopped at a wall right after a turn, judged by the last straight cell it crossed.</summary>
+    public bool WallAfterTurn { get; init; }
 }
