@@ -112,7 +112,8 @@ public static partial class LevelCanvas
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
         var reward = Image("Reward", victory, "panel", new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
         Image("Coin", reward, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
-        Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true);
+        Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true)
+            .SceneObject.AddComponent<RtlMirror>();
         Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
         victory.LocalScale = Vector3.Zero;
         victory.SetActive(false);
