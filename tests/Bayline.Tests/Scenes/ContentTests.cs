@@ -22,10 +22,21 @@ public class ContentTests
     }
 
     [Fact]
-    public void The_music_is_a_loop_of_20_to_40_seconds()
+    public void The_music_is_a_seamless_loop_of_20_to_40_seconds()
     {
         using var host = ScreenHost.New();
-        Assert.InRange(Resources.LoadAudio("Sound/BGM")!.Length, 20f, 40f);
+        var clip = Resources.LoadAudio("Sound/BGM")!;
+        Assert.InRange(clip.Length, 20f, 40f);
+
+        // the step from the last sample back to the first is no bigger than the steps inside the tune
+        var bytes = File.ReadAllBytes(clip.FilePath);
+        int data = 44;
+        int count = (bytes.Length - data) / 2;
+        short Sample(int i) => BitConverter.ToInt16(bytes, data + 2 * i);
+        int largestStep = 0;
+        for (int i = 1; i < count; i++)
+            largestStep = Math.Max(largestStep, Math.Abs(Sample(i) - Sample(i - 1)));
+        Assert.True(Math.Abs(Sample(0) - Sample(count - 1)) <= largestStep / 4, "the loop seam clicks");
     }
 
     [Fact]
