@@ -13,6 +13,7 @@ public sealed class GameReplay : IDisposable
     public const double SettleSeconds = 30;
 
     private const int LevelSceneSplit = 57;
+    private static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
     private const int StableFrames = 3;
 
     private readonly HeadlessHost host;
@@ -43,11 +44,14 @@ public sealed class GameReplay : IDisposable
     /// <summary>Starts a fresh game in a temporary data folder and opens level N in its level scene.</summary>
     public static GameReplay Open(int number)
     {
-        var host = HeadlessGame.Start(new HeadlessOptions());
+        var host = HeadlessGame.Start(new HeadlessOptions { Clock = static () => Noon });
         try
         {
             host.Run(0.1);
             host.Prefs.SetInt(SaveData.Level, number);
+            // today's lottery already collected, so no panel covers the board
+            host.Prefs.SetInt(SaveData.NewIn, 1);
+            host.Prefs.SetString(SaveData.SignTime, SaveData.DateText(Noon));
             host.LoadScene(number < LevelSceneSplit ? 1 : 2);
             host.Step(3);
             var container = host.Find(LevelBuilder.CarContainerName) ?? throw new InvalidOperationException($"level {number}: no \"GameCar\" in the scene");
@@ -77,6 +81,10 @@ public sealed class GameReplay : IDisposable
             if (replay.Manager.gameFail)
             {
                 return $"tap {i + 1} (car {order[i]}) failed the level";
+            }
+            if (!replay.Car(order[i]).isOver)
+            {
+                return $"tap {i + 1} (car {order[i]}) did not park the car";
             }
         }
         if (!replay.Manager.gameOver)
