@@ -57,30 +57,60 @@ public static class Program
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
         game.Run(1.5f);
 
-        var (fps, frames, bytes) = Measure(seconds, () => game.Frame());
-        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}");
-        Console.WriteLine($"game frame + renderer + interface: {fps:F1} frames/s over {frames} frames");
-        Console.WriteLine($"allocated per frame in steady play (game frame + drawing): {bytes / (double)frames:F1} bytes");
-
-        var (gameFps, gameFrames, gameBytes) = Measure(seconds, () => game.Engine.Frame(game.FrameSeconds));
-        Console.WriteLine($"game frame alone: {gameFps:F0} frames/s, {gameBytes / (double)gameFrames:F1} bytes per frame");
-
         using var probe = new SceneRenderer();
         Raylib.BeginDrawing();
         probe.Draw(game.Engine);
         Raylib.EndDrawing();
-        Console.WriteLine($"{probe.LastDrawCount} meshes a frame");
         var bare = new BareLoop(probe.LastDraws);
-        var (bareFps, bareFrames, _) = Measure(seconds, bare.Frame);
+        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, {probe.LastDrawCount} meshes a frame");
+
+        // the two loops take turns, so a change in the machine's load hits both alike
+        const int Rounds = 5;
+        var slice = Math.Max(1, seconds) / (double)Rounds;
+        var real = new Tally();
+        var scene = new Tally();
+        var plain = new Tally();
+        for (var round = 0; round < Rounds; round++)
+        {
+            real.Add(Measure(slice, () => game.Frame()));
+            scene.Add(Measure(slice, () =>
+            {
+                Raylib.BeginDrawing();
+                probe.Draw(game.Engine);
+                Raylib.EndDrawing();
+            }));
+            plain.Add(Measure(slice, bare.Frame));
+        }
         bare.Dispose();
-        Console.WriteLine($"bare raylib loop, same meshes: {bareFps:F1} frames/s over {bareFrames} frames");
-        Console.WriteLine($"ratio renderer / bare: {fps / bareFps:F2}");
+        var (gameFps, gameFrames, gameBytes) = Measure(1, () => game.Engine.Frame(game.FrameSeconds));
+        Console.WriteLine($"game frame + 3D renderer + interface: {real.Fps:F1} frames/s ({real.Frames} frames), {real.BytesPerFrame:F1} bytes allocated per frame");
+        Console.WriteLine($"3D renderer alone (lit, shadows, effects): {scene.Fps:F1} frames/s, {scene.BytesPerFrame:F1} bytes per frame");
+        Console.WriteLine($"bare raylib loop, same meshes, default material: {plain.Fps:F1} frames/s");
+        Console.WriteLine($"game frame alone: {gameFps:F0} frames/s, {gameBytes / (double)gameFrames:F1} bytes per frame");
+        Console.WriteLine($"ratio game / bare: {real.Fps / plain.Fps:F2}; 3D renderer / bare: {scene.Fps / plain.Fps:F2}");
         return 0;
     }
 
-    private static (double Fps, int Frames, long Bytes) Measure(int seconds, Action frame)
+    private sealed class Tally
     {
-        for (var i = 0; i < 30; i++) frame();
+        private double seconds;
+        private long bytes;
+
+        public int Frames { get; private set; }
+        public double Fps => Frames / seconds;
+        public double BytesPerFrame => bytes / (double)Frames;
+
+        public void Add((double Fps, int Frames, long Bytes) m)
+        {
+            Frames += m.Frames;
+            seconds += m.Frames / m.Fps;
+            bytes += m.Bytes;
+        }
+    }
+
+    private static (double Fps, int Frames, long Bytes) Measure(double seconds, Action frame)
+    {
+        for (var i = 0; i < 10; i++) frame();
         var clock = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;

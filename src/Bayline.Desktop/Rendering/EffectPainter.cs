@@ -84,6 +84,10 @@ public sealed class EffectPainter
                         mesh = ball;
                         rotation = Matrix4x4.CreateRotationY(p.Spin);
                         break;
+                    case ParticleStyle.Ring:
+                        mesh = cube;
+                        rotation = Matrix4x4.CreateRotationY(p.Spin);
+                        break;
                     case ParticleStyle.Sparkle:
                         mesh = star;
                         rotation = Matrix4x4.CreateRotationY(p.Spin * 0.3f) * billboard;

@@ -217,15 +217,15 @@ public static class Gallery
 
     private static void Seaside(SceneObject root, SceneObject cam)
     {
-        cam.Position = new Vector3(0f, 9f, -11f);
+        cam.Position = new Vector3(0f, 9f, -9f);
         Place(root, SceneryModels.Sand(), Vector3.Zero, 0, false);
-        Place(root, SceneryModels.Sea(), new Vector3(0, 0, 22f), 0, false);
-        Place(root, SceneryModels.Palm(), new Vector3(-4f, 0, 2f));
-        Place(root, SceneryModels.Palm(), new Vector3(4.5f, 0, 3.5f), 120f);
-        Place(root, SceneryModels.Umbrella(), new Vector3(1.5f, 0, 1f));
-        Place(root, SceneryModels.Crab(), new Vector3(-1.2f, 0, -2f), 180f);
-        Place(root, SceneryModels.Crab(little: true), new Vector3(0.2f, 0, -2.6f), 160f);
-        Place(root, SceneryModels.LittleOne(), new Vector3(2.6f, 0, -2.5f), 180f);
+        Place(root, SceneryModels.Sea(), new Vector3(0, 0, 20f), 0, false);
+        Place(root, SceneryModels.Palm(), new Vector3(-3f, 0, 4f));
+        Place(root, SceneryModels.Palm(), new Vector3(3f, 0, 6f), 120f);
+        Place(root, SceneryModels.Umbrella(), new Vector3(1.2f, 0, 3f));
+        Place(root, SceneryModels.Crab(), new Vector3(-1.2f, 0, 0.5f), 180f);
+        Place(root, SceneryModels.Crab(little: true), new Vector3(0.3f, 0, 0f), 160f);
+        Place(root, SceneryModels.LittleOne(), new Vector3(1.6f, 0, 0.2f), 180f);
     }
 
     private static void Plots(SceneObject root, SceneObject cam)

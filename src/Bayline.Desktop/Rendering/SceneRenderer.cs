@@ -94,15 +94,16 @@ public sealed class SceneRenderer : IDisposable
 
     private void TakeLight(Light light)
     {
+        // a white light of intensity 1 gives the default balance of sun and sky
         var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
         if (light.Kind == LightKind.Ambient)
         {
-            lighting = lighting with { Sky = c, Ground = c * 0.62f };
+            lighting = lighting with { Sky = c * 0.66f, Ground = c * 0.44f };
             return;
         }
         if (sunFound) return;
         sunFound = true;
-        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c };
+        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c * 0.62f };
     }
 
     public void Dispose() => pass.Dispose();

@@ -13,6 +13,8 @@ public enum ParticleStyle
     Puff,
     /// <summary>Small stars that twinkle in place one after another.</summary>
     Sparkle,
+    /// <summary>A flat ring of bits spreading out along the ground: the pop of a landing.</summary>
+    Ring,
 }
 
 /// <summary>One particle at one moment, relative to its emitter.</summary>
@@ -104,7 +106,7 @@ public sealed class ParticleEmitter : Behaviour
         var r1 = Hash01(index, 1);
         var r2 = Hash01(index, 2);
         var r3 = Hash01(index, 3);
-        var start = Style == ParticleStyle.Sparkle ? r3 * Duration * 0.5f : r3 * Duration * 0.08f;
+        var start = Style == ParticleStyle.Sparkle ? r3 * Duration * 0.5f : Style == ParticleStyle.Ring ? 0f : r3 * Duration * 0.08f;
         var life = Style == ParticleStyle.Sparkle ? Duration * 0.5f : Duration - start;
         var t = atAge - start;
         if (t < 0 || t >= life) return false;
@@ -114,6 +116,11 @@ public sealed class ParticleEmitter : Behaviour
         var side = MathF.Sqrt(MathF.Max(0, 1 - up * up));
         var turn = MathF.Tau * r1;
         var dir = new Vector3(MathF.Cos(turn) * side, up, MathF.Sin(turn) * side);
+        if (Style == ParticleStyle.Ring)
+        {
+            var around = MathF.Tau * (index + 0.3f * r1) / Count;
+            dir = new Vector3(MathF.Cos(around), 0.08f, MathF.Sin(around));
+        }
         var speed = Speed * (0.55f + 0.45f * r2);
         var palette = Colors.Length == 0 ? Color32.White : Colors[(int)(Hash01(index, 4) * Colors.Length) % Colors.Length];
         state.Color = palette;
@@ -128,6 +135,15 @@ public sealed class ParticleEmitter : Behaviour
                     state.Position = dir * (speed * travel) + new Vector3(0, 0.4f * t, 0);
                     state.Size = Size * (0.6f + 1.4f * MathF.Sqrt(k)) * (0.7f + 0.6f * r2);
                     state.Alpha = 1 - k * k;
+                    break;
+                }
+            case ParticleStyle.Ring:
+                {
+                    const float Drag = 4f;
+                    var travel = (1 - MathF.Exp(-Drag * t)) / Drag;
+                    state.Position = dir * (Speed * travel);
+                    state.Size = Size * (1f - 0.7f * k);
+                    state.Alpha = 1f - k;
                     break;
                 }
             case ParticleStyle.Sparkle:

@@ -37,11 +37,15 @@ public static class BoardModels
     public static Mesh Wall() => Cached("Wall", () =>
     {
         var b = new MeshBuilder();
-        b.BeveledBox(new Vector3(0, 0.17f, 0), new Vector3(Cell - 0.04f, 0.34f, Cell - 0.04f), 0.06f, Palette.Wall);
-        b.BeveledBox(new Vector3(0, 0.345f, 0), new Vector3(Cell - 0.12f, 0.04f, Cell - 0.12f), 0.015f, Palette.Darker(Palette.Wall, 0.12f));
-        b.BeveledBox(new Vector3(0, 0.46f, 0), new Vector3(Cell - 0.3f, 0.22f, Cell - 0.3f), 0.09f, Palette.Hedge);
-        b.Ellipsoid(new Vector3(0.2f, 0.58f, -0.15f), new Vector3(0.22f, 0.1f, 0.22f), 3, 7, Palette.Lighter(Palette.Hedge, 0.2f));
-        b.Ellipsoid(new Vector3(-0.22f, 0.58f, 0.18f), new Vector3(0.2f, 0.09f, 0.2f), 3, 7, Palette.Lighter(Palette.Hedge, 0.12f));
+        b.BeveledBox(new Vector3(0, 0.17f, 0), new Vector3(Cell - 0.04f, 0.34f, Cell - 0.04f), 0.07f, Palette.Wall);
+        b.BeveledBox(new Vector3(0, 0.345f, 0), new Vector3(Cell - 0.14f, 0.04f, Cell - 0.14f), 0.015f, Palette.Darker(Palette.Wall, 0.1f));
+        b.BeveledBox(new Vector3(0, 0.47f, 0), new Vector3(Cell - 0.34f, 0.24f, Cell - 0.34f), 0.1f, Palette.Hedge);
+        b.Ellipsoid(new Vector3(0.16f, 0.6f, -0.12f), new Vector3(0.24f, 0.1f, 0.24f), 3, 7, Palette.Lighter(Palette.Hedge, 0.12f));
+        b.Ellipsoid(new Vector3(-0.18f, 0.6f, 0.16f), new Vector3(0.22f, 0.09f, 0.22f), 3, 7, Palette.Lighter(Palette.Hedge, 0.06f));
+        // a few flowers so a wall never reads as lawn
+        b.Ellipsoid(new Vector3(0.3f, 0.64f, 0.26f), new Vector3(0.07f, 0.05f, 0.07f), 2, 6, new Color32(255, 120, 160));
+        b.Ellipsoid(new Vector3(-0.28f, 0.64f, -0.24f), new Vector3(0.07f, 0.05f, 0.07f), 2, 6, new Color32(255, 214, 70));
+        b.Ellipsoid(new Vector3(0.02f, 0.69f, 0.0f), new Vector3(0.06f, 0.05f, 0.06f), 2, 6, Color32.White);
         return b.Build("Wall");
     });
 

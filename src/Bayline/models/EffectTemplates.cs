@@ -66,6 +66,15 @@ public static class EffectTemplates
         sparkle.Spread = 80f;
         sparkle.Seed = 31 + (int)color;
         stars.LocalPosition = new System.Numerics.Vector3(0, 0.5f, 0);
+        var pop = new SceneObject("Ring", root);
+        var ring = pop.AddComponent<ParticleEmitter>();
+        ring.Style = ParticleStyle.Ring;
+        ring.Colors = new[] { Color32.White, Palette.Lighter(paint, 0.3f) };
+        ring.Count = 20;
+        ring.Duration = 0.7f;
+        ring.Speed = 5f;
+        ring.Size = 0.26f;
+        ring.Seed = 51 + (int)color;
         return root;
     }
 

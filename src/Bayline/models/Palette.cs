@@ -24,7 +24,7 @@ public static class Palette
     public static readonly Color32 Foam = new(220, 244, 255);
     public static readonly Color32 Roof = new(226, 86, 70);
     public static readonly Color32 Wall = new(255, 248, 236);
-    public static readonly Color32 Hedge = new(84, 190, 104);
+    public static readonly Color32 Hedge = new(40, 146, 92);
     public static readonly Color32 Skin = new(255, 212, 170);
 
     /// <summary>A darker shade, <paramref name="amount"/> 0 to 1.</summary>

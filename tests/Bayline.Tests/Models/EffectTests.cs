@@ -35,6 +35,7 @@ public class EffectTests
     [InlineData(ParticleStyle.Confetti)]
     [InlineData(ParticleStyle.Puff)]
     [InlineData(ParticleStyle.Sparkle)]
+    [InlineData(ParticleStyle.Ring)]
     public void Particles_stay_finite_and_faded_within_their_life(ParticleStyle style)
     {
         var emitter = new ParticleEmitter { Style = style, Count = 40, Duration = 1f, Seed = 3 };
