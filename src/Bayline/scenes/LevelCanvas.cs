@@ -77,6 +77,7 @@ public static partial class LevelCanvas
     private static SceneObject MenuButton(SceneObject menu, string name, float x, string sprite, string icon, string captionKey, Action onClick)
     {
         var button = Button(name, menu, sprite, Centre, new Vector2(x, 30f), new Vector2(150f, 150f), onClick, icon: icon).SceneObject;
+        button.AddComponent<RtlMirror>();
         Label("Caption", button, captionKey, "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(260f, 56f), bold: true);
         return button;
     }
@@ -130,8 +131,12 @@ public static partial class LevelCanvas
         var vic = Fill("Vic", buttons);
         ads.Add(AdButton("TripleBtn", vic, "button_green", Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward"));
         var pair = Rect("VicButton", vic, Centre, new Vector2(0f, -60f), new Vector2(900f, 160f));
+        // the first button slides right: "next" goes the way the language reads
+        if (Localization.IsRightToLeft)
+            Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
         Button("Next", pair, "button_blue", Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
-        Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
+        if (!Localization.IsRightToLeft)
+            Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
         pair.LocalScale = new Vector3(0.5f);
         pair.SetActive(false);
         vic.SetActive(false);
