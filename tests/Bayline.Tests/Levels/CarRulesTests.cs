@@ -166,6 +166,17 @@ public class CarRulesTests
     }
 
     [Fact]
+    public void WakingACarThatAlreadyParkedMovesNothing()
+    {
+        // after two stops the last car has a gap in front of it, parks early, and is then woken by the car ahead
+        var level = Board(RuleSet.Unrestricted, ["#####", "#...#", "#...#", "#...#", "#...#", "#...#", "#...#", "#...#", "#####"],
+            Car(2, 4, G, Direction.Up), Car(2, 3, G, Direction.Up), Car(2, 2, G, Direction.Up), Car(2, 1, G, Direction.Up));
+
+        Assert.Equal([(TapOutcome.RightPark, 2, 7), (TapOutcome.RightPark, 2, 6), (TapOutcome.RightPark, 2, 3), (TapOutcome.RightPark, 2, 5)],
+            Play(level, 0, 1, 3, 2));
+    }
+
+    [Fact]
     public void SolverCountsEveryOrderOfAQueueAndAFreeCar()
     {
         // the queue must go front first; the free car may go at any time: 3 winning orders, 6 positions, no dead end

@@ -206,7 +206,8 @@ public sealed class CarRules
     {
         if (IsParked(position, car))
         {
-            return new TapReport(TapOutcome.Unsupported, parkCell, car, false, "wakes a parked car");
+            // a parked car's target is the cell it stopped on, so waking it moves nothing
+            return new TapReport(outcome, parkCell, -1, false, null);
         }
         var from = position[car];
         var to = from + steps[(int)facings[car]];

@@ -15,7 +15,7 @@ public enum TapOutcome
     /// <summary>A car touched another: the level fails and ends at once.</summary>
     Crash = 3,
 
-    /// <summary>A layout the car rules leave open (a second turn, a lane into a wall, a parked car woken).</summary>
+    /// <summary>A layout the car rules leave open (a second turn, a lane into a wall).</summary>
     Unsupported = 4,
 }
 
