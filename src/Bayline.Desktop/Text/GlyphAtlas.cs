@@ -11,6 +11,7 @@ internal readonly record struct AtlasGlyph(int Page, int X, int Y, int Width, in
 /// <summary>
 /// Glyph bitmaps packed on shelves into RGBA pages (white, coverage in alpha), rasterised on first
 /// use per font, pixel size and glyph id, and uploaded once per frame when something new arrived.
+/// Only <see cref="Upload"/> and <see cref="Texture"/> need the graphics card.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -48,14 +49,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var page in pages)
         {
             if (!page.Dirty) continue;
-            fixed (byte* p = page.Pixels) Raylib.UpdateTexture(page.Texture, p);
+            page.Upload();
             page.Dirty = false;
         }
     }
 
     public void Dispose()
     {
-        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        foreach (var page in pages) page.Unload();
         pages.Clear();
         glyphs.Clear();
     }
@@ -96,7 +97,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Reset()
     {
         // too many sizes in use (a window dragged through many sizes): start over rather than grow without end
-        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        foreach (var page in pages) page.Unload();
         pages.Clear();
         glyphs.Clear();
         Generation++;
@@ -105,8 +106,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private sealed class Page
     {
         public readonly byte[] Pixels = new byte[PageSize * PageSize * 4];
-        public readonly Texture2D Texture;
         public bool Dirty;
+        private Texture2D texture;
         private int shelfY;
         private int shelfHeight;
         private int cursorX;
@@ -119,12 +120,30 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 Pixels[i + 1] = 255;
                 Pixels[i + 2] = 255;
             }
+        }
+
+        public Texture2D Texture => texture;
+
+        // the texture is made on first upload, so text can be laid out before a window exists
+        public void Upload()
+        {
             fixed (byte* p = Pixels)
             {
+                if (texture.Id != 0)
+                {
+                    Raylib.UpdateTexture(texture, p);
+                    return;
+                }
                 var image = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Texture = Raylib.LoadTextureFromImage(image);
+                texture = Raylib.LoadTextureFromImage(image);
             }
-            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        public void Unload()
+        {
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            texture = default;
         }
 
         public bool TryPlace(int width, int height, out int x, out int y)

@@ -20,7 +20,7 @@ public sealed class TextRenderer : IDisposable
     private readonly List<LayoutKey> stale = new();
     private long frameNumber;
 
-    /// <summary>Opens the fonts in <paramref name="fontsFolder"/> (the game's assets/fonts); needs an open window.</summary>
+    /// <summary>Opens the fonts in <paramref name="fontsFolder"/> (the game's assets/fonts); drawing and measuring need an open window.</summary>
     public TextRenderer(string fontsFolder)
     {
         fonts = new FontLibrary(fontsFolder);
