@@ -202,6 +202,7 @@ public class CarRulesTests
         var analysis = LevelSolver.Analyze(level);
         Assert.False(analysis.Solvable);
         Assert.Equal(-1, analysis.MinTaps);
-        Assert.Equal((1, 1), (analysis.Positions, analysis.DeadEnds));
+        // the start and the three positions after wrong parks, none of them winnable
+        Assert.Equal((4, 4), (analysis.Positions, analysis.DeadEnds));
     }
 }

@@ -12,10 +12,10 @@ public sealed record LevelAnalysis
     /// <summary>Fewest taps that win (every car once), or -1 when none wins.</summary>
     public int MinTaps => Solution?.Count ?? -1;
 
-    /// <summary>Positions reachable from the start without a failure, the start and the win included.</summary>
+    /// <summary>Positions reachable from the start by taps short of a crash (which ends play), wrong parks included.</summary>
     public int Positions { get; init; }
 
-    /// <summary>Of those, the positions from which no win is possible.</summary>
+    /// <summary>Of those, the positions from which no win is possible (every position after a wrong park among them).</summary>
     public int DeadEnds { get; init; }
 
     /// <summary>Share of reachable positions that are dead ends.</summary>
@@ -24,10 +24,7 @@ public sealed record LevelAnalysis
     /// <summary>Chance to win for a player who taps, each time, one of the cars that can leave at random.</summary>
     public double RandomWinChance { get; init; }
 
-    /// <summary>Positions reached by any taps short of a crash, wrong parks included.</summary>
-    public int ExploredPositions { get; init; }
-
-    /// <summary>Taps, over all explored positions, into a layout the car rules leave open.</summary>
+    /// <summary>Taps, over all reachable positions, into a layout the car rules leave open.</summary>
     public int UnsupportedTaps { get; init; }
 
     /// <summary>The first such tap found, described, or null.</summary>

@@ -132,23 +132,18 @@ public static class LevelSolver
                 chance[s] = leaving[s] == 0 ? 0 : sum / leaving[s];
             }
 
-            var positions = 0;
+            // a position reached only through a wrong park can never be won: the level has failed
             var deadEnds = 0;
             for (var s = 0; s < count; s++)
             {
-                if (clean[s])
-                {
-                    positions++;
-                    deadEnds += win[s] ? 0 : 1;
-                }
+                deadEnds += clean[s] && win[s] ? 0 : 1;
             }
             return new LevelAnalysis
             {
                 Solution = win[0] ? Trace(win) : null,
-                Positions = positions,
+                Positions = count,
                 DeadEnds = deadEnds,
                 RandomWinChance = chance[0],
-                ExploredPositions = count,
                 UnsupportedTaps = unsupported,
                 FirstUnsupported = firstUnsupported,
                 StrandingTaps = stranding,
