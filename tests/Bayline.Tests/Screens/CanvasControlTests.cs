@@ -255,7 +255,7 @@ public class CanvasControlTests
         host.Settle();
         Assert.Equal("Build", host.ActiveSceneName);
         host.Engine.Bind();
-        host.Find("Canvas")!.GetComponent<TownReturn>()!.Back();
+        host.Engine.Device.PressBack();
         host.Settle();
         Assert.Equal(2, host.ActiveSceneIndex);
     }
