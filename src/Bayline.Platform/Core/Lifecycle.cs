@@ -115,10 +115,15 @@ public sealed class Lifecycle
             {
                 if (InBatch && !b.Created) continue;
                 if (effective) Create(b);
-                else if (b.EnabledCalled)
+                else
                 {
-                    b.EnabledCalled = false;
-                    b.OnDisabled();
+                    // switching an object off ends its routines, even if it is switched on again soon
+                    if (b.Created) engine.Scheduler.Stop(b, null);
+                    if (b.EnabledCalled)
+                    {
+                        b.EnabledCalled = false;
+                        b.OnDisabled();
+                    }
                 }
             }
             else
@@ -265,7 +270,7 @@ public sealed class Lifecycle
         for (var i = 0; i < count && i < running.Count; i++)
         {
             var b = running[i];
-            if (b.IsActiveAndEnabled) b.OnPhysicsStep();
+            if (b.Started && b.IsActiveAndEnabled) b.OnPhysicsStep();
         }
     }
 

@@ -140,8 +140,14 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         scene.IsLoaded = false;
-        var roots = scene.RootList.ToArray();
-        foreach (var root in roots) engine.Lifecycle.DestroyNow(root);
+        // destroy callbacks may make objects in the scene: they go with it too
+        var roots = scene.RootList;
+        while (roots.Count > 0)
+        {
+            var root = roots[0];
+            if (root.IsAlive) engine.Lifecycle.DestroyNow(root);
+            else roots.RemoveAt(0);
+        }
         engine.Lifecycle.Compact();
         engine.Scheduler.DropDead();
         engine.SceneUnloadedHandlers?.Invoke(scene);

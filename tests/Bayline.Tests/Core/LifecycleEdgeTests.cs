@@ -1,0 +1,76 @@
+using System.Collections;
+using Bayline.Platform;
+
+namespace Bayline.Tests.Core;
+
+public sealed class LifecycleEdgeTests
+{
+    private sealed class Steps : Behaviour
+    {
+        private static readonly WaitSeconds Pause = new(0.5f);
+        public readonly List<string> Calls = new();
+
+        public IEnumerator Walk()
+        {
+            Calls.Add("start");
+            yield return Pause;
+            Calls.Add("resumed");
+        }
+
+        protected override void OnFirstFrame() => Calls.Add("first");
+
+        protected override void OnPhysicsStep() => Calls.Add("physics");
+    }
+
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        public static SceneObject? Left;
+
+        protected override void OnDestroyed() => Left = new SceneObject("left behind");
+    }
+
+    private static HeadlessHost NewHost() => new(new HeadlessOptions());
+
+    [Fact]
+    public void A_routine_ends_when_its_object_is_switched_off_even_if_switched_on_before_its_wait_is_over()
+    {
+        using var host = NewHost();
+        var obj = new SceneObject("walker");
+        var steps = obj.AddComponent<Steps>();
+        host.Step();
+        var routine = steps.StartRoutine("Walk");
+        host.Step();
+        obj.SetActive(false);
+        Assert.False(routine.IsRunning);
+        obj.SetActive(true);
+        host.Run(1.0);
+        Assert.DoesNotContain("resumed", steps.Calls);
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_after_its_first_frame_was_due_gets_that_callback_before_any_physics_step()
+    {
+        using var host = NewHost();
+        var steps = new SceneObject("late").AddComponent<Steps>();
+        steps.Enabled = false;
+        host.Step(3);
+        Assert.Empty(steps.Calls);
+        steps.Enabled = true;
+        host.Step(3);
+        Assert.Equal("first", steps.Calls[0]);
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        using var host = NewHost();
+        Scenes.Register(90, "edge-a", static () => new SceneObject("a").AddComponent<LeavesSomethingBehind>());
+        Scenes.Register(91, "edge-b", static () => new SceneObject("b"));
+        host.StartScene(90);
+        host.Step();
+        host.LoadScene(91);
+        Assert.NotNull(LeavesSomethingBehind.Left);
+        Assert.False(LeavesSomethingBehind.Left!.IsAlive);
+        Assert.Null(host.Find("left behind"));
+    }
+}
