@@ -18,12 +18,12 @@ public static class GameLayers
     /// <summary>Names the layers; the same on every call.</summary>
     public static void Declare()
     {
-        Layers.Define(Car, "Car");
-        Layers.Define(Wall, "Wall");
-        Layers.Define(TurnLeft, "TurnLeft");
-        Layers.Define(TurnRight, "TurnRight");
+        Layers.Define(Car, LevelBuilder.CarLayerName);
+        Layers.Define(Wall, LevelBuilder.WallLayerName);
+        Layers.Define(TurnLeft, LevelBuilder.TurnLeftLayerName);
+        Layers.Define(TurnRight, LevelBuilder.TurnRightLayerName);
         Layers.Define(RuleMarker, "RuleMarker");
-        Layers.Define(Parking, "Parking");
+        Layers.Define(Parking, LevelBuilder.ParkingLayerName);
         // markers and bays lie under the road: rays find them, car bodies drive over them
         Layers.SetCollisionWithAll(TurnLeft, false);
         Layers.SetCollisionWithAll(TurnRight, false);

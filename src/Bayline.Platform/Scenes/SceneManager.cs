@@ -192,27 +192,20 @@ public sealed class SceneManager
         return null;
     }
 
-    private static SceneObject? FindByName(IReadOnlyList<SceneObject> list, string name)
-    {
-        foreach (var obj in list)
-        {
-            if (!obj.ActiveInHierarchy) continue;
-            if (obj.Name == name) return obj;
-            var below = FindByName(obj.Children, name);
-            if (below != null) return below;
-        }
-        return null;
-    }
+    private static SceneObject? FindByName(List<SceneObject> list, string name) => FindFirst(list, name, byTag: false);
 
-    internal SceneObject? FindWithTag(string tag) => FindByTag(active.RootList, tag) ?? FindByTag(kept.RootList, tag);
+    internal SceneObject? FindWithTag(string tag) =>
+        FindFirst(active.RootList, tag, byTag: true) ?? FindFirst(kept.RootList, tag, byTag: true);
 
-    private static SceneObject? FindByTag(IReadOnlyList<SceneObject> list, string tag)
+    /// <summary>The first active object, depth first, whose name (or tag) is the value.</summary>
+    private static SceneObject? FindFirst(List<SceneObject> list, string value, bool byTag)
     {
-        foreach (var obj in list)
+        for (var i = 0; i < list.Count; i++)
         {
+            var obj = list[i];
             if (!obj.ActiveInHierarchy) continue;
-            if (obj.Tag == tag) return obj;
-            var below = FindByTag(obj.Children, tag);
+            if ((byTag ? obj.Tag : obj.Name) == value) return obj;
+            var below = FindFirst(obj.ChildList, value, byTag);
             if (below != null) return below;
         }
         return null;

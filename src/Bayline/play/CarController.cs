@@ -17,16 +17,8 @@ public sealed class CarController : GridCar
     protected override void DownRay()
     {
         CastDown(out var left, out var right, out var bay, out var bayHit);
-        if (left && curGrid >= 2)
-        {
-            EngineLog.Write("左转");
-            Turn(left: true);
-        }
-        else if (right && curGrid >= 2)
-        {
-            Turn(left: false);
-        }
-        else if (bay)
+        if (TurnOnMarker(left, right, logRightTurn: false)) return;
+        if (bay)
         {
             curParking = bayHit;
             isParking = true;

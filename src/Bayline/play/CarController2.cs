@@ -27,17 +27,8 @@ public sealed class CarController2 : GridCar
         isColliderRightTurn = right;
         EngineLog.Write(curGrid + "curGrid");
         EngineLog.Write((right ? "True" : "False") + "右转");
-        if (left && curGrid >= 2)
-        {
-            EngineLog.Write("左转");
-            Turn(left: true);
-        }
-        else if (right && curGrid >= 2)
-        {
-            EngineLog.Write("右转");
-            Turn(left: false);
-        }
-        else if (bay)
+        if (TurnOnMarker(left, right, logRightTurn: true)) return;
+        if (bay)
         {
             curParking = bayHit;
             isParking = true;

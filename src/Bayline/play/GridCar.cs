@@ -239,6 +239,22 @@ public abstract class GridCar : Behaviour
         wall = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(LevelBuilder.WallLayerName));
     }
 
+    /// <summary>Honours a turn marker under the car from its second cell on, left before right; false when it does not turn.</summary>
+    protected bool TurnOnMarker(bool left, bool right, bool logRightTurn)
+    {
+        if (curGrid < 2) return false;
+        if (left)
+        {
+            EngineLog.Write("左转");
+            Turn(left: true);
+            return true;
+        }
+        if (!right) return false;
+        if (logRightTurn) EngineLog.Write("右转");
+        Turn(left: false);
+        return true;
+    }
+
     /// <summary>Starts a quarter turn to the given side; the forward sensing follows when it completes.</summary>
     protected void Turn(bool left)
     {

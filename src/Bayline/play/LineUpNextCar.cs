@@ -16,14 +16,7 @@ public sealed class LineUpNextCar : Behaviour
     protected override void OnFirstFrame()
     {
         nextCarInHere = this;
-        if (nextCar is null) return;
-        var group = SceneObject;
-        var count = Math.Min(group.ChildCount, nextCar.ChildCount);
-        for (var i = 0; i < count; i++)
-        {
-            var car = QueueLinks.CarOf(group.GetChild(i));
-            if (car is not null) car.nextCar = nextCar.GetChild(i);
-        }
+        QueueLinks.Link(SceneObject, nextCar, behind: true);
     }
 }
 
@@ -33,4 +26,18 @@ internal static class QueueLinks
     public static GridCar? CarOf(SceneObject body) => DifferLevel.instence?.isLimit == true
         ? body.GetComponent<CarController>()
         : body.GetComponent<CarController2>();
+
+    /// <summary>Links body i of a group to body i of the linked group, as the car behind or in front.</summary>
+    public static void Link(SceneObject group, SceneObject? linked, bool behind)
+    {
+        if (linked is null) return;
+        var count = Math.Min(group.ChildCount, linked.ChildCount);
+        for (var i = 0; i < count; i++)
+        {
+            var car = CarOf(group.GetChild(i));
+            if (car is null) continue;
+            if (behind) car.nextCar = linked.GetChild(i);
+            else car.prevCar = linked.GetChild(i);
+        }
+    }
 }

@@ -17,13 +17,6 @@ public sealed class LineUpPrevCar : Behaviour
     {
         prevCarInHere = this;
         EngineLog.Write("1");
-        if (prevCar is null) return;
-        var group = SceneObject;
-        var count = Math.Min(group.ChildCount, prevCar.ChildCount);
-        for (var i = 0; i < count; i++)
-        {
-            var car = QueueLinks.CarOf(group.GetChild(i));
-            if (car is not null) car.prevCar = prevCar.GetChild(i);
-        }
+        QueueLinks.Link(SceneObject, prevCar, behind: false);
     }
 }

@@ -52,6 +52,9 @@ public static partial class SaveData
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 
+    /// <summary>Skins on one shop page; skin number = page × <see cref="SkinsPerPage"/> + position.</summary>
+    public const int SkinsPerPage = 6;
+
     /// <summary>The interface languages, in the order of <see cref="CurrentLanguage"/>.</summary>
     public static readonly IReadOnlyList<string> Languages = ["English", "Chinese", "Arabic", "Portuguese"];
 
@@ -123,11 +126,11 @@ public static partial class SaveData
     public static void GetUnlockRoleSkin(int index, List<int> target)
     {
         foreach (var position in target)
-            unlockRoleSkin.Add(index * 6 + position);
+            unlockRoleSkin.Add(index * SkinsPerPage + position);
     }
 
     /// <summary>Notes one newly unlocked position of a page as a skin number.</summary>
-    public static void SetUnlockRoleSkin(int index, int target) => unlockRoleSkin.Add(index * 6 + target);
+    public static void SetUnlockRoleSkin(int index, int target) => unlockRoleSkin.Add(index * SkinsPerPage + target);
 
     private static string Key(string[] cache, string prefix, int index) =>
         (uint)index < (uint)cache.Length ? cache[index] : prefix + index.ToString(CultureInfo.InvariantCulture);
