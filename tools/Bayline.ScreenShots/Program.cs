@@ -67,5 +67,8 @@ internal sealed record Shot(string Name, int Scene, float Seconds, Action? Act)
         new("failure", GameScenes.LevelScene2, 2.2f, () => { CanvasControl.canvaUi!.StartGame(); GameManager.gm!.gameFail = true; CanvasControl.canvaUi.GameOver(); }),
         new("settings", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.SwitchSetting(true)),
         new("town", GameScenes.TownIndex, 0.5f, null),
+        new("shop", GameScenes.LevelScene1, 0.5f, () => CanvasControl.canvaUi!.OpenShop()),
+        new("missions", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.MissionPanelSwitch(true)),
+        new("lottery", GameScenes.LevelScene2, 1f, () => CanvasControl.canvaUi!.FindPanel("DailyLotteryPanel/DailyLottery", true)),
     ];
 }

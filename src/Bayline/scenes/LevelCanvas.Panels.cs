@@ -16,6 +16,7 @@ public static partial class LevelCanvas
         Picture(plane, "white", Shade.WithAlpha(0.55f));
         var window = Window("Window", plane, new Vector2(960f, 1400f), "ShopTitle", Orange);
         Fill("gameObject", window);
+        Placeholder(window, "cart");
         CloseButton(window, control.CloseShop);
         ads.Add(AdButton("FreeCoins", window, "button_green", Bottom, new Vector2(0f, 130f), new Vector2(600f, 150f), control.ShopCoinOnClick, "FreeCoins"));
         plane.SetActive(false);
@@ -26,6 +27,7 @@ public static partial class LevelCanvas
         var holder = Dim("MissionPanel", root, 0.55f);
         var back = Window("back", holder, new Vector2(960f, 1300f), "MissionTitle", Green);
         CloseButton(back, () => control.MissionPanelSwitch(false));
+        Placeholder(back, "list");
         var reset = Label("ResetIn", back, "ResetIn", "", 44f, SoftInk, Bottom, new Vector2(-120f, 90f), new Vector2(420f, 70f),
             alignment: TextAlignment.Right);
         reset.SceneObject.AddComponent<RtlMirror>();
@@ -89,6 +91,14 @@ public static partial class LevelCanvas
         look.onPicture = onPicture;
         look.knob = knob;
         return on;
+    }
+
+    // shown until the panel's own content is built into it
+    private static void Placeholder(SceneObject window, string icon)
+    {
+        var holder = Rect("Placeholder", window, Centre, new Vector2(0f, 40f), new Vector2(600f, 400f));
+        Image("Icon", holder, icon, new Color32(200, 210, 232), Centre, new Vector2(0f, 70f), new Vector2(220f, 220f));
+        Label("Text", holder, "ComingSoon", "", 56f, SoftInk, Centre, new Vector2(0f, -110f), new Vector2(600f, 80f), bold: true);
     }
 
     private static void ClosedPanel(SceneObject panel, SceneObject holder)
