@@ -58,7 +58,7 @@ public sealed record DesktopOptions
                         o = o with { WindowWidth = PositiveInt(size[0], arg), WindowHeight = PositiveInt(size[1], arg) };
                         break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
-                    case "--seed": o = o with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--seed": o = o with { Seed = WholeNumber(Next(), arg) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--after": o = o with { ScreenshotAfter = Seconds(Next(), arg) }; break;
                     case "--quit-after": o = o with { QuitAfter = Seconds(Next(), arg) }; break;
@@ -84,9 +84,18 @@ public sealed record DesktopOptions
         return v;
     }
 
+    // TryParse, not Parse: a number too big for an int must give the usage, not an unhandled overflow
+    private static int WholeNumber(string text, string option)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"{option} takes a whole number, not {text}");
+        return v;
+    }
+
     private static double Seconds(string text, string option)
     {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0)
+        // "NaN" and "Infinity" parse, but would never fire
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0)
             throw new FormatException($"{option} takes a number of seconds, not {text}");
         return v;
     }

@@ -108,7 +108,8 @@ public sealed class TextRenderer : IDisposable
         var maxWidth = wrap ? boxWidth : float.PositiveInfinity;
         var layout = shaper.Layout(text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
         if (!fit || boxWidth <= 0f) return layout;
-        var smallest = Math.Max(1, (int)(pixels * SmallestFit));
+        // rounded up so it is never under 70 %; the margin keeps 40 × 0.7 at 28
+        var smallest = Math.Max(1, (int)MathF.Ceiling(pixels * SmallestFit - 0.001f));
         var size = pixels;
         while (size > smallest && !Fits(layout, boxWidth, boxHeight))
         {

@@ -1,0 +1,97 @@
+using Bayline.Desktop;
+
+namespace Bayline.Tests.Desktop;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DesktopConsoleCollection
+{
+    public const string Name = "Desktop console";
+}
+
+/// <summary>The desktop command line; alone, since the game's Main prints to the console.</summary>
+[Collection(DesktopConsoleCollection.Name)]
+public class DesktopOptionsTests
+{
+    public static readonly TheoryData<string, DesktopOptions> Accepted = new()
+    {
+        { "", new DesktopOptions() },
+        { "--window 540x960", new DesktopOptions { WindowWidth = 540, WindowHeight = 960 } },
+        { "--window 1280X720 --fullscreen", new DesktopOptions { WindowWidth = 1280, WindowHeight = 720, Fullscreen = true } },
+        { "--level 12 --seed -5 --data-dir /tmp/bay", new DesktopOptions { Level = 12, Seed = -5, DataDirectory = "/tmp/bay" } },
+        { "--screenshot shot.png --after 0 --quit-after 7.5", new DesktopOptions { ScreenshotPath = "shot.png", ScreenshotAfter = 0, QuitAfter = 7.5 } },
+        { "--autoplay --gallery", new DesktopOptions { Autoplay = true, Gallery = true } },
+        { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Good_arguments_give_their_options(string args, DesktopOptions expected)
+    {
+        var options = DesktopOptions.Parse(Split(args), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--nope", "unknown option --nope")]
+    [InlineData("--window 540", "--window takes WxH")]
+    [InlineData("--window 540x960x2", "--window takes WxH")]
+    [InlineData("--window 540x0", "--window takes a positive whole number, not 0")]
+    [InlineData("--window x960", "--window takes a positive whole number")]
+    [InlineData("--level 0", "--level takes a positive whole number, not 0")]
+    [InlineData("--level 99999999999", "--level takes a positive whole number")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--after -1", "--after takes a number of seconds, not -1")]
+    [InlineData("--after NaN", "--after takes a number of seconds, not NaN")]
+    [InlineData("--quit-after Infinity", "--quit-after takes a number of seconds")]
+    [InlineData("--seed abc", "--seed takes a whole number, not abc")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
+    [InlineData("--autoplay --window 540", "--window takes WxH")]
+    public void Bad_arguments_give_an_error(string args, string message)
+    {
+        Assert.Null(DesktopOptions.Parse(Split(args), out var error));
+        Assert.StartsWith(message, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--level 3 --help")]
+    public void Help_asks_for_the_usage_without_an_error(string args)
+    {
+        Assert.Null(DesktopOptions.Parse(Split(args), out var error));
+        Assert.Equal("", error);
+    }
+
+    [Theory]
+    [InlineData("--nope", 2, "Bayline: unknown option --nope")]
+    [InlineData("--window 540", 2, "Bayline: --window takes WxH")]
+    [InlineData("--seed 99999999999", 2, "Bayline: --seed takes a whole number")]
+    [InlineData("--help", 0, "")]
+    public void Main_prints_the_usage_and_exits_with_its_code(string args, int code, string firstLine)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        int exit;
+        try
+        {
+            exit = global::Bayline.Desktop.Program.Main(Split(args));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+
+        Assert.Equal(code, exit);
+        // errors and their usage go to standard error; asked-for help goes to standard output
+        var printed = (code == 0 ? output : error).ToString();
+        Assert.StartsWith(firstLine, printed);
+        Assert.Contains(DesktopOptions.Usage, printed);
+        Assert.Equal("", (code == 0 ? error : output).ToString());
+    }
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
