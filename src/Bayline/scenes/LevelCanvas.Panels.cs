@@ -66,10 +66,10 @@ public static partial class LevelCanvas
             () => setUp.SetLanguage(0), icon: "arrow_left");
         Button("Next", language, "button_blue", new Vector2(1f, 0.5f), new Vector2(-90f, -25f), new Vector2(110f, 110f),
             () => setUp.SetLanguage(1), icon: "arrow_right");
-        var flag = Rect("Flag", language, Centre, new Vector2(-150f, -25f), new Vector2(150f, 100f));
+        var flag = Rect("Flag", language, Centre, new Vector2(-170f, -25f), new Vector2(140f, 94f));
         setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
         setUp.nationalFlag = [.. Flags];
-        Label("Name", language, "LanguageName", "", 54f, Ink, Centre, new Vector2(70f, -25f), new Vector2(300f, 90f), bold: true);
+        Label("Name", language, "LanguageName", "", 50f, Ink, Centre, new Vector2(75f, -25f), new Vector2(310f, 90f), bold: true);
         ClosedPanel(back, holder);
     }
 
