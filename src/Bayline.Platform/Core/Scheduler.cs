@@ -28,7 +28,11 @@ public sealed class Scheduler
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         invocations.Add(new Invocation
         {
-            Owner = owner, Name = name, Call = call, Due = engine.Time.Now + Math.Max(0f, delay), Interval = interval,
+            Owner = owner,
+            Name = name,
+            Call = call,
+            Due = engine.Time.Now + Math.Max(0f, delay),
+            Interval = interval,
         });
     }
 
