@@ -159,7 +159,7 @@ public sealed class Scheduler
     {
         foreach (var r in routines)
             if (!r.Owner.IsAlive) r.Stop();
-        invocations.RemoveAll(inv => !inv.Owner.IsAlive);
+        invocations.RemoveAll(static inv => !inv.Owner.IsAlive);
         routines.RemoveAll(static r => !r.IsRunning);
     }
 }

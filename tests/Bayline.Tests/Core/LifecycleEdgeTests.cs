@@ -29,7 +29,72 @@ public sealed class LifecycleEdgeTests
         protected override void OnDestroyed() => Left = new SceneObject("left behind");
     }
 
+    private sealed class Calls : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public bool OffWhenEnabled;
+
+        private void Ring() => Seen.Add("ring");
+
+        protected override void OnCreated() => Seen.Add("created");
+
+        protected override void OnEnabled()
+        {
+            Seen.Add("enabled");
+            if (OffWhenEnabled) Enabled = false;
+        }
+
+        protected override void OnDisabled() => Seen.Add("disabled");
+
+        protected override void OnFrame() => Seen.Add("frame");
+    }
+
     private static HeadlessHost NewHost() => new(new HeadlessOptions());
+
+    [Fact]
+    public void Moving_under_an_inactive_parent_disables_and_moving_back_enables_without_a_second_creation()
+    {
+        using var host = NewHost();
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var obj = new SceneObject("mover");
+        var calls = obj.AddComponent<Calls>();
+        host.Step();
+        obj.SetParent(hidden);
+        host.Step();
+        obj.SetParent(null);
+        host.Step();
+        Assert.Equal(["created", "enabled", "frame", "disabled", "enabled", "frame"], calls.Seen);
+    }
+
+    [Fact]
+    public void A_behaviour_that_switches_itself_off_when_enabled_is_disabled_at_once_and_gets_no_frames()
+    {
+        using var host = NewHost();
+        Calls calls;
+        using (host.Engine.Batch())
+        {
+            calls = new SceneObject("shy").AddComponent<Calls>();
+            calls.OffWhenEnabled = true;
+        }
+        host.Step(2);
+        Assert.Equal(["created", "enabled", "disabled"], calls.Seen);
+    }
+
+    [Fact]
+    public void A_destroyed_behaviour_gets_none_of_its_invocations()
+    {
+        using var host = NewHost();
+        var obj = new SceneObject("gone");
+        var calls = obj.AddComponent<Calls>();
+        calls.Invoke("Ring", 0.1f);
+        calls.InvokeRepeating("Ring", 0.2f, 0.1f);
+        host.Step();
+        Component.Destroy(calls);
+        host.Run(1.0);
+        Assert.DoesNotContain("ring", calls.Seen);
+        Assert.False(calls.IsInvoking("Ring"));
+    }
 
     [Fact]
     public void A_routine_ends_when_its_object_is_switched_off_even_if_switched_on_before_its_wait_is_over()
