@@ -29,7 +29,7 @@ public sealed class BoxCollider : Component
         get => size;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            if (!value.IsFinite())
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a collider's size must be finite");
             size = value;
             Link?.MarkShapesDirty();
@@ -42,7 +42,7 @@ public sealed class BoxCollider : Component
         get => center;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            if (!value.IsFinite())
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a collider's centre must be finite");
             center = value;
             Link?.MarkShapesDirty();

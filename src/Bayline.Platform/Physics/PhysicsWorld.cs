@@ -89,7 +89,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         hit = default;
         var length = direction.Length();
-        if (!(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin)) return false;
+        if (!(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || !origin.IsFinite()) return false;
         Flush();
         if (world == null) return false;
         SyncAll();
@@ -294,8 +294,6 @@ public sealed class PhysicsWorld : IDisposable
 
     private static Vector3 Midpoint(JVector position1, JVector position2, in ContactData.Contact contact) =>
         ((position1 + contact.RelativePosition1).ToNumerics() + (position2 + contact.RelativePosition2).ToNumerics()) * 0.5f;
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private readonly record struct PendingContact(PhysicsBody A, PhysicsBody B, BoxCollider ColliderA, BoxCollider ColliderB, ContactPoints Points)
     {
