@@ -75,7 +75,13 @@ public sealed class GameWindow : IDisposable
     public void Tap(Vector3 world)
     {
         var screen = Camera.Main!.WorldToScreenPoint(world);
-        tap = new Vector2(screen.X, screen.Y);
+        TapScreen(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Presses and releases the pointer at a screen point over the next frames.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        tap = screen;
         tapFrames = 2;
         Frame();
         Frame();

@@ -17,12 +17,14 @@ public static class Shots
                 return Still(level > 0 ? level : 1, file);
             case "scene2":
                 return Still(level > 0 ? level : 60, file);
+            case "town":
+                return Town(file);
             case "turn":
                 return Hunt(file, level, MidTurn);
             case "park":
                 return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Confetti && e.Age is > 0.3f and < 0.34f));
             case "wrong":
-                return Hunt(file, level, () => GameManager.gm is { gameOver: false } && Find<EmojiBillboard>(e => e.Age is > 0.6f and < 0.64f));
+                return Hunt(file, level, () => GameManager.gm is { gameOver: false } ? Find<EmojiBillboard>(e => e.Age is > 0.6f and < 0.64f) : null);
             case "crash":
                 return Hunt(file, level, () => Find<ParticleEmitter>(e => e.Style == ParticleStyle.Puff && e.SceneObject.Parent == null && e.Age is > 0.2f and < 0.24f));
             default:
@@ -41,8 +43,23 @@ public static class Shots
         return 0;
     }
 
+    // the town, entered through the level screen's town button (bottom right)
+    private static int Town(string file)
+    {
+        using var game = new GameWindow(540, 960, 1);
+        game.Engine.Preferences.SetInt("Coin", 20000);
+        if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
+        game.Run(1f);
+        game.TapScreen(new System.Numerics.Vector2(420, 880));
+        if (!game.RunUntil(() => Scenes.ActiveName == "Build", 10f)) return 1;
+        game.Run(1.5f);
+        game.Frame(file);
+        Console.WriteLine($"{file}: town");
+        return 0;
+    }
+
     // taps random cars, level after level, until the moment comes
-    private static int Hunt(string file, int firstLevel, Func<bool> moment)
+    private static int Hunt(string file, int firstLevel, Func<SceneObject?> moment)
     {
         var random = new Random(5);
         var level = firstLevel > 0 ? firstLevel : 1;
@@ -56,9 +73,11 @@ public static class Shots
             {
                 var gm = GameManager.gm;
                 if (gm == null || (gm.gameOver && ++overFrames > 50)) break;
-                if (moment())
+                if (moment() is { } subject)
                 {
+                    var at = Camera.Main!.WorldToScreenPoint(subject.Position);
                     game.Frame(file);
+                    Zoom(file, new System.Numerics.Vector2(at.X, at.Y));
                     Console.WriteLine($"{file}: level {level}");
                     return 0;
                 }
@@ -79,7 +98,20 @@ public static class Shots
         return 1;
     }
 
-    private static bool MidTurn()
+    // a close-up beside the picture: twice the size around the moment's subject
+    private static void Zoom(string file, System.Numerics.Vector2 center)
+    {
+        const int Side = 240;
+        var image = Raylib_cs.Raylib.LoadImage(file);
+        var x = Math.Clamp((int)center.X - Side / 2, 0, Math.Max(0, image.Width - Side));
+        var y = Math.Clamp((int)center.Y - Side / 2, 0, Math.Max(0, image.Height - Side));
+        Raylib_cs.Raylib.ImageCrop(ref image, new Raylib_cs.Rectangle(x, y, Side, Side));
+        Raylib_cs.Raylib.ImageResize(ref image, Side * 2, Side * 2);
+        Raylib_cs.Raylib.ExportImage(image, Path.ChangeExtension(file, null) + "-zoom.png");
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    private static SceneObject? MidTurn()
     {
         return Find<GridCar>(car =>
         {
@@ -89,7 +121,7 @@ public static class Shots
         });
     }
 
-    private static bool Find<T>(Func<T, bool> match) where T : class
+    private static SceneObject? Find<T>(Func<T, bool> match) where T : Component
     {
         var found = new List<T>();
         foreach (var root in Engine.Current.SceneManager.ActiveScene.Roots)
@@ -98,7 +130,7 @@ public static class Shots
             root.GetComponentsInChildren(found);
         }
         foreach (var item in found)
-            if (match(item)) return true;
-        return false;
+            if (match(item)) return item.SceneObject;
+        return null;
     }
 }

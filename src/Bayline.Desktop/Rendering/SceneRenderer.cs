@@ -94,16 +94,17 @@ public sealed class SceneRenderer : IDisposable
 
     private void TakeLight(Light light)
     {
-        // a white light of intensity 1 gives the default balance of sun and sky
         var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
         if (light.Kind == LightKind.Ambient)
         {
-            lighting = lighting with { Sky = c * 0.66f, Ground = c * 0.44f };
+            // scenes set ambient intensity around a half: lift it to the bright look of the default
+            lighting = lighting with { Sky = c * 1.2f, Ground = c * 0.8f };
             return;
         }
+        // a white sun of intensity 1 gives the default balance against the sky
         if (sunFound) return;
         sunFound = true;
-        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c * 0.62f };
+        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c * 0.7f };
     }
 
     public void Dispose() => pass.Dispose();
