@@ -59,6 +59,8 @@ public sealed class TextRenderer : IDisposable
     internal void DrawLayout(TextLayout layout, in Frame2D frame, Color color)
     {
         layout.LastUsed = frameNumber;
+        // prepared before the atlas started over later in the same frame: its pages are gone; next frame rebuilds it
+        if (layout.AtlasGeneration != atlas.Generation) return;
         foreach (var g in layout.Glyphs)
             Quads.Draw(atlas.Texture(g.Page).Id, frame, g.X0, g.Y0, g.X1, g.Y1, g.U0, g.V0, g.U1, g.V1, color);
     }
