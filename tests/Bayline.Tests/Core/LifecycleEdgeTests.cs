@@ -138,4 +138,22 @@ public sealed class LifecycleEdgeTests
         Assert.False(LeavesSomethingBehind.Left!.IsAlive);
         Assert.Null(host.Find("left behind"));
     }
+
+    [Fact]
+    public void A_scene_built_while_a_batch_is_open_is_created_once_the_batch_ends_and_the_old_objects_never_are()
+    {
+        using var host = NewHost();
+        Scenes.Register(92, "edge-c", static () => new SceneObject("c").AddComponent<Calls>());
+        Calls old;
+        using (host.Engine.Batch())
+        {
+            old = new SceneObject("old").AddComponent<Calls>();
+            host.StartScene(92);
+            Assert.Empty(host.Find("c")!.GetComponent<Calls>()!.Seen);
+        }
+        Assert.Empty(old.Seen);
+        Assert.False(old.IsAlive);
+        host.Step();
+        Assert.Equal(["created", "enabled", "frame"], host.Find("c")!.GetComponent<Calls>()!.Seen);
+    }
 }
