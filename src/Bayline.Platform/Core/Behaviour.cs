@@ -96,6 +96,7 @@ public abstract class Behaviour : Component
     /// <summary>Cancels the pending invocations of one method.</summary>
     public void CancelInvoke(string methodName) => SceneObject.Engine.Scheduler.Cancel(this, methodName);
 
+    /// <summary>Whether an invocation of that method is still pending.</summary>
     public bool IsInvoking(string methodName) => SceneObject.Engine.Scheduler.IsInvoking(this, methodName);
 
     /// <summary>Starts the routine returned by this behaviour's method of that name; runs to its first wait at once.</summary>
@@ -112,8 +113,10 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this behaviour started by that method name.</summary>
     public void StopRoutine(string methodName) => SceneObject.Engine.Scheduler.Stop(this, methodName);
 
+    /// <summary>Stops one routine; it never resumes.</summary>
     public void StopRoutine(Routine routine) => routine.Stop();
 
+    /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllRoutines() => SceneObject.Engine.Scheduler.Stop(this, null);
 
     /// <summary>Shorthand for the owner's transform position.</summary>

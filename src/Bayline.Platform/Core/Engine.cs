@@ -6,21 +6,28 @@ public sealed record EngineOptions
     /// <summary>Folder of the stores and the log file; null keeps nothing on disk.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Seed of the random source, so a run can be repeated exactly.</summary>
     public int Seed { get; init; }
 
+    /// <summary>The local clock the game reads.</summary>
     public Func<DateTime> Clock { get; init; } = static () => DateTime.Now;
 
+    /// <summary>What the device reports about the network at start.</summary>
     public NetworkReachability Reachability { get; init; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1080;
 
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
 
+    /// <summary>Also writes every log line to the console.</summary>
     public bool LogToConsole { get; init; }
 
     /// <summary>Keeps every log line in memory (the headless host reads them).</summary>
     public bool KeepLogLines { get; init; }
 
+    /// <summary>Where sounds are played; null records them only.</summary>
     public IAudioBackend? Audio { get; init; }
 }
 
@@ -38,6 +45,7 @@ public sealed class Engine : IDisposable
     private bool disposed;
     private readonly string? volatileFolder;
 
+    /// <summary>Makes an engine with its stores and services and binds it to the calling thread.</summary>
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -67,11 +75,17 @@ public sealed class Engine : IDisposable
     /// <summary>The engine bound to the calling thread, or null.</summary>
     public static Engine? CurrentOrNull => current;
 
+    /// <summary>How the host set the engine up.</summary>
     public EngineOptions Options { get; }
+    /// <summary>The engine's clock, advanced only by <see cref="Frame"/>.</summary>
     public GameTime Time { get; }
+    /// <summary>Vibration, network, clock, random numbers and screen size.</summary>
     public DeviceServices Device { get; }
+    /// <summary>The pointer and touches the host fed for this frame.</summary>
     public InputState Input { get; }
+    /// <summary>The engine log.</summary>
     public LogSink Log { get; }
+    /// <summary>Where sounds are played.</summary>
     public IAudioBackend Audio { get; }
 
     /// <summary>The preferences store (integers and texts) in the data folder.</summary>
@@ -79,11 +93,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>The record store (integer and boolean arrays) in the data folder.</summary>
     public RecordStore Records { get; }
+    /// <summary>Runs the behaviours' lifecycle calls.</summary>
     public Lifecycle Lifecycle { get; }
+    /// <summary>Timed invocations and routines.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>The build list and the loaded scenes.</summary>
     public SceneManager SceneManager { get; }
+    /// <summary>Bodies, rays and contacts.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>The running tweens.</summary>
     public TweenRunner Tweens { get; }
+    /// <summary>The interface's pointer events.</summary>
     public EventSystem Ui { get; }
 
     /// <summary>Raised after a scene's builder ran and its objects were created.</summary>
@@ -166,6 +186,7 @@ public sealed class Engine : IDisposable
         SceneManager.ApplyPending();
     }
 
+    /// <summary>Unloads every scene and closes the log; the engine is of no further use.</summary>
     public void Dispose()
     {
         if (disposed) return;

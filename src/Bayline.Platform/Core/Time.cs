@@ -6,17 +6,22 @@ public sealed class GameTime
     /// <summary>Scaled seconds since start, at the beginning of this frame.</summary>
     public double Now { get; internal set; }
 
+    /// <summary>Seconds since start, ignoring the time scale.</summary>
     public double UnscaledNow { get; internal set; }
 
+    /// <summary>Scaled duration of this frame.</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>Duration of this frame, ignoring the time scale.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Physics-step duration in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>How fast game time runs against real time; 0 holds it.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Frames run so far.</summary>
     public long FrameCount { get; internal set; }
 
     /// <summary>True while physics-step callbacks run, so DeltaTime reads the step duration.</summary>
@@ -31,10 +36,13 @@ public static class Time
     /// <summary>Scaled duration of this frame (of the physics step inside physics-step callbacks).</summary>
     public static float DeltaTime => Clock.InPhysicsStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
 
+    /// <summary>Duration of this frame, ignoring the time scale.</summary>
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
+    /// <summary>Physics-step duration in scaled seconds.</summary>
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
 
+    /// <summary>How fast game time runs against real time; never below 0.</summary>
     public static float TimeScale
     {
         get => Clock.TimeScale;
@@ -44,5 +52,6 @@ public static class Time
     /// <summary>Scaled seconds since the game started.</summary>
     public static float Now => (float)Clock.Now;
 
+    /// <summary>Frames run so far.</summary>
     public static long FrameCount => Clock.FrameCount;
 }

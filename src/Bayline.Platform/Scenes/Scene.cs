@@ -14,10 +14,13 @@ public sealed class Scene
     /// <summary>Index in the build list; -1 for the scene of objects kept across loads.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The scene's name in the build list.</summary>
     public string Name { get; }
 
+    /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal List<SceneObject> RootList => roots;
@@ -36,6 +39,7 @@ public sealed class SceneLoad
 {
     internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
 
+    /// <summary>Index of the scene being loaded.</summary>
     public int BuildIndex { get; }
 
     /// <summary>False holds the switch back at 0.9 progress until set to true.</summary>
@@ -44,6 +48,7 @@ public sealed class SceneLoad
     /// <summary>0 to 0.9 while loading, 1 once switched.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the scene has been switched to.</summary>
     public bool IsDone { get; internal set; }
 
 }

@@ -49,6 +49,7 @@ public sealed class SceneManager
         throw new ArgumentOutOfRangeException(nameof(index), index, "no scene with this build index");
     }
 
+    /// <summary>The scene the game is in; new objects land here.</summary>
     public Scene ActiveScene => active;
 
     internal Scene SceneForNewObjects => building ?? active;
@@ -60,6 +61,7 @@ public sealed class SceneManager
         pendingIndex = buildIndex;
     }
 
+    /// <summary>Asks for a switch to the named scene at the end of this frame.</summary>
     public void Load(string name)
     {
         var index = IndexOf(name);
@@ -76,6 +78,7 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>Starts a background load of the named scene.</summary>
     public SceneLoad LoadAsync(string name)
     {
         var index = IndexOf(name);
@@ -236,15 +239,21 @@ public static class Scenes
     /// <summary>Registers a scene of the build list.</summary>
     public static void Register(int buildIndex, string name, Action build) => SceneManager.Register(buildIndex, name, build);
 
+    /// <summary>Asks for a switch at the end of this frame.</summary>
     public static void Load(int buildIndex) => Engine.Current.SceneManager.Load(buildIndex);
 
+    /// <summary>Asks for a switch to the named scene at the end of this frame.</summary>
     public static void Load(string name) => Engine.Current.SceneManager.Load(name);
 
+    /// <summary>Starts a background load.</summary>
     public static SceneLoad LoadAsync(int buildIndex) => Engine.Current.SceneManager.LoadAsync(buildIndex);
 
+    /// <summary>Starts a background load of the named scene.</summary>
     public static SceneLoad LoadAsync(string name) => Engine.Current.SceneManager.LoadAsync(name);
 
+    /// <summary>Build index of the active scene.</summary>
     public static int ActiveIndex => Engine.Current.SceneManager.ActiveScene.BuildIndex;
 
+    /// <summary>Name of the active scene.</summary>
     public static string ActiveName => Engine.Current.SceneManager.ActiveScene.Name;
 }

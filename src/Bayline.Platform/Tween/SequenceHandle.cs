@@ -31,6 +31,7 @@ public readonly struct SequenceHandle
     /// <summary>True until the sequence finishes or is killed.</summary>
     public bool IsActive => State != null;
 
+    /// <summary>True while the sequence is alive and not paused.</summary>
     public bool IsPlaying => State is { Playing: true };
 
     /// <summary>Adds a tween after everything added so far.</summary>
@@ -78,12 +79,14 @@ public readonly struct SequenceHandle
         return this;
     }
 
+    /// <summary>Holds the sequence where it is.</summary>
     public SequenceHandle Pause()
     {
         if (State is { } s) s.Playing = false;
         return this;
     }
 
+    /// <summary>Plays a paused sequence on from where it stopped.</summary>
     public SequenceHandle Play()
     {
         if (State is { } s) s.Runner.Play(s);

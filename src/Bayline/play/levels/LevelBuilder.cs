@@ -16,6 +16,7 @@ public static class LevelBuilder
     public const string RayDownName = "RayDown";
     /// <summary>Origin of a body's forward sensing.</summary>
     public const string RayForwardName = "RayForward";
+    /// <summary>Layer names, as the cars' rays and the taps ask for them.</summary>
     public const string CarLayerName = "Car";
     public const string WallLayerName = "Wall";
     public const string TurnLeftLayerName = "TurnLeft";
