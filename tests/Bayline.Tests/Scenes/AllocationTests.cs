@@ -1,0 +1,26 @@
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.SceneBuilds;
+
+public class AllocationTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_level_screens_allocate_nothing_per_frame_once_settled(int scene)
+    {
+        using var host = ScreenHost.Started(scene);
+        host.Run(1);
+        Assert.Equal(0, AllocatedOver(host, 60));
+        host.Canvas().StartGame();
+        host.Run(1.2);
+        Assert.Equal(0, AllocatedOver(host, 60));
+    }
+
+    private static long AllocatedOver(Bayline.Platform.HeadlessHost host, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
