@@ -244,33 +244,39 @@ public sealed class Lifecycle
         running.Insert(lo, b);
     }
 
-    internal void RunFrames()
+    internal void RunFrames() => RunStarted(Phase.Frame);
+
+    internal void RunLateFrames() => RunStarted(Phase.LateFrame);
+
+    internal void RunPhysicsSteps() => RunStarted(Phase.PhysicsStep);
+
+    private enum Phase
     {
-        var count = running.Count;
-        for (var i = 0; i < count && i < running.Count; i++)
-        {
-            var b = running[i];
-            if (b.Started && b.IsActiveAndEnabled) b.OnFrame();
-        }
+        Frame,
+        LateFrame,
+        PhysicsStep,
     }
 
-    internal void RunLateFrames()
+    /// <summary>One callback on every started, active and enabled behaviour; those that join meanwhile wait.</summary>
+    private void RunStarted(Phase phase)
     {
         var count = running.Count;
         for (var i = 0; i < count && i < running.Count; i++)
         {
             var b = running[i];
-            if (b.Started && b.IsActiveAndEnabled) b.OnLateFrame();
-        }
-    }
-
-    internal void RunPhysicsSteps()
-    {
-        var count = running.Count;
-        for (var i = 0; i < count && i < running.Count; i++)
-        {
-            var b = running[i];
-            if (b.Started && b.IsActiveAndEnabled) b.OnPhysicsStep();
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case Phase.Frame:
+                    b.OnFrame();
+                    break;
+                case Phase.LateFrame:
+                    b.OnLateFrame();
+                    break;
+                default:
+                    b.OnPhysicsStep();
+                    break;
+            }
         }
     }
 
