@@ -59,7 +59,6 @@ internal static class Scenery
         {
             float x = i % 2 == 0 ? -4f - (i / 2) * 3f : 12f + (i / 2) * 3f;
             Piece("FrontPalm" + i, root, SceneryModels.Palm(), new Vector3(x, 0f, -13f - (i / 2) * 3f), i * 70f, 2.2f);
-            Piece("FrontUmbrella" + i, root, SceneryModels.Umbrella(), new Vector3(x + (i % 2 == 0 ? 3f : -3f), 0f, -19f - (i / 2) * 2f), 0f, 2f);
         }
 
         var shrink = new List<SceneObject>();
