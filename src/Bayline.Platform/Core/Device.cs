@@ -22,12 +22,16 @@ public sealed class DeviceServices
         ScreenHeight = height;
     }
 
+    /// <summary>The local clock; tests set a fixed one.</summary>
     public Func<DateTime> Clock { get; set; }
 
+    /// <summary>What the device reports about the network.</summary>
     public NetworkReachability Reachability { get; set; }
 
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; }
 
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; set; }
 
     /// <summary>How many times the game asked the device to vibrate.</summary>
@@ -36,6 +40,7 @@ public sealed class DeviceServices
     /// <summary>Raised on each vibration request (the desktop jolts its camera).</summary>
     public event Action? Vibrated;
 
+    /// <summary>Asks the device to vibrate once; counted and raised as <see cref="Vibrated"/>.</summary>
     public void Vibrate()
     {
         VibrationCount++;
@@ -58,6 +63,7 @@ public sealed class DeviceServices
     /// <summary>A uniform float in [min, max].</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
+    /// <summary>A uniformly random number in [0, 1).</summary>
     public double NextDouble() => random.NextDouble();
 }
 
@@ -66,15 +72,19 @@ public static class Device
 {
     private static DeviceServices Services => Engine.Current.Device;
 
+    /// <summary>Vibrates the device once.</summary>
     public static void Vibrate() => Services.Vibrate();
 
+    /// <summary>What the device reports about the network.</summary>
     public static NetworkReachability Reachability => Services.Reachability;
 
     /// <summary>The local date and time.</summary>
     public static DateTime Now => Services.Clock();
 
+    /// <summary>Screen width in pixels.</summary>
     public static int ScreenWidth => Services.ScreenWidth;
 
+    /// <summary>Screen height in pixels.</summary>
     public static int ScreenHeight => Services.ScreenHeight;
 }
 

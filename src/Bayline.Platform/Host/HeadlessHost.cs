@@ -8,18 +8,22 @@ public sealed record HeadlessOptions
     /// <summary>Folder of the stores and the log; null makes a fresh temporary folder, removed on dispose.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Seed of the random source.</summary>
     public int Seed { get; init; }
 
     /// <summary>The local clock the game reads.</summary>
     public Func<DateTime> Clock { get; init; } = static () => DateTime.Now;
 
+    /// <summary>Whether the device reports a network.</summary>
     public bool NetworkReachable { get; init; } = true;
 
     /// <summary>Duration of every frame, in seconds.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
 
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1080;
 
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
 }
 
@@ -33,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDirectory;
     private bool disposed;
 
+    /// <summary>Makes the engine and its data folder; nothing runs until a scene is started.</summary>
     public HeadlessHost(HeadlessOptions options)
     {
         Options = options;
@@ -52,10 +57,13 @@ public sealed class HeadlessHost : IDisposable
         });
     }
 
+    /// <summary>How the host runs the game.</summary>
     public HeadlessOptions Options { get; }
 
+    /// <summary>The engine the host steps.</summary>
     public Engine Engine { get; }
 
+    /// <summary>Folder of the stores and the log.</summary>
     public string DataDirectory { get; }
 
     /// <summary>The game's preferences store.</summary>
@@ -73,14 +81,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>How often the game vibrated the device.</summary>
     public int Vibrations => Engine.Device.VibrationCount;
 
+    /// <summary>Whether the device reports a network; tests switch it mid-run.</summary>
     public bool NetworkReachable
     {
         get => Engine.Device.Reachability != NetworkReachability.NotReachable;
         set => Engine.Device.Reachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
+    /// <summary>Build index of the active scene.</summary>
     public int ActiveSceneIndex => Engine.SceneManager.ActiveScene.BuildIndex;
 
+    /// <summary>Name of the active scene.</summary>
     public string ActiveSceneName => Engine.SceneManager.ActiveScene.Name;
 
     /// <summary>Runs frames of the fixed frame time.</summary>
@@ -176,6 +187,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.SceneManager.LoadNow(buildIndex);
     }
 
+    /// <summary>Shuts the engine down and removes a data folder the host made.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -32,12 +32,16 @@ public sealed class InputState
     private int hostTouchCount;
     private Vector2 hostPosition;
 
+    /// <summary>Where the mouse pointer is this frame, in screen pixels from the top left.</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>How far the mouse pointer moved since the last frame.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>Fingers on the screen this frame, those just lifted included.</summary>
     public int TouchCount => touchCount;
 
+    /// <summary>Wheel movement since the last frame.</summary>
     public float ScrollDelta { get; private set; }
 
     private float hostScroll;
@@ -80,12 +84,16 @@ public sealed class InputState
         hostScroll = 0f;
     }
 
+    /// <summary>Whether the button is held this frame.</summary>
     public bool GetMouseButton(int button) => held[button];
 
+    /// <summary>Whether the button went down this frame.</summary>
     public bool GetMouseButtonDown(int button) => held[button] && !wasHeld[button];
 
+    /// <summary>Whether the button came up this frame.</summary>
     public bool GetMouseButtonUp(int button) => !held[button] && wasHeld[button];
 
+    /// <summary>One of this frame's touches, 0 to <see cref="TouchCount"/> − 1.</summary>
     public Touch GetTouch(int index) => touches[index];
 }
 
@@ -94,18 +102,25 @@ public static class Input
 {
     private static InputState State => Engine.Current.Input;
 
+    /// <summary>Where the mouse pointer is this frame.</summary>
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>Whether the button is held this frame.</summary>
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
 
+    /// <summary>Whether the button went down this frame.</summary>
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
 
+    /// <summary>Whether the button came up this frame.</summary>
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
+    /// <summary>Fingers on the screen this frame.</summary>
     public static int TouchCount => State.TouchCount;
 
+    /// <summary>One of this frame's touches.</summary>
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
+    /// <summary>Wheel movement since the last frame.</summary>
     public static float ScrollDelta => State.ScrollDelta;
 
     /// <summary>The primary pointer (left button or first finger) went down this frame.</summary>
