@@ -172,7 +172,8 @@ public sealed class MeshPass : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (!item.CastShadows || item.Unlit) continue;
+            // flat pieces (ground, road, paint) lie on the ground and would only fill the map
+            if (!item.CastShadows || item.Unlit || item.Mesh.BoundsMax.Y < 0.06f) continue;
             Raylib.DrawMesh(meshes.Get(item.Mesh), depth, item.Model);
         }
         Raylib.EndMode3D();

@@ -3,6 +3,8 @@ namespace Bayline.Desktop;
 /// <summary>GLSL 330 sources of the lit pass and the shadow pass.</summary>
 internal static class Shaders
 {
+    // flat-shaded meshes share one normal per face, so lighting per vertex is exact and cheap;
+    // only the shadow lookup runs per fragment
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,16 +15,31 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform mat4 lightView;
         uniform mat4 lightProj;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float unlit;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec4 fragBase;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragNdl;
+        out float fragFog;
         out vec4 fragLight;
-        out vec3 fragWorld;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragBase = vertexColor * colDiffuse;
+            fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * ndl;
+            fragNdl = ndl;
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fragFog = unlit > 0.5 ? 0.0 : fog * fog * 0.8;
             fragLight = lightProj * lightView * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -30,21 +47,15 @@ internal static class Shaders
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec4 fragBase;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragNdl;
+        in float fragFog;
         in vec4 fragLight;
-        in vec3 fragWorld;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
         uniform float shadowTexel;
-        uniform float unlit;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
 
         float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
@@ -70,16 +81,9 @@ internal static class Shaders
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            if (unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float ndl = max(dot(n, -lightDir), 0.0);
-            float shade = ndl > 0.0 ? mix(0.3, 1.0, lit(ndl)) : 1.0;
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + sunColor * ndl * shade);
-            float fog = clamp((distance(fragWorld, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog * 0.8);
-            finalColor = vec4(color, base.a);
+            float shade = fragNdl > 0.0 ? mix(0.3, 1.0, lit(fragNdl)) : 1.0;
+            vec3 color = fragBase.rgb * (fragAmbient + fragSun * shade);
+            finalColor = vec4(mix(color, fogColor, fragFog), fragBase.a);
         }
         """;
 
