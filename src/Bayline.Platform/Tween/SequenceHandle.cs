@@ -57,11 +57,7 @@ public readonly struct SequenceHandle
     /// <summary>Plays the sequence <paramref name="loops"/> times (-1: forever); a restart begins again from the values the first loop started from.</summary>
     public SequenceHandle SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        if (State is { } s)
-        {
-            s.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            s.LoopType = loopType;
-        }
+        if (State is { } s) s.SetLoops(loops, loopType);
         return this;
     }
 

@@ -33,11 +33,7 @@ public readonly struct TweenHandle
     /// <summary>Plays the tween <paramref name="loops"/> times (-1: forever); a yoyo alternates direction each loop. Set before adding to a sequence.</summary>
     public TweenHandle SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        if (State is { Parent: null } s)
-        {
-            s.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            s.LoopType = loopType;
-        }
+        if (State is { Parent: null } s) s.SetLoops(loops, loopType);
         return this;
     }
 

@@ -87,6 +87,13 @@ internal sealed partial class TweenState
         ResetSequence();
     }
 
+    /// <summary>How often to play (-1 or any negative: forever, otherwise at least once) and how each loop begins.</summary>
+    internal void SetLoops(int loops, LoopType loopType)
+    {
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = loopType;
+    }
+
     /// <summary>False once the object the tween drives has been destroyed.</summary>
     internal bool TargetAlive()
     {
