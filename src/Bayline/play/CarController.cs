@@ -59,9 +59,7 @@ public sealed class CarController : GridCar
 
     private void StopHere()
     {
-        isSetOut = false;
-        isOver = true;
-        SceneObject.Tag = LevelBuilder.StopTag;
+        MarkStopped();
         ShowParkingEffect();
         Gm.RemoveGameCar(SceneObject);
     }

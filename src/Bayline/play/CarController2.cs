@@ -49,9 +49,7 @@ public sealed class CarController2 : GridCar
             HandleNextPos();
             return;
         }
-        isSetOut = false;
-        isOver = true;
-        SceneObject.Tag = LevelBuilder.StopTag;
+        MarkStopped();
         Gm.RemoveGameCar(SceneObject);
         ShowRightParkEffect();
         if (nextCar is null) return;

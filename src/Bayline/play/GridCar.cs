@@ -274,6 +274,14 @@ public abstract class GridCar : Behaviour
         ForwardRay();
     }
 
+    /// <summary>Stops the car for good; its tag makes it an obstacle that a touching car crashes into.</summary>
+    protected void MarkStopped()
+    {
+        isSetOut = false;
+        isOver = true;
+        SceneObject.Tag = LevelBuilder.StopTag;
+    }
+
     /// <summary>Shows the right-park effect of the car's colour.</summary>
     protected void ShowRightParkEffect()
     {
