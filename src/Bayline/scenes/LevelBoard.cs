@@ -20,10 +20,29 @@ public static class LevelBoard
         sceneIndex == GameScenes.LevelScene2 ? new Vector3(1.7f, 12.3f, -8f) : new Vector3(1.4f, 10.4f, -6.9f);
 
     /// <summary>
-    /// Scale of the camera rig, chosen so that a board of 9 x 14 cells fits the play view at 9:16 in
-    /// both scenes, with room for the interface at the edges.
+    /// Scale of the camera rig: at 1 a board of 9 x 14 cells fits the play view at 9:16 in both
+    /// scenes, with room for the interface at the edges; smaller boards of the stored level are
+    /// framed closer so they read at a glance.
     /// </summary>
-    public static float RigScale(int sceneIndex) => sceneIndex == GameScenes.LevelScene2 ? 2.21f : 2.6f;
+    public static float RigScale(int sceneIndex) =>
+        (sceneIndex == GameScenes.LevelScene2 ? 2.21f : 2.6f) * BoardFit(Prefs.GetInt(SaveData.Level, 1));
+
+    /// <summary>How much of the largest board's view the board of a level needs (0.6 to 1).</summary>
+    public static float BoardFit(int levelNumber)
+    {
+        var path = LevelFile.PathOf(Resources.AssetsFolder, levelNumber);
+        if (!File.Exists(path)) return 1f;
+        try
+        {
+            var level = LevelFile.Load(path);
+            var fit = MathF.Max(level.Columns / (float)LevelFile.MaxColumns, level.Rows / (float)LevelFile.MaxRows);
+            return Math.Clamp(fit, 0.6f, 1f);
+        }
+        catch (LevelFormatException)
+        {
+            return 1f;
+        }
+    }
 
     /// <summary>Builds camera, level parent and level controller; the controller loads the level when the scene's creation calls run.</summary>
     public static GameManager Build(int sceneIndex)
