@@ -211,7 +211,8 @@ public static class Gallery
         Place(root, SceneryModels.Tree(1), new Vector3(5.5f, 0, -5.5f));
         Place(root, SceneryModels.Tree(0), new Vector3(-5.5f, 0, -5f));
         for (var i = 0; i < 3; i++) Place(root, SceneryModels.StreetLamp(), new Vector3(-6f + i * 6f, 0, -0.2f));
-        Place(root, SceneryModels.PassingCar(3, 0), new Vector3(-2f, 0, -1.2f), 90f);
+        // a white model repainted through the renderer's paint, as the town traffic is
+        Place(root, CarModels.Plain(3, Color32.White), new Vector3(-2f, 0, -1.2f), 90f).GetComponent<MeshRenderer>()!.Paint = SceneryModels.TrafficPaints[0];
         Place(root, SceneryModels.PassingCar(8, 2), new Vector3(2.5f, 0, -2.9f), -90f);
     }
 

@@ -11,6 +11,7 @@ public struct DrawItem
     public GameMesh Mesh;
     public Matrix4x4 Model;
     public GameColor Tint;
+    public GameColor Paint;
     public bool CastShadows;
     public bool Unlit;
 }
@@ -26,10 +27,10 @@ public sealed class DrawList
 
     public void Clear() => Count = 0;
 
-    public void Add(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool castShadows, bool unlit = false)
+    public void Add(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, GameColor paint, bool castShadows, bool unlit = false)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[Count++] = new DrawItem { Mesh = mesh, Model = glModel, Tint = tint, CastShadows = castShadows, Unlit = unlit };
+        items[Count++] = new DrawItem { Mesh = mesh, Model = glModel, Tint = tint, Paint = paint, CastShadows = castShadows, Unlit = unlit };
     }
 }
 
@@ -58,7 +59,7 @@ public sealed class MeshPass : IDisposable
     private readonly Material depth;
     private readonly RenderTexture2D shadowMap;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locViewPos, locFog, locFogRange;
+        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange;
     private float shadowExtent = 14f;
 
     public MeshPass()
@@ -80,6 +81,7 @@ public sealed class MeshPass : IDisposable
         locGround = Raylib.GetShaderLocation(litShader, "groundColor");
         locShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel");
         locUnlit = Raylib.GetShaderLocation(litShader, "unlit");
+        locPaint = Raylib.GetShaderLocation(litShader, "paint");
         locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
         locFog = Raylib.GetShaderLocation(litShader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
@@ -123,6 +125,7 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
         SetMap(lit, shadowMap.Texture);
         var unlit = -1f;
+        var paint = new GameColor(0, 0, 0, 0);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
@@ -131,6 +134,11 @@ public sealed class MeshPass : IDisposable
             {
                 unlit = u;
                 Raylib.SetShaderValue(shader, locUnlit, u, ShaderUniformDataType.Float);
+            }
+            if (item.Paint != paint)
+            {
+                paint = item.Paint;
+                SetPaint(paint);
             }
             SetTint(lit, item.Tint);
             Raylib.DrawMesh(meshes.Get(item.Mesh), lit, item.Model);
@@ -141,10 +149,14 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
     public void DrawExtra(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool unlitItem)
     {
+        SetPaint(GameColor.White);
         Raylib.SetShaderValue(lit.Shader, locUnlit, unlitItem ? 1f : 0f, ShaderUniformDataType.Float);
         SetTint(lit, tint);
         Raylib.DrawMesh(meshes.Get(mesh), lit, glModel);
     }
+
+    private void SetPaint(GameColor c) =>
+        Raylib.SetShaderValue(lit.Shader, locPaint, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
 
     /// <summary>Sets the camera's own near and far planes instead of raylib's defaults.</summary>
     public static void SetProjection(Matrix4x4 projection)

@@ -16,6 +16,7 @@ internal static class Shaders
         uniform mat4 lightView;
         uniform mat4 lightProj;
         uniform vec4 colDiffuse;
+        uniform vec4 paint;
         uniform vec3 lightDir;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
@@ -35,6 +36,8 @@ internal static class Shaders
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float ndl = max(dot(n, -lightDir), 0.0);
             fragBase = vertexColor * colDiffuse;
+            // alpha 254 marks the painted parts of a model, recoloured by the renderer's paint
+            if (abs(vertexColor.a * 255.0 - 254.0) < 0.5) fragBase = vec4(fragBase.rgb * paint.rgb, colDiffuse.a);
             fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * ndl;
             fragNdl = ndl;

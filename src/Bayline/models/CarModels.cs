@@ -38,7 +38,10 @@ public static class CarModels
         }
     }
 
-    /// <summary>A skin in any paint and without a symbol, for scenery traffic and displays; built once.</summary>
+    /// <summary>
+    /// A skin in any paint and without a symbol, for scenery traffic and displays; built once. Built
+    /// white, a renderer's <see cref="MeshRenderer.Paint"/> gives it any colour.
+    /// </summary>
     public static Mesh Plain(int skin, Color32 paint)
     {
         skin = Math.Clamp(skin, 0, SkinCount - 1);
@@ -286,11 +289,14 @@ public static class CarModels
         public Kit(MeshBuilder b, Color32 paint)
         {
             B = b;
-            Paint = paint;
-            Dark = Palette.Darker(paint, 0.22f);
-            Darkest = Palette.Darker(paint, 0.5f);
-            Light = Palette.Lighter(paint, 0.35f);
+            // the body colour and its shades are the paint a renderer's Paint recolours
+            Paint = Painted(paint);
+            Dark = Painted(Palette.Darker(paint, 0.22f));
+            Darkest = Painted(Palette.Darker(paint, 0.5f));
+            Light = Painted(Palette.Lighter(paint, 0.35f));
         }
+
+        private static Color32 Painted(Color32 c) => c with { A = MeshRenderer.PaintAlpha };
 
         public MeshBuilder B { get; }
         public Color32 Paint { get; }

@@ -82,11 +82,22 @@ public class ModelTests
             Assert.True(symbols.Add(ColorSymbols.Symbol(color)), $"{color} shares a symbol");
             var paint = ColorSymbols.Paint(color);
             Assert.Contains(paint, BoardModels.Bay(color).Colors);
-            Assert.Contains(paint, CarModels.Body(0, color).Colors);
+            Assert.Contains(paint with { A = MeshRenderer.PaintAlpha }, CarModels.Body(0, color).Colors);
             // the white symbol sits on the roof, above everything but the roof itself
             var top = CarModels.Body(0, color).BoundsMax.Y;
             Assert.Contains(CarModels.Body(0, color).Positions, p => p.Y == top);
         }
         Assert.NotSame(CarModels.Body(3, CarType.GreenParking), CarModels.Body(3, CarType.PurpleParking));
+    }
+
+    [Fact]
+    public void Repainting_a_plain_car_changes_its_body_but_not_its_glass_or_tyres()
+    {
+        var mesh = CarModels.Plain(0, Color32.White);
+        var painted = mesh.Colors.Count(c => c.A == MeshRenderer.PaintAlpha);
+        Assert.InRange(painted, mesh.Colors.Length / 8, mesh.Colors.Length - 1);
+        Assert.All(mesh.Colors, c => Assert.True(c.A != MeshRenderer.PaintAlpha || c.R == c.G && c.G == c.B, "paint of a plain car is white or grey"));
+        Assert.Contains(mesh.Colors, c => c == Palette.Glass);
+        Assert.Contains(mesh.Colors, c => c == Palette.Tyre);
     }
 }
