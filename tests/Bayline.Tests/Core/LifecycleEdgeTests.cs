@@ -49,7 +49,59 @@ public sealed class LifecycleEdgeTests
         protected override void OnFrame() => Seen.Add("frame");
     }
 
+    private sealed class FramePhases : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public bool Armed;
+
+        private void Ring() => Seen.Add("invocation");
+
+        private IEnumerator Wait()
+        {
+            yield return null;
+            Seen.Add("routine");
+        }
+
+        public void Arm()
+        {
+            Armed = true;
+            Invoke(nameof(Ring), 0f);
+            StartRoutine(nameof(Wait));
+            Tween.Scale(SceneObject, 2f, 0f).OnComplete(() => Seen.Add("tween"));
+            Scenes.Load(93);
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            if (Armed) Seen.Add("physics step");
+        }
+
+        protected override void OnFrame()
+        {
+            if (Armed) Seen.Add("frame");
+        }
+
+        protected override void OnLateFrame()
+        {
+            if (Armed) Seen.Add("after frame");
+        }
+
+        protected override void OnDestroyed() => Seen.Add("scene switch");
+    }
+
     private static HeadlessHost NewHost() => new(new HeadlessOptions());
+
+    [Fact]
+    public void One_frame_runs_physics_steps_frames_invocations_routines_tweens_after_frames_drawing_then_the_switch()
+    {
+        using var host = NewHost();
+        Scenes.Register(93, "edge-d", static () => new SceneObject("d"));
+        var phases = new SceneObject("phases").AddComponent<FramePhases>();
+        host.Step();
+        phases.Arm();
+        host.Engine.Frame(0.02f, () => phases.Seen.Add("draw"));
+        Assert.Equal(["physics step", "frame", "invocation", "routine", "tween", "after frame", "draw", "scene switch"], phases.Seen);
+    }
 
     [Fact]
     public void Moving_under_an_inactive_parent_disables_and_moving_back_enables_without_a_second_creation()
