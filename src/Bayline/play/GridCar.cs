@@ -269,7 +269,7 @@ public abstract class GridCar : Behaviour
 
     private void TurnDone()
     {
-        if (isRestart) return;
+        if (isRestart || isContinue) return;
         isSetOut = true;
         ForwardRay();
     }
@@ -307,7 +307,12 @@ public abstract class GridCar : Behaviour
 
         if (Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0) Device.Vibrate();
         var partner = PartnerOf(other);
-        if (partner is not null) partner.isContinue = true;
+        if (partner is not null)
+        {
+            // the car that drove in may be the partner here; it must not drive on through the crash
+            partner.isContinue = true;
+            partner.isSetOut = false;
+        }
         var otherBody = other.GetComponent<RigidBody>();
         if (otherBody is not null) otherBody.Constraints = Constraints.None;
         if (rigid is not null) rigid.Constraints = Constraints.None;

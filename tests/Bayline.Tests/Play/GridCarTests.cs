@@ -209,6 +209,28 @@ public sealed class GridCarTests
         Assert.False(run.Car(1).isSetOut);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_crash_stops_the_driving_car_whichever_car_reports_it(int driverIndex)
+    {
+        // contacts reach the car created first first, so the standing car may be the one to report it
+        string[] cars = [Car(2, 1, "Green", "Up"), Car(2, 3, "Blue", "Left")];
+        if (driverIndex == 1) cars = [cars[1], cars[0]];
+        using var run = Start("restricted", CrashBoard, cars);
+        var driver = run.Car(driverIndex);
+        var standing = run.Car(1 - driverIndex);
+        run.Tap(driverIndex);
+        Assert.True(run.Host.RunUntil(() => driver.isContinue, 3));
+        run.Host.Run(1.5);
+
+        Assert.True(standing.isContinue);
+        Assert.False(driver.isSetOut);
+        Assert.False(driver.isOver);
+        Assert.False(run.Logged("停对了") || run.Logged("停错了"));
+        Assert.Equal(2, run.Gm.curCarList.Count);
+    }
+
     [Fact]
     public void A_second_crash_does_not_end_the_level_again()
     {

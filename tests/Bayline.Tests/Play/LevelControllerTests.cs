@@ -36,6 +36,20 @@ public sealed class LevelControllerTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_stored_level_below_1_is_repaired_to_1(int stored)
+    {
+        using var host = HeadlessGame.Start(new HeadlessOptions());
+        host.Prefs.SetInt(SaveData.Level, stored);
+        host.StartScene(GameScenes.LevelScene1);
+        host.Step();
+        Assert.Equal("Level/1", GameManager.gm!.initialLevel);
+        Assert.Equal(1, LocalData.curLevel);
+        Assert.Equal(1, host.Prefs.GetInt(SaveData.Level));
+    }
+
+    [Theory]
     [InlineData("{ \"rules\": ", "")]
     [InlineData("{ \"rules\": \"restricted\", \"board\": [\"###\", \"#.#\", \"###\"], \"cars\": [] }", "no car")]
     public void A_bad_level_file_is_refused_with_its_path_and_the_reason(string text, string reason)
