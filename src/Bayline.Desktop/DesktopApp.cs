@@ -34,10 +34,13 @@ public sealed class DesktopApp : IDisposable
         OpenWindow();
         var log = new List<string>();
         audio = new RaylibAudio(log.Add);
+        // a fixed default would give every player the same rewards, draws and random levels
+        var seed = options.Seed ?? Random.Shared.Next();
+        log.Add($"seed {seed}");
         engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed,
+            Seed = seed,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             LogToConsole = true,
@@ -88,19 +91,23 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
     }
+
+    // Borderless rather than exclusive fullscreen: in exclusive mode the reported screen size stays the
+    // windowed one, so the interface, the 3D view's aspect and the taps would follow the wrong size.
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            Raylib.ToggleFullscreen();
-            windowSettings.SetInt("Fullscreen", Raylib.IsWindowFullscreen() ? 1 : 0);
+            Raylib.ToggleBorderlessWindowed();
+            windowSettings.SetInt("Fullscreen", IsFullscreen ? 1 : 0);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine?.Device.PressBack();
-        if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
+        if (Raylib.IsWindowResized() && !IsFullscreen)
         {
             windowSettings.SetInt("WindowWidth", Raylib.GetScreenWidth());
             windowSettings.SetInt("WindowHeight", Raylib.GetScreenHeight());

@@ -10,7 +10,8 @@ public sealed record DesktopOptions
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
     public bool Fullscreen { get; init; }
-    public int Seed { get; init; }
+    /// <summary>Seed of the game's random numbers; without one every run draws afresh.</summary>
+    public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAfter { get; init; } = 3;
     public double? QuitAfter { get; init; }
@@ -23,7 +24,7 @@ public sealed record DesktopOptions
           --level N               start at level N (1 to 88)
           --window WxH            window size in pixels (default 540x960)
           --fullscreen            start in fullscreen
-          --seed N                seed of the game's random numbers
+          --seed N                seed of the game's random numbers (default: a new one each run)
           --screenshot FILE       write a PNG of the window after --after seconds, then quit
           --after SECONDS         when to take the screenshot (default 3)
           --quit-after SECONDS    quit after this many seconds
