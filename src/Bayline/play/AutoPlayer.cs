@@ -83,11 +83,7 @@ public sealed class AutoPlayer
     {
         var container = SceneObject.Find(LevelBuilder.CarContainerName);
         if (container == null || group >= container.ChildCount) return null;
-        SceneObject? shown = null;
-        var g = container.GetChild(group);
-        for (var b = 0; b < g.ChildCount; b++)
-            if (g.GetChild(b).ActiveSelf) shown = g.GetChild(b);
-        return shown;
+        return GameManager.ShownBody(container.GetChild(group));
     }
 
     private static bool AnyCarMoving()

@@ -91,19 +91,25 @@ public sealed partial class GameManager : Behaviour
         curCarList.Clear();
         for (var g = 0; g < container.ChildCount; g++)
         {
-            var group = container.GetChild(g);
-            SceneObject? shown = null;
-            for (var b = 0; b < group.ChildCount; b++)
-            {
-                var body = group.GetChild(b);
-                if (body.ActiveSelf) shown = body;
-            }
+            var shown = ShownBody(container.GetChild(g));
             // a group without a shown body adds nothing, rather than repeating the previous car
             if (shown is null) continue;
             gameCar = shown;
             allCarList.Add(gameCar);
             curCarList.Add(gameCar);
         }
+    }
+
+    /// <summary>The car of a car group: its last shown body, or null when it shows none.</summary>
+    public static SceneObject? ShownBody(SceneObject group)
+    {
+        SceneObject? shown = null;
+        for (var b = 0; b < group.ChildCount; b++)
+        {
+            var body = group.GetChild(b);
+            if (body.ActiveSelf) shown = body;
+        }
+        return shown;
     }
 
     /// <summary>Takes a stopped car off the roster; the level ends when the roster is empty.</summary>

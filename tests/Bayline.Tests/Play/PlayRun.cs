@@ -59,10 +59,7 @@ internal sealed class PlayRun : IDisposable
     /// <summary>The shown body of car group i.</summary>
     public SceneObject Body(int i)
     {
-        var group = Container.GetChild(i);
-        for (var b = 0; b < group.ChildCount; b++)
-            if (group.GetChild(b).ActiveSelf) return group.GetChild(b);
-        throw new InvalidOperationException($"car group {i} shows no body");
+        return GameManager.ShownBody(Container.GetChild(i)) ?? throw new InvalidOperationException($"car group {i} shows no body");
     }
 
     public GridCar Car(int i) => Body(i).GetComponent<GridCar>()!;
