@@ -14,6 +14,9 @@ public struct DrawItem
     public GameColor Paint;
     public bool CastShadows;
     public bool Unlit;
+    /// <summary>A sphere around the mesh in world space (game axes), for culling.</summary>
+    public Vector3 Center;
+    public float Radius;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -27,10 +30,48 @@ public sealed class DrawList
 
     public void Clear() => Count = 0;
 
-    public void Add(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, GameColor paint, bool castShadows, bool unlit = false)
+    /// <summary>Adds a mesh at a game local-to-world transform.</summary>
+    public void Add(GameMesh mesh, in Matrix4x4 gameLocalToWorld, GameColor tint, GameColor paint, bool castShadows, bool unlit = false)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[Count++] = new DrawItem { Mesh = mesh, Model = glModel, Tint = tint, Paint = paint, CastShadows = castShadows, Unlit = unlit };
+        var m = gameLocalToWorld;
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        items[Count++] = new DrawItem
+        {
+            Mesh = mesh, Model = GlAxes.Model(m), Tint = tint, Paint = paint, CastShadows = castShadows, Unlit = unlit,
+            Center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m),
+            Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale,
+        };
+    }
+}
+
+/// <summary>The sides of a camera's view, for skipping what it cannot see.</summary>
+public readonly struct ViewFrustum
+{
+    private readonly Vector3 position;
+    private readonly Quaternion inverse;
+    private readonly float tanX, tanY, secX, secY, near, far;
+
+    public ViewFrustum(in ViewPose view, float aspect)
+    {
+        position = view.Position;
+        inverse = Quaternion.Inverse(view.Rotation);
+        tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        tanX = tanY * aspect;
+        secX = MathF.Sqrt(1 + tanX * tanX);
+        secY = MathF.Sqrt(1 + tanY * tanY);
+        near = view.Near;
+        far = view.Far;
+    }
+
+    /// <summary>False only when the sphere lies wholly outside the view.</summary>
+    public bool Sees(Vector3 center, float radius)
+    {
+        var p = Vector3.Transform(center - position, inverse);
+        if (p.Z < near - radius || p.Z > far + radius) return false;
+        if ((MathF.Abs(p.X) - p.Z * tanX) / secX > radius) return false;
+        return (MathF.Abs(p.Y) - p.Z * tanY) / secY <= radius;
     }
 }
 
@@ -126,9 +167,11 @@ public sealed class MeshPass : IDisposable
         SetMap(lit, shadowMap.Texture);
         var unlit = -1f;
         var paint = new GameColor(0, 0, 0, 0);
+        var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
+            if (!frustum.Sees(item.Center, item.Radius)) continue;
             var u = item.Unlit ? 1f : 0f;
             if (u != unlit)
             {
@@ -181,9 +224,15 @@ public sealed class MeshPass : IDisposable
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         SetTint(depth, new GameColor(255, 255, 255));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, sunDirection));
+        if (!float.IsFinite(right.X)) right = Vector3.UnitX;
+        var upAxis = Vector3.Cross(Vector3.Normalize(sunDirection), right);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
+            // outside the square the map covers, a caster throws no shadow anyone sees
+            var offset = item.Center - focus;
+            if (MathF.Abs(Vector3.Dot(offset, right)) > shadowExtent + item.Radius || MathF.Abs(Vector3.Dot(offset, upAxis)) > shadowExtent + item.Radius) continue;
             // flat pieces (ground, road, paint) lie on the ground and would only fill the map
             if (!item.CastShadows || item.Unlit || item.Mesh.BoundsMax.Y < 0.06f) continue;
             Raylib.DrawMesh(meshes.Get(item.Mesh), depth, item.Model);

@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (components[c])
                 {
                     case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
-                        list.Add(mesh, GlAxes.Model(obj.LocalToWorld), renderer.Color, renderer.Paint, renderer.CastShadows);
+                        list.Add(mesh, obj.LocalToWorld, renderer.Color, renderer.Paint, renderer.CastShadows);
                         break;
                     case ParticleEmitter { Enabled: true } emitter when emitter.IsPlaying:
                         effects.Add(emitter);
