@@ -6,13 +6,16 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private bool mute;
 
+    /// <summary>The sound <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Whether the clip starts again when it ends (music).</summary>
     public bool Loop { get; set; }
 
     /// <summary>Plays the clip when the object is first active.</summary>
     public bool PlayOnCreate { get; set; }
 
+    /// <summary>Loudness from 0 to 1.</summary>
     public float Volume
     {
         get => volume;
@@ -23,6 +26,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Silences the source without stopping it.</summary>
     public bool Mute
     {
         get => mute;
@@ -45,6 +49,7 @@ public sealed class AudioSource : Component
         Backend?.Play(this);
     }
 
+    /// <summary>Stops the clip; one-shots already playing go on.</summary>
     public void Stop() => Backend?.Stop(this);
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>

@@ -33,12 +33,14 @@ public sealed class Routine
 /// <summary>Yielded by a routine: resume after this many seconds of scaled time. Cache instances in per-frame paths.</summary>
 public sealed class WaitSeconds(float seconds)
 {
+    /// <summary>The wait, in seconds of scaled time.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Yielded by a routine: resume after the next physics step.</summary>
 public sealed class WaitPhysicsStep
 {
+    /// <summary>The one instance; yield it as often as needed.</summary>
     public static readonly WaitPhysicsStep Instance = new();
 
     private WaitPhysicsStep()

@@ -14,6 +14,7 @@ public sealed partial class SceneObject
     /// <summary>Bumped on every change of this object's world transform; renderers and physics compare it.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -24,6 +25,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -34,6 +36,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -95,10 +98,13 @@ public sealed partial class SceneObject
     /// <summary>The world scale, ignoring rotation between levels.</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>The object's +z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's +x axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix (row-vector convention: <c>Vector3.Transform(p, m)</c>).</summary>
@@ -111,14 +117,17 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>A point in the object's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point, in the object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
+    /// <summary>A direction in the object's space, in world space (not scaled).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Sets world position and rotation in one go.</summary>

@@ -42,8 +42,10 @@ public sealed partial class SceneObject
     /// <summary>Creation number, unique within the engine; orders objects made in one batch.</summary>
     public long Id { get; }
 
+    /// <summary>The name that lookups by name and path match.</summary>
     public string Name { get; set; }
 
+    /// <summary>The tag that lookups by tag match; the game also reads it as state ("Stop").</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer number, 0 to 31.</summary>
@@ -63,20 +65,25 @@ public sealed partial class SceneObject
     /// <summary>False once the object has been destroyed, directly or with its scene.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>The object's own active flag, whatever its parents' are.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy => activeInHierarchy && IsAlive;
 
+    /// <summary>The parent, or null at the scene root.</summary>
     public SceneObject? Parent => parent;
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's children in child order.</summary>
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>The direct child at a child index.</summary>
     public SceneObject GetChild(int index) => children[index];
 
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>
@@ -203,6 +210,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of the type, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;

@@ -11,6 +11,7 @@ public static class Localization
     /// <summary>Makes "English", "Chinese", "Arabic" or "Portuguese" (or another language of the table) current; bound labels change at once.</summary>
     public static bool SetLanguage(string name) => State.SetLanguage(name);
 
+    /// <summary>The current language's name.</summary>
     public static string CurrentLanguage => State.CurrentLanguage;
 
     /// <summary>The key's text in the current language, or the key itself when the table lacks it.</summary>

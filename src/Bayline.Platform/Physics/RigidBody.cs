@@ -31,6 +31,7 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity
     {
         get => useGravity;

@@ -10,12 +10,14 @@ public sealed class Template
 {
     private readonly Func<SceneObject> build;
 
+    /// <summary>A template at a resource path, copied by running its builder.</summary>
     public Template(string path, Func<SceneObject> build)
     {
         Path = path;
         this.build = build;
     }
 
+    /// <summary>The resource path it was loaded from.</summary>
     public string Path { get; }
 
     /// <summary>

@@ -17,19 +17,25 @@ public static class Tween
     /// <summary>Moves the world position.</summary>
     public static TweenHandle Move(SceneObject target, Vector3 to, float duration) => Vector(TweenKind.Move, target, to, duration);
 
+    /// <summary>Moves the world x only.</summary>
     public static TweenHandle MoveX(SceneObject target, float to, float duration) => Axis(TweenKind.MoveAxis, target, 0, to, duration);
 
+    /// <summary>Moves the world y only.</summary>
     public static TweenHandle MoveY(SceneObject target, float to, float duration) => Axis(TweenKind.MoveAxis, target, 1, to, duration);
 
+    /// <summary>Moves the world z only.</summary>
     public static TweenHandle MoveZ(SceneObject target, float to, float duration) => Axis(TweenKind.MoveAxis, target, 2, to, duration);
 
     /// <summary>Moves the position relative to the parent.</summary>
     public static TweenHandle LocalMove(SceneObject target, Vector3 to, float duration) => Vector(TweenKind.LocalMove, target, to, duration);
 
+    /// <summary>Moves the local x only.</summary>
     public static TweenHandle LocalMoveX(SceneObject target, float to, float duration) => Axis(TweenKind.LocalMoveAxis, target, 0, to, duration);
 
+    /// <summary>Moves the local y only.</summary>
     public static TweenHandle LocalMoveY(SceneObject target, float to, float duration) => Axis(TweenKind.LocalMoveAxis, target, 1, to, duration);
 
+    /// <summary>Moves the local z only.</summary>
     public static TweenHandle LocalMoveZ(SceneObject target, float to, float duration) => Axis(TweenKind.LocalMoveAxis, target, 2, to, duration);
 
     /// <summary>Turns to world Euler angles (degrees), each axis the shorter way round.</summary>

@@ -5,10 +5,13 @@ public sealed class Button : Selectable
 {
     private readonly List<Action> listeners = new();
 
+    /// <summary>Adds a call made on each click.</summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
+    /// <summary>Removes one call.</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every call.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls the listeners as a click would, whether or not the button is interactable.</summary>

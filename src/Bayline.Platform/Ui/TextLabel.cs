@@ -22,6 +22,7 @@ public sealed class TextLabel : Graphic
 {
     private string? key;
 
+    /// <summary>A label in black.</summary>
     public TextLabel() => Color = Color32.Black;
 
     /// <summary>The text shown; writing it directly keeps any key binding, which rewrites it on the next language change.</summary>
@@ -30,8 +31,10 @@ public sealed class TextLabel : Graphic
     /// <summary>Height of the text in canvas units.</summary>
     public float FontSize { get; set; } = 40f;
 
+    /// <summary>Where the text sits in the label's rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Whether the text is drawn bold.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Labels let the pointer through to what lies under them unless told otherwise.</summary>

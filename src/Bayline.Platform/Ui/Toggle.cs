@@ -46,10 +46,13 @@ public sealed class Toggle : Selectable
 
     private Graphic? checkmark;
 
+    /// <summary>Adds a call made with the new state on each change.</summary>
     public void AddListener(Action<bool> listener) => listeners.Add(listener);
 
+    /// <summary>Removes one call.</summary>
     public void RemoveListener(Action<bool> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every call.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Changes the state without calling the listeners (the group still keeps one on).</summary>
