@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Bayline.Platform;
+using Bayline.Tests.Screens;
+using Xunit.Abstractions;
+
+namespace Bayline.Tests.Campaign;
+
+/// <summary>The real game from its loading screen, played level after level through pointer taps.</summary>
+[Collection(LevelReplayCollection.Name)]
+public partial class CampaignTests(ITestOutputHelper output)
+{
+    private const double Frame = 1.0 / 60.0;
+    private const int Levels = 88;
+    // far above any shipped level scene, far below what a few leaked scenes would add up to
+    private const int ObjectBound = 4000;
+
+    [GeneratedRegex("error|exception|refused|missing|unreadable|unknown|could not|has no|no usable|no car container|no picture|no winning order", RegexOptions.IgnoreCase)]
+    private static partial Regex TroubleLine();
+
+    /// <summary>What a level scene holds right after it loads.</summary>
+    private readonly record struct SceneCensus(int Objects, int KeptObjects, int Bodies, int ActiveColliders, int Tweens);
+
+    [Fact]
+    public void A_new_player_wins_every_level_in_order_then_goes_on_at_a_random_level()
+    {
+        var wall = Stopwatch.StartNew();
+        using var host = Boot(seed: 11);
+        var coins = host.Pref(SaveData.Coin);
+        var firstLoads = new Dictionary<int, SceneCensus>();
+        SceneCensus? afterFirst = null;
+
+        for (var level = 1; level <= Levels; level++)
+        {
+            var census = PlayToVictory(host, level, ref coins);
+            firstLoads[level] = census;
+            afterFirst ??= census;
+            Assert.True(census.KeptObjects == afterFirst.Value.KeptObjects, $"level {level}: objects kept across loads grew from {afterFirst.Value.KeptObjects} to {census.KeptObjects}");
+            Assert.Equal(level + 1, host.Pref(SaveData.Level, 1));
+            TapNext(host);
+        }
+
+        var wrapped = host.Pref(SaveData.Level, 1);
+        Assert.InRange(wrapped, 1, Levels);
+        var again = PlayToVictory(host, wrapped, ref coins);
+        // a level met again after 88 reloads holds what it held the first time
+        Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
+        Assert.InRange(again.Tweens, 0, firstLoads[wrapped].Tweens + 8);
+
+        Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
+        Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
+        AssertCleanLog(host);
+        output.WriteLine($"{Levels} levels and level {wrapped} again: {wall.Elapsed.TotalSeconds:F1} s wall, {host.Engine.Time.FrameCount} frames, {coins} coins");
+        Assert.True(wall.Elapsed.TotalSeconds < 50, $"the campaign took {wall.Elapsed.TotalSeconds:F1} s");
+    }
+
+    [Fact]
+    public void A_crash_on_level_2_and_a_restart_replay_level_2_from_its_ready_screen()
+    {
+        using var host = Boot(seed: 3);
+        var coins = host.Pref(SaveData.Coin);
+        PlayToVictory(host, 1, ref coins);
+        TapNext(host);
+
+        // the next button stores the retry flag; level 2 consumes it by opening straight into play
+        Assert.Equal(0, host.Pref(SaveData.Retry));
+        var before = Census(host);
+        Assert.True(host.Canvas().gamePlay!.ActiveSelf);
+        host.Run(0.5);
+
+        // car 1 stands behind car 0 in the same lane with a free cell between them: it runs into it
+        Assert.Equal(TapOutcome.Crash, FirstTap(2, car: 1));
+        host.Tap(host.WorldToScreen(ShownBody(host, 1).Position + new System.Numerics.Vector3(0f, 0.4f, 0f)));
+        Assert.True(host.RunUntil(() => host.Canvas().gameOver!.ActiveSelf, 10), "the crash ends the level");
+        var gm = GameManager.gm!;
+        Assert.True(gm.gameFail);
+        Assert.Contains("carCollider2", host.Sounds);
+        Assert.Equal(2, host.Pref(SaveData.Level, 1));
+        Assert.Equal(coins, host.Pref(SaveData.Coin));
+
+        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 3), "the restart button shows");
+        host.Run(0.6);
+        host.Tap(restart.GetComponent<RectTransform>()!.ScreenRect.Center);
+        host.Settle();
+
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        Assert.NotSame(gm, GameManager.gm);
+        Assert.Equal(2, LocalData.curLevel);
+        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.True(host.Canvas().gameReady!.ActiveSelf, "a restart shows the ready screen");
+        Assert.False(GameManager.gm!.gamePlay);
+        Assert.Equal(before with { Tweens = 0 }, Census(host) with { Tweens = 0 });
+
+        PlayToVictory(host, 2, ref coins, fromReady: true);
+        Assert.Equal(3, host.Pref(SaveData.Level, 1));
+        AssertCleanLog(host);
+    }
+
+    private static HeadlessHost Boot(int seed)
+    {
+        var host = HeadlessGame.Start(new HeadlessOptions { Seed = seed, FrameSeconds = Frame });
+        Assert.Equal(GameScenes.Loading, host.ActiveSceneIndex);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "the loading screen hands over");
+        host.Settle();
+        return host;
+    }
+
+    /// <summary>Checks the freshly loaded level, wins it through taps, and waits for the victory buttons.</summary>
+    private SceneCensus PlayToVictory(HeadlessHost host, int level, ref int coins, bool fromReady = false)
+    {
+        var scene = level < 57 ? GameScenes.LevelScene1 : GameScenes.LevelScene2;
+        Assert.True(scene == host.ActiveSceneIndex, $"level {level} plays in scene {host.ActiveSceneIndex}");
+        Assert.Equal(level, host.Pref(SaveData.Level, 1));
+        Assert.Equal(level, LocalData.curLevel);
+        var gm = GameManager.gm ?? throw new InvalidOperationException($"level {level}: no level controller");
+        Assert.Equal(GameManager.LevelPathPrefix + level, gm.initialLevel);
+
+        var census = Census(host);
+        Assert.True(census.Objects < ObjectBound, $"level {level}: {census.Objects} live objects");
+        Assert.True(census.Bodies > 0 && census.Bodies <= census.ActiveColliders,
+            $"level {level}: {census.Bodies} physics bodies for {census.ActiveColliders} active colliders");
+
+        host.Run(0.2);
+        var label = $"Level {level}";
+        if (!fromReady) Assert.Equal(label, host.LevelLabel());
+
+        var player = new AutoPlayer();
+        var won = host.RunUntil(() =>
+        {
+            if (player.TryNextTap((float)Frame, out var point)) host.Tap(point);
+            return host.Canvas().gameOver!.ActiveSelf;
+        }, 90);
+        Assert.True(won, $"level {level} reaches its end screen (unsolvable: {player.Unsolvable}, done: {player.Done})");
+        Assert.Equal(level, player.LevelNumber);
+        Assert.False(gm.gameFail, $"level {level} failed");
+        Assert.Equal(label, host.LevelLabel());
+
+        var balance = host.Pref(SaveData.Coin);
+        Assert.InRange(balance - coins, 10, 99);
+        Assert.Equal(host.Canvas().LevelReward, balance - coins);
+        Assert.Equal("+" + (balance - coins), host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
+        coins = balance;
+
+        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3), $"level {level}: the victory buttons show");
+        host.Run(1.05);   // they slide apart
+        return census;
+    }
+
+    private static void TapNext(HeadlessHost host)
+    {
+        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        host.Tap(next.ScreenRect.Center);
+        host.Settle();
+    }
+
+    private static SceneCensus Census(HeadlessHost host)
+    {
+        var engine = host.Engine;
+        int objects = 0, activeColliders = 0;
+        engine.SceneManager.ForEachObject(o =>
+        {
+            objects++;
+            foreach (var c in o.Components)
+                if (c is BoxCollider && o.ActiveInHierarchy) activeColliders++;
+        });
+        var kept = 0;
+        foreach (var root in engine.SceneManager.Kept.Roots) kept += CountBelow(root);
+        return new SceneCensus(objects, kept, engine.Physics.BodyCount, activeColliders, engine.Tweens.ActiveCount);
+    }
+
+    private static int CountBelow(SceneObject obj)
+    {
+        var n = 1;
+        foreach (var child in obj.Children) n += CountBelow(child);
+        return n;
+    }
+
+    private static SceneObject ShownBody(HeadlessHost host, int group)
+    {
+        var cars = host.Find(LevelBuilder.CarContainerName)!.GetChild(group);
+        for (var b = 0; b < cars.ChildCount; b++)
+            if (cars.GetChild(b).ActiveSelf) return cars.GetChild(b);
+        throw new InvalidOperationException($"car group {group} shows no body");
+    }
+
+    private static TapOutcome FirstTap(int level, int car)
+    {
+        var rules = new CarRules(LevelFile.Load(LevelFile.PathOf(Resources.AssetsFolder, level)));
+        var position = new byte[rules.CarCount];
+        var occupancy = new sbyte[rules.CellCount];
+        rules.Start(position);
+        rules.Occupy(position, occupancy);
+        return rules.Tap(position, occupancy, car).Outcome;
+    }
+
+    private static void AssertCleanLog(HeadlessHost host)
+    {
+        var trouble = host.Log.Where(l => TroubleLine().IsMatch(l)).Distinct().Take(10).ToList();
+        Assert.True(trouble.Count == 0, "log lines that report trouble:\n" + string.Join("\n", trouble));
+    }
+}
