@@ -25,7 +25,7 @@ public sealed class CarController2 : GridCar
         CastDown(out var left, out var right, out var bay, out var bayHit);
         isColliderLeftTurn = left;
         isColliderRightTurn = right;
-        EngineLog.Write(curGrid + "curGrid");
+        EngineLog.Write(GridLine(curGrid));
         EngineLog.Write((right ? "True" : "False") + "右转");
         if (TurnOnMarker(left, right, logRightTurn: true)) return;
         if (bay)
@@ -55,6 +55,15 @@ public sealed class CarController2 : GridCar
         if (nextCar is null) return;
         WakeQueue<CarController2>();
         EngineLog.Write("CarController2排队");
+    }
+
+    private static readonly string[] GridLines = new string[16];
+
+    /// <summary>The count line of a sensing, made once per count.</summary>
+    private static string GridLine(int count)
+    {
+        if ((uint)count >= (uint)GridLines.Length) return count + "curGrid";
+        return GridLines[count] ??= count + "curGrid";
     }
 
     private IEnumerator ReadyToGo() => MoveUpInQueue(logSteps: false);

@@ -203,10 +203,12 @@ public abstract class GridCar : Behaviour
         gm.carIsCan = false;
         if (logSteps) EngineLog.Write("排队移动");
         var self = SceneObject;
+        // the target stays put for the whole move, so its line is made once
+        var stepLine = logSteps ? "排队车的目标点：" + VectorText(targetPos) : null;
         while (true)
         {
             self.Position = MoveTowards(self.Position, targetPos, QueueSpeed * Time.DeltaTime);
-            if (logSteps) EngineLog.Write("排队车的目标点：" + VectorText(targetPos));
+            if (stepLine is not null) EngineLog.Write(stepLine);
             yield return QueueStepWait;
             if (gm.gameOver) yield break;
             if (Vector3.Distance(self.Position, targetPos) < ArriveDistance)
