@@ -25,19 +25,22 @@ public partial class CampaignTests(ITestOutputHelper output)
     public void A_new_player_wins_every_level_in_order_then_goes_on_at_a_random_level()
     {
         var wall = Stopwatch.StartNew();
-        using var host = Boot(seed: 11);
+        using var folder = new TempFolder();
+        using var host = Boot(seed: 11, folder.Path);
         var coins = host.Pref(SaveData.Coin);
         var firstLoads = new Dictionary<int, SceneCensus>();
-        SceneCensus? afterFirst = null;
 
+        var slowest = (Level: 0, Seconds: 0.0);
         for (var level = 1; level <= Levels; level++)
         {
+            var started = wall.Elapsed.TotalSeconds;
             var census = PlayToVictory(host, level, ref coins);
             firstLoads[level] = census;
-            afterFirst ??= census;
-            Assert.True(census.KeptObjects == afterFirst.Value.KeptObjects, $"level {level}: objects kept across loads grew from {afterFirst.Value.KeptObjects} to {census.KeptObjects}");
+            Assert.True(census.KeptObjects == firstLoads[1].KeptObjects, $"level {level}: objects kept across loads went from {firstLoads[1].KeptObjects} to {census.KeptObjects}");
             Assert.Equal(level + 1, host.Pref(SaveData.Level, 1));
             TapNext(host);
+            var took = wall.Elapsed.TotalSeconds - started;
+            if (took > slowest.Seconds) slowest = (level, took);
         }
 
         var wrapped = host.Pref(SaveData.Level, 1);
@@ -50,8 +53,20 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
-        output.WriteLine($"{Levels} levels and level {wrapped} again: {wall.Elapsed.TotalSeconds:F1} s wall, {host.Engine.Time.FrameCount} frames, {coins} coins");
+        var frames = host.Engine.Time.FrameCount;
+        var saved = host.Pref(SaveData.Level, 1);
+        Assert.Equal(wrapped + 1, saved);
+        host.Dispose();
+
+        // a restart picks the progress up from disk
+        using var restarted = Boot(seed: 12, folder.Path);
+        Assert.Equal(coins, restarted.Pref(SaveData.Coin));
+        PlayToVictory(restarted, saved, ref coins, fromReady: true);
+        AssertCleanLog(restarted);
+
+        output.WriteLine($"{Levels} levels, level {wrapped} again, level {saved} after a restart: {wall.Elapsed.TotalSeconds:F1} s wall, {frames} frames, {coins} coins; slowest level {slowest.Level}: {slowest.Seconds * 1000:F0} ms");
         Assert.True(wall.Elapsed.TotalSeconds < 50, $"the campaign took {wall.Elapsed.TotalSeconds:F1} s");
+        Assert.True(slowest.Seconds < 5, $"level {slowest.Level} took {slowest.Seconds:F1} s");
     }
 
     [Fact]
@@ -97,11 +112,11 @@ public partial class CampaignTests(ITestOutputHelper output)
         AssertCleanLog(host);
     }
 
-    private static HeadlessHost Boot(int seed)
+    private static HeadlessHost Boot(int seed, string? folder = null)
     {
-        var host = HeadlessGame.Start(new HeadlessOptions { Seed = seed, FrameSeconds = Frame });
+        var host = HeadlessGame.Start(new HeadlessOptions { Seed = seed, FrameSeconds = Frame, DataDirectory = folder });
         Assert.Equal(GameScenes.Loading, host.ActiveSceneIndex);
-        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "the loading screen hands over");
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 5), "the loading screen hands over");
         host.Settle();
         return host;
     }
