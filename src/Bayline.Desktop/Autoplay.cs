@@ -9,8 +9,10 @@ namespace Bayline.Desktop;
 /// </summary>
 public sealed class Autoplay
 {
-    private const string NextButtonPath = "Btn/Vic/VicButton";
-    private const float EndScreenWait = 2.5f;
+    private const string NextButtonPath = "Btn/Vic/VicButton/Next";
+    // the pair of victory buttons shows 2.5 s after the end and slides for 1 s more
+    private const float EndScreenWait = 3.8f;
+    private const float NoButtonWait = 10f;
 
     private readonly Engine engine;
     private readonly DesktopInput input;
@@ -55,7 +57,6 @@ public sealed class Autoplay
         {
             overSeconds += dt;
             if (overSeconds < EndScreenWait) return;
-            overSeconds = 0f;
             if (gm.gameFail)
             {
                 engine.Log.Write($"autoplay: level {player.LevelNumber} failed");
@@ -65,10 +66,11 @@ public sealed class Autoplay
             }
             if (stopAfterFirstWin)
             {
+                overSeconds = 0f;
                 Finished = true;
                 return;
             }
-            PressNextButton();
+            if (PressNextButton()) overSeconds = 0f;
             return;
         }
         overSeconds = 0f;
@@ -83,19 +85,21 @@ public sealed class Autoplay
         else input.Override = (input.Override?.Position ?? Vector2.Zero, false);
     }
 
-    private void PressNextButton()
+    /// <summary>Clicks the victory screen's next button once it is shown; false while it is not there yet.</summary>
+    private bool PressNextButton()
     {
         var button = SceneObject.Find(NextButtonPath) ?? FindAnywhere(NextButtonPath);
         var rect = button?.GetComponent<RectTransform>();
         if (rect == null)
         {
-            // no end screen to click: go on to the saved level directly
-            var next = engine.Preferences.GetInt("Level", 1);
-            engine.SceneManager.Load(next < 57 ? 1 : 2);
-            return;
+            if (overSeconds < NoButtonWait) return false;
+            // no end screen to click: on to the saved level, wrapped past the last one as the game does
+            engine.SceneManager.Load(LevelChoice.SceneFor(LevelChoice.SavedLevelWrapped()));
+            return true;
         }
         var r = rect.ScreenRect;
         Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        return true;
     }
 
     private static SceneObject? FindAnywhere(string path)
