@@ -62,7 +62,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Every physics step (0.02 s of scaled time), before the physics world steps.</summary>
+    /// <summary>Every physics step (0.02 s of scaled time), before the physics world steps; only after the first frame callback.</summary>
     protected internal virtual void OnPhysicsStep()
     {
     }
@@ -99,7 +99,7 @@ public abstract class Behaviour : Component
     /// <summary>Whether an invocation of that method is still pending.</summary>
     public bool IsInvoking(string methodName) => SceneObject.Engine.Scheduler.IsInvoking(this, methodName);
 
-    /// <summary>Starts the routine returned by this behaviour's method of that name; runs to its first wait at once.</summary>
+    /// <summary>Starts the routine returned by this behaviour's method of that name; runs to its first wait at once and ends when the object is switched off.</summary>
     public Routine StartRoutine(string methodName)
     {
         var method = MethodCache.Find(GetType(), methodName, typeof(IEnumerator));
@@ -107,7 +107,7 @@ public abstract class Behaviour : Component
         return SceneObject.Engine.Scheduler.Start(this, routine, methodName);
     }
 
-    /// <summary>Starts a routine; runs to its first wait at once.</summary>
+    /// <summary>Starts a routine; runs to its first wait at once and ends when the object is switched off.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Engine.Scheduler.Start(this, routine, null);
 
     /// <summary>Stops every routine of this behaviour started by that method name.</summary>
