@@ -23,42 +23,50 @@ internal static class Shaders
         uniform vec3 groundColor;
         uniform float unlit;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec4 fragBase;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        out vec3 fragSunlit;
+        out vec3 fragShaded;
+        out float fragAlpha;
         out float fragNdl;
-        out float fragFog;
         out vec4 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float ndl = max(dot(n, -lightDir), 0.0);
-            fragBase = vertexColor * colDiffuse;
+            vec4 base = vertexColor * colDiffuse;
             // alpha 254 marks the painted parts of a model, recoloured by the renderer's paint
-            if (abs(vertexColor.a * 255.0 - 254.0) < 0.5) fragBase = vec4(fragBase.rgb * paint.rgb, colDiffuse.a);
-            fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * ndl;
-            fragNdl = ndl;
-            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            fragFog = unlit > 0.5 ? 0.0 : fog * fog * 0.8;
+            if (abs(vertexColor.a * 255.0 - 254.0) < 0.5) base = vec4(base.rgb * paint.rgb, colDiffuse.a);
+            fragAlpha = base.a;
             fragLight = lightProj * lightView * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (unlit > 0.5)
+            {
+                fragSunlit = base.rgb;
+                fragShaded = base.rgb;
+                fragNdl = 0.0;
+                return;
+            }
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fog = fog * fog * 0.8;
+            // the colour in full sun and in shadow; the fragment only chooses between them
+            fragSunlit = mix(base.rgb * (ambient + sunColor * ndl), fogColor, fog);
+            fragShaded = mix(base.rgb * (ambient + sunColor * ndl * 0.3), fogColor, fog);
+            fragNdl = ndl;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec4 fragBase;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        in vec3 fragSunlit;
+        in vec3 fragShaded;
+        in float fragAlpha;
         in float fragNdl;
-        in float fragFog;
         in vec4 fragLight;
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
         uniform float shadowTexel;
-        uniform vec3 fogColor;
         out vec4 finalColor;
 
         float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
@@ -84,9 +92,8 @@ internal static class Shaders
 
         void main()
         {
-            float shade = fragNdl > 0.0 ? mix(0.3, 1.0, lit(fragNdl)) : 1.0;
-            vec3 color = fragBase.rgb * (fragAmbient + fragSun * shade);
-            finalColor = vec4(mix(color, fogColor, fragFog), fragBase.a);
+            float shade = fragNdl > 0.0 ? lit(fragNdl) : 1.0;
+            finalColor = vec4(mix(fragShaded, fragSunlit, shade), fragAlpha);
         }
         """;
 
