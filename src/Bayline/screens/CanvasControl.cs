@@ -32,6 +32,10 @@ public sealed partial class CanvasControl : Behaviour
     public Button[] adBtn = [];
 
     private int index;
+    private int adaptedWidth;
+    private int adaptedHeight;
+    private bool matchingWidth;
+    private float sceneMatch;
 
     /// <summary>The live screen controller of the current level scene.</summary>
     public static CanvasControl? canvaUi { get => Live.Of(_canvaUi); set => _canvaUi = value; }
@@ -69,15 +73,35 @@ public sealed partial class CanvasControl : Behaviour
         Invoke(nameof(ShowLevel), 0.1f);
     }
 
-    /// <summary>Matches the screen width on tall screens (height at least twice the width).</summary>
+    /// <summary>Matches the screen width on tall screens (height at least twice the width); other screens keep the scene's weight.</summary>
     public void AdaptUI()
     {
-        float ratio = Device.ScreenHeight / (float)Device.ScreenWidth;
-        if (Math.Round(ratio, 2) < 2.0)
-            return;
+        adaptedWidth = Device.ScreenWidth;
+        adaptedHeight = Device.ScreenHeight;
         var scaler = SceneObject.GetComponent<CanvasScaler>();
-        if (scaler != null)
+        if (scaler == null)
+            return;
+        float ratio = adaptedHeight / (float)adaptedWidth;
+        bool tall = Math.Round(ratio, 2) >= 2.0;
+        if (tall && !matchingWidth)
+        {
+            sceneMatch = scaler.MatchWidthOrHeight;
             scaler.MatchWidthOrHeight = 0f;
+            matchingWidth = true;
+        }
+        else if (!tall && matchingWidth)
+        {
+            scaler.MatchWidthOrHeight = sceneMatch;
+            matchingWidth = false;
+        }
+    }
+
+    // desktop windows can be resized after the scene started
+    protected override void OnFrame()
+    {
+        int width = Device.ScreenWidth, height = Device.ScreenHeight;
+        if ((width != adaptedWidth || height != adaptedHeight) && width > 0 && height > 0)
+            AdaptUI();
     }
 
     /// <summary>Adds a signed amount to the balance, never below 0, and shows it.</summary>

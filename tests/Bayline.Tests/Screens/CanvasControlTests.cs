@@ -115,6 +115,48 @@ public class CanvasControlTests
         Assert.Equal(expectedMatch, host.Canvas().SceneObject.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
     }
 
+    [Theory]
+    [InlineData(540, 960, 300, 900, 0f)]
+    [InlineData(540, 960, 1080, 2155, 0f)]
+    [InlineData(540, 960, 1080, 2154, 1f)]
+    [InlineData(1080, 2340, 1920, 1080, 1f)]
+    [InlineData(1080, 2340, 1080, 2154, 1f)]
+    [InlineData(1080, 2340, 540, 1200, 0f)]
+    public void A_resized_screen_applies_the_tall_screen_rule_again(int width, int height, int newWidth, int newHeight, float expectedMatch)
+    {
+        using var host = ScreenHost.New(width: width, height: height);
+        host.StartScene(1);
+        host.Step(2);
+        var scaler = host.Canvas().SceneObject.GetComponent<CanvasScaler>()!;
+        host.Engine.Device.ScreenWidth = newWidth;
+        host.Engine.Device.ScreenHeight = newHeight;
+        host.Step(1);
+        Assert.Equal(expectedMatch, scaler.MatchWidthOrHeight);
+    }
+
+    [Fact]
+    public void The_open_settings_panel_fits_a_window_narrowed_after_the_start()
+    {
+        using var host = ScreenHost.New(width: 540, height: 960);
+        host.StartScene(1);
+        host.Step(2);
+        host.Canvas().SwitchSetting(true);
+        host.Run(1);
+        host.Engine.Device.ScreenWidth = 300;
+        host.Engine.Device.ScreenHeight = 900;
+        host.Step(1);
+        foreach (var path in new[] { "SetPanel/back", "SetPanel/back/Close", "SetPanel/back/LanguageRow/Next", "SetPanel/back/SoundRow/Switch" })
+        {
+            var rect = host.Under("Canvas", path).GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(rect.X >= 0f && rect.XMax <= 300f, $"{path} spans {rect.X}..{rect.XMax}");
+        }
+
+        host.Engine.Device.ScreenWidth = 540;
+        host.Engine.Device.ScreenHeight = 960;
+        host.Step(1);
+        Assert.Equal(1f, host.Canvas().SceneObject.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+    }
+
     [Fact]
     public void Victory_pays_the_drawn_reward_and_reveals_the_buttons_after_a_delay()
     {
