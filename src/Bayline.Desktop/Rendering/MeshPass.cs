@@ -135,8 +135,15 @@ public sealed class MeshPass : IDisposable
     public float ShadowExtent
     {
         get => shadowExtent;
-        set => shadowExtent = Math.Max(1f, value);
+        set
+        {
+            shadowExtent = Math.Max(1f, value);
+            AutoShadowExtent = false;
+        }
     }
+
+    /// <summary>Sizes the shadowed square to what the camera sees from its distance (the default).</summary>
+    public bool AutoShadowExtent { get; set; } = true;
 
     /// <summary>The raylib camera of a game view, in GL axes.</summary>
     public static Camera3D RaylibCamera(in ViewPose view)
@@ -149,6 +156,7 @@ public sealed class MeshPass : IDisposable
     public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height)
     {
         var focus = Focus(view);
+        if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
         var (lightView, lightProj) = RenderShadows(list, focus, light.SunDirection);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
