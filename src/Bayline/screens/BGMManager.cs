@@ -35,15 +35,8 @@ public sealed class BGMManager : Behaviour
     {
         if (_audioSource == null)
             return;
-        switch (Prefs.GetInt(SaveData.BgmSwitch, 0))
-        {
-            case 1:
-                _audioSource.Volume = 0f;
-                break;
-            case 0:
-                _audioSource.Volume = OnVolume;
-                break;
-        }
+        // any value but 0 reads as off, as the settings panel shows it
+        _audioSource.Volume = Prefs.GetInt(SaveData.BgmSwitch, 0) == 0 ? OnVolume : 0f;
     }
 
     /// <summary>Silences the music while it keeps playing.</summary>

@@ -31,58 +31,49 @@ public sealed class SetUp : Behaviour
         ShowFlag();
     }
 
+    // 0 is on and any other value off, so a damaged store cannot leave a switch dead
+
     /// <summary>Toggles the music ("BgmSwitch").</summary>
     public void ChangeMusicPicture()
     {
-        var music = BGMManager.bgmManager?._audioSource;
-        switch (Prefs.GetInt(SaveData.BgmSwitch, 0))
+        var player = BGMManager.bgmManager;
+        var music = player?._audioSource;
+        if (Prefs.GetInt(SaveData.BgmSwitch, 0) == 0)
         {
-            case 1:
-                ShowPicture(musicButton, true);
-                music?.Stop();
-                music?.Play();
-                Prefs.SetInt(SaveData.BgmSwitch, 0);
-                break;
-            case 0:
-                ShowPicture(musicButton, false);
-                music?.Stop();
-                Prefs.SetInt(SaveData.BgmSwitch, 1);
-                break;
+            ShowPicture(musicButton, false);
+            music?.Stop();
+            Prefs.SetInt(SaveData.BgmSwitch, 1);
+            return;
         }
+        ShowPicture(musicButton, true);
+        music?.Stop();
+        music?.Play();
+        Prefs.SetInt(SaveData.BgmSwitch, 0);
+        // the music may have started silent with the switch off
+        player?.AudioManager();
     }
 
     /// <summary>Toggles the sound effects ("MusicSwitch"); switching them on clicks.</summary>
     public void ChangeSoundPicture()
     {
-        switch (Prefs.GetInt(SaveData.MusicSwitch, 0))
+        if (Prefs.GetInt(SaveData.MusicSwitch, 0) == 0)
         {
-            case 1:
-                ShowPicture(soundButton, true);
-                Prefs.SetInt(SaveData.MusicSwitch, 0);
-                SoundManager.SoundInhere?.PlaySound("Point");
-                break;
-            case 0:
-                ShowPicture(soundButton, false);
-                SoundManager.SoundInhere?.StopSound();
-                Prefs.SetInt(SaveData.MusicSwitch, 1);
-                break;
+            ShowPicture(soundButton, false);
+            SoundManager.SoundInhere?.StopSound();
+            Prefs.SetInt(SaveData.MusicSwitch, 1);
+            return;
         }
+        ShowPicture(soundButton, true);
+        Prefs.SetInt(SaveData.MusicSwitch, 0);
+        SoundManager.SoundInhere?.PlaySound("Point");
     }
 
     /// <summary>Toggles vibration ("HypiticSwitch"), silently.</summary>
     public void ChangeHypiticPicture()
     {
-        switch (Prefs.GetInt(SaveData.HypiticSwitch, 0))
-        {
-            case 1:
-                ShowPicture(hypticButton, true);
-                Prefs.SetInt(SaveData.HypiticSwitch, 0);
-                break;
-            case 0:
-                ShowPicture(hypticButton, false);
-                Prefs.SetInt(SaveData.HypiticSwitch, 1);
-                break;
-        }
+        bool on = Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0;
+        ShowPicture(hypticButton, !on);
+        Prefs.SetInt(SaveData.HypiticSwitch, on ? 1 : 0);
     }
 
     /// <summary>Moves to the previous (0) or next (1) language, wrapping; applies and stores it.</summary>

@@ -69,31 +69,56 @@ public class SoundAndSettingsTests
         Assert.Equal(0, host.Pref(SaveData.BgmSwitch));
         Assert.True(Shown(setUp.musicButton));
         Assert.True(music.IsPlaying);
+        Assert.Equal(0.8f, music.Volume);
         setUp.ChangeMusicPicture();
         Assert.Equal(1, host.Pref(SaveData.BgmSwitch));
         Assert.False(music.IsPlaying);
     }
 
     [Fact]
-    public void The_vibration_switch_flips_silently_and_odd_values_are_left_alone()
+    public void The_vibration_switch_flips_silently()
     {
-        using var host = ScreenHost.Started(1, (SaveData.HypiticSwitch, 2), (SaveData.BgmSwitch, 2));
+        using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
         int sounds = host.Sounds.Count;
-        setUp.ChangeHypiticPicture();
-        setUp.ChangeMusicPicture();
-        Assert.Equal(2, host.Pref(SaveData.HypiticSwitch));
-        Assert.Equal(2, host.Pref(SaveData.BgmSwitch));
-        Assert.Equal(1f, BGMManager.bgmManager!._audioSource!.Volume);
-
-        host.Engine.Bind();
-        Prefs.SetInt(SaveData.HypiticSwitch, 0);
         setUp.ChangeHypiticPicture();
         Assert.Equal(1, host.Pref(SaveData.HypiticSwitch));
         Assert.False(Shown(setUp.hypticButton));
         setUp.ChangeHypiticPicture();
         Assert.Equal(0, host.Pref(SaveData.HypiticSwitch));
+        Assert.True(Shown(setUp.hypticButton));
         Assert.Equal(sounds, host.Sounds.Count);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_damaged_switch_value_reads_as_off_and_a_click_turns_it_on(int damaged)
+    {
+        using var host = ScreenHost.Started(1, (SaveData.MusicSwitch, damaged), (SaveData.BgmSwitch, damaged), (SaveData.HypiticSwitch, damaged));
+        var music = BGMManager.bgmManager!._audioSource!;
+        Assert.Equal(0f, music.Volume);
+        int sounds = host.Sounds.Count;
+        SoundManager.SoundInhere!.PlaySound("Drive");
+        Assert.Equal(sounds, host.Sounds.Count);
+
+        var setUp = OpenSettings(host);
+        Assert.False(Shown(setUp.soundButton) || Shown(setUp.musicButton) || Shown(setUp.hypticButton));
+        setUp.ChangeSoundPicture();
+        setUp.ChangeMusicPicture();
+        setUp.ChangeHypiticPicture();
+        Assert.Equal((0, 0, 0), (host.Pref(SaveData.MusicSwitch), host.Pref(SaveData.BgmSwitch), host.Pref(SaveData.HypiticSwitch)));
+        Assert.True(Shown(setUp.soundButton) && Shown(setUp.musicButton) && Shown(setUp.hypticButton));
+        Assert.Equal("Point", host.Sounds[^1]);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.8f, music.Volume);
+
+        setUp.ChangeSoundPicture();
+        setUp.ChangeMusicPicture();
+        setUp.ChangeHypiticPicture();
+        Assert.Equal((1, 1, 1), (host.Pref(SaveData.MusicSwitch), host.Pref(SaveData.BgmSwitch), host.Pref(SaveData.HypiticSwitch)));
+        Assert.False(Shown(setUp.soundButton) || Shown(setUp.musicButton) || Shown(setUp.hypticButton));
     }
 
     [Theory]
