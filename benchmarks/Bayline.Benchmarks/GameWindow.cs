@@ -12,8 +12,10 @@ namespace Bayline.Benchmarks;
 public sealed class GameWindow : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "bayline-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly Action draw;
     private Vector2? tap;
     private int tapFrames;
+    private string? pendingShot;
 
     public GameWindow(int width, int height, int level, bool msaa = true)
     {
@@ -26,6 +28,7 @@ public sealed class GameWindow : IDisposable
         Engine.Preferences.SetInt("Level", level);
         Game.Boot(Engine);
         Drawer = new FrameDrawer(Engine);
+        draw = DrawFrame;
     }
 
     public Engine Engine { get; }
@@ -45,13 +48,17 @@ public sealed class GameWindow : IDisposable
             Engine.Input.SetButton(0, tapFrames-- > 0);
             if (tapFrames < 0) tap = null;
         }
-        Engine.Frame(FrameSeconds, () =>
-        {
-            Raylib.BeginDrawing();
-            Drawer.Draw();
-            if (screenshot != null) Gallery.SaveScreen(screenshot);
-            Raylib.EndDrawing();
-        });
+        pendingShot = screenshot;
+        Engine.Frame(FrameSeconds, draw);
+    }
+
+    // one delegate for every frame: a closure per frame would show up in the allocation figure
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Drawer.Draw();
+        if (pendingShot != null) Gallery.SaveScreen(pendingShot);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Runs frames for a span of game time.</summary>

@@ -55,7 +55,7 @@ public static class Program
         game.Run(1f);
         // start play with a tap on the first car, so the camera is in its play view and a car drives
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
-        game.Run(1.5f);
+        game.Run(4f);
 
         using var probe = new SceneRenderer();
         Raylib.BeginDrawing();
@@ -66,13 +66,14 @@ public static class Program
 
         // the two loops take turns, so a change in the machine's load hits both alike
         const int Rounds = 5;
+        Action frame = () => game.Frame();
         var slice = Math.Max(1, seconds) / (double)Rounds;
         var real = new Tally();
         var scene = new Tally();
         var plain = new Tally();
         for (var round = 0; round < Rounds; round++)
         {
-            real.Add(Measure(slice, () => game.Frame()));
+            real.Add(Measure(slice, frame));
             scene.Add(Measure(slice, () =>
             {
                 Raylib.BeginDrawing();
@@ -83,10 +84,18 @@ public static class Program
         }
         bare.Dispose();
         var (gameFps, gameFrames, gameBytes) = Measure(1, () => game.Engine.Frame(game.FrameSeconds));
+        using var canvases = new CanvasRenderer();
+        var (_, uiFrames, uiBytes) = Measure(1, () =>
+        {
+            Raylib.BeginDrawing();
+            canvases.Draw(game.Engine);
+            Raylib.EndDrawing();
+        });
         Console.WriteLine($"game frame + 3D renderer + interface: {real.Fps:F1} frames/s ({real.Frames} frames), {real.BytesPerFrame:F1} bytes allocated per frame");
         Console.WriteLine($"3D renderer alone (lit, shadows, effects): {scene.Fps:F1} frames/s, {scene.BytesPerFrame:F1} bytes per frame");
         Console.WriteLine($"bare raylib loop, same meshes, default material: {plain.Fps:F1} frames/s");
         Console.WriteLine($"game frame alone: {gameFps:F0} frames/s, {gameBytes / (double)gameFrames:F1} bytes per frame");
+        Console.WriteLine($"interface layer alone: {uiBytes / (double)uiFrames:F1} bytes per frame");
         Console.WriteLine($"ratio game / bare: {real.Fps / plain.Fps:F2}; 3D renderer / bare: {scene.Fps / plain.Fps:F2}");
         return 0;
     }
