@@ -13,7 +13,7 @@ public sealed partial class GameManager
 
         var view = Camera.Main;
         if (view is null) return;
-        var ray = view.ScreenPointToRay(Input.MousePosition);
+        var ray = view.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(LevelBuilder.CarLayerName))) return;
 
         var car = hit.SceneObject;

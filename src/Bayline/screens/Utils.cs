@@ -12,7 +12,7 @@ public static class Utils
         if (events == null)
             return false;
         var hits = new List<UiHit>();
-        events.RaycastAll(Input.MousePosition, hits);
+        events.RaycastAll(Input.PointerPosition, hits);
         return hits.Count > 0;
     }
 }
