@@ -10,6 +10,9 @@ public sealed class DesktopApp : IDisposable
 {
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
+    private const int MinWidth = 240;
+    private const int MinHeight = 360;
+    private const int MaxSide = 8192;
 
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
@@ -80,18 +83,34 @@ public sealed class DesktopApp : IDisposable
 
     private void OpenWindow()
     {
-        var width = options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth);
-        var height = options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight);
+        // a damaged window.json or --window can ask for sizes the window system refuses outright
+        var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
+        var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Math.Max(200, width), Math.Max(300, height), "Bayline");
+        Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
-        Raylib.SetWindowMinSize(240, 360);
+        FitOnMonitor(width, height);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Shrinks a window larger than its monitor to fit, keeping its shape.</summary>
+    private static void FitOnMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
+        var scale = Math.Min((float)mw / width, (float)mh / height);
+        var w = Math.Max(MinWidth, (int)(width * scale));
+        var h = Math.Max(MinHeight, (int)(height * scale));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
     // Borderless rather than exclusive fullscreen: in exclusive mode the reported screen size stays the
