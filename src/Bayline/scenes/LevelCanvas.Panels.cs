@@ -34,6 +34,8 @@ public static partial class LevelCanvas
         var time = Label("CountDown", back, null, "", 52f, Ink, Bottom, new Vector2(200f, 90f), new Vector2(260f, 70f), bold: true,
             alignment: TextAlignment.Left);
         time.SceneObject.AddComponent<RtlMirror>();
+        reset.Enabled = false;
+        reset.SceneObject.AddComponent<CountdownCaption>().countdown = time;
         ClosedPanel(back, holder);
     }
 

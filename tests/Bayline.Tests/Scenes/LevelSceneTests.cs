@@ -64,6 +64,31 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void The_missions_reset_caption_shows_only_beside_a_countdown()
+    {
+        using var host = ScreenHost.Started(1);
+        var canvas = host.Canvas();
+        var caption = host.Under("Canvas", "MissionPanel/back/ResetIn").GetComponent<TextLabel>()!;
+        var countdown = host.Under("Canvas", "MissionPanel/back/CountDown").GetComponent<TextLabel>()!;
+        canvas.MissionPanelSwitch(true);
+        host.Run(0.7);
+        Assert.Equal("", countdown.Text);
+        Assert.False(caption.Enabled);
+
+        countdown.Text = "01:02:05";
+        host.Step(1);
+        Assert.True(caption.Enabled);
+        Assert.Equal("Resets in", caption.Text);
+
+        canvas.MissionPanelSwitch(false);
+        host.Run(0.7);
+        countdown.Text = "";
+        canvas.MissionPanelSwitch(true);
+        host.Step(1);
+        Assert.False(caption.Enabled);
+    }
+
+    [Fact]
     public void The_seaside_has_little_one_and_two_walking_crabs_and_no_passing_car()
     {
         using var host = ScreenHost.Started(2, 3);
