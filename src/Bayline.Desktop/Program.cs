@@ -1,3 +1,5 @@
+using Bayline.Platform;
+
 namespace Bayline.Desktop;
 
 public static class Program
@@ -18,8 +20,19 @@ public static class Program
             Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
             return 3;
         }
-        using var app = new DesktopApp(options);
-        return app.Run();
+        DesktopApp app;
+        try
+        {
+            app = new DesktopApp(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var folder = DataFolder.Choose(options.DataDirectory, Environment.GetEnvironmentVariable);
+            Console.Error.WriteLine($"Bayline cannot keep its saves in {folder}: {e.Message}");
+            Console.Error.WriteLine("Choose another folder with --data-dir DIR or the environment variable " + DataFolder.EnvironmentVariable + ".");
+            return 4;
+        }
+        using (app) return app.Run();
     }
 
     private static bool HasDisplay()
