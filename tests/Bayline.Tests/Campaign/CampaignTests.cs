@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Bayline.Platform;
 using Bayline.Tests.Screens;
@@ -14,6 +15,8 @@ public partial class CampaignTests(ITestOutputHelper output)
     private const int Levels = 88;
     // far above any shipped level scene, far below what a few leaked scenes would add up to
     private const int ObjectBound = 4000;
+    // a scene starts a few dozen; one left behind per reload would pass this within the campaign
+    private const int TweenBound = 100;
 
     [GeneratedRegex("error|exception|refused|missing|unreadable|unknown|could not|has no|no usable|no car container|no picture|no winning order", RegexOptions.IgnoreCase)]
     private static partial Regex TroubleLine();
@@ -31,9 +34,11 @@ public partial class CampaignTests(ITestOutputHelper output)
         var firstLoads = new Dictionary<int, SceneCensus>();
 
         var slowest = (Level: 0, Seconds: 0.0);
+        List<WeakReference>? firstScene = null;
         for (var level = 1; level <= Levels; level++)
         {
             var started = wall.Elapsed.TotalSeconds;
+            firstScene ??= TrackActiveScene(host);
             var census = PlayToVictory(host, level, ref coins);
             firstLoads[level] = census;
             Assert.True(census.KeptObjects == firstLoads[1].KeptObjects, $"level {level}: objects kept across loads went from {firstLoads[1].KeptObjects} to {census.KeptObjects}");
@@ -48,11 +53,15 @@ public partial class CampaignTests(ITestOutputHelper output)
         var again = PlayToVictory(host, wrapped, ref coins);
         // a level met again after 88 reloads holds what it held the first time
         Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
-        Assert.InRange(again.Tweens, 0, firstLoads[wrapped].Tweens + 8);
 
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(firstScene!.Count(r => r.IsAlive) == 0,
+            $"{firstScene!.Count(r => r.IsAlive)} of the {firstScene!.Count} objects and components of the first level scene are still reachable");
         var frames = host.Engine.Time.FrameCount;
         var saved = host.Pref(SaveData.Level, 1);
         Assert.Equal(wrapped + 1, saved);
@@ -133,6 +142,7 @@ public partial class CampaignTests(ITestOutputHelper output)
 
         var census = Census(host);
         Assert.True(census.Objects < ObjectBound, $"level {level}: {census.Objects} live objects");
+        Assert.True(census.Tweens < TweenBound, $"level {level}: {census.Tweens} running tweens");
         Assert.True(census.Bodies > 0 && census.Bodies <= census.ActiveColliders,
             $"level {level}: {census.Bodies} physics bodies for {census.ActiveColliders} active colliders");
 
@@ -143,7 +153,12 @@ public partial class CampaignTests(ITestOutputHelper output)
         var player = new AutoPlayer();
         var won = host.RunUntil(() =>
         {
-            if (player.TryNextTap((float)Frame, out var point)) host.Tap(point);
+            if (player.TryNextTap((float)Frame, out var point))
+            {
+                Assert.True(point.X >= 0 && point.Y >= 0 && point.X < host.Options.ScreenWidth && point.Y < host.Options.ScreenHeight,
+                    $"level {level}: a car to tap is off the screen at {point}");
+                host.Tap(point);
+            }
             return host.Canvas().gameOver!.ActiveSelf;
         }, 90);
         Assert.True(won, $"level {level} reaches its end screen (unsolvable: {player.Unsolvable}, done: {player.Done})");
@@ -183,6 +198,21 @@ public partial class CampaignTests(ITestOutputHelper output)
         var kept = 0;
         foreach (var root in engine.SceneManager.Kept.Roots) kept += CountBelow(root);
         return new SceneCensus(objects, kept, engine.Physics.BodyCount, activeColliders, engine.Tweens.ActiveCount);
+    }
+
+    /// <summary>Weak references to every object and component of the active scene.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> TrackActiveScene(HeadlessHost host)
+    {
+        var refs = new List<WeakReference>();
+        void Add(SceneObject o)
+        {
+            refs.Add(new WeakReference(o));
+            foreach (var c in o.Components) refs.Add(new WeakReference(c));
+            foreach (var child in o.Children) Add(child);
+        }
+        foreach (var root in host.Engine.SceneManager.ActiveScene.Roots) Add(root);
+        return refs;
     }
 
     private static int CountBelow(SceneObject obj)
