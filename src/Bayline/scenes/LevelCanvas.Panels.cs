@@ -68,10 +68,11 @@ public static partial class LevelCanvas
             () => setUp.SetLanguage(0), icon: "arrow_left");
         Button("Next", language, "button_blue", new Vector2(1f, 0.5f), new Vector2(-90f, -25f), new Vector2(110f, 110f),
             () => setUp.SetLanguage(1), icon: "arrow_right");
-        var flag = Rect("Flag", language, Centre, new Vector2(-170f, -25f), new Vector2(140f, 94f));
+        // flag and name share the room between the arrows, each with a clear gap; a long name shrinks inside its box
+        var flag = Rect("Flag", language, Centre, new Vector2(-160f, -25f), new Vector2(132f, 88f));
         setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
         setUp.nationalFlag = [.. Flags];
-        Label("Name", language, "LanguageName", "", 50f, Ink, Centre, new Vector2(75f, -25f), new Vector2(310f, 90f), bold: true);
+        Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(78f, -25f), new Vector2(294f, 90f), bold: true);
         ClosedPanel(back, holder);
     }
 

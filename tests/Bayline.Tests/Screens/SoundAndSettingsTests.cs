@@ -163,6 +163,23 @@ public class SoundAndSettingsTests
     }
 
     [Fact]
+    public void The_language_row_keeps_arrows_flag_and_name_apart_in_every_language()
+    {
+        using var host = ScreenHost.Started(1);
+        var setUp = OpenSettings(host);
+        host.Run(1);
+        for (int i = 0; i < SaveData.Languages.Count; i++)
+        {
+            var parts = new[] { "Prev", "Flag", "Name", "Next" }
+                .Select(p => host.Under("Canvas", "SetPanel/back/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
+                .ToArray();
+            for (int k = 1; k < parts.Length; k++)
+                Assert.True(parts[k].X - parts[k - 1].XMax >= 15f, $"language {i}: gap {parts[k].X - parts[k - 1].XMax} before part {k}");
+            setUp.SetLanguage(1);
+        }
+    }
+
+    [Fact]
     public void The_pointer_over_the_interface_is_told_apart_from_the_board()
     {
         using var host = ScreenHost.Started(1);
