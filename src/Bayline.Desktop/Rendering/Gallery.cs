@@ -171,30 +171,30 @@ public static class Gallery
         };
         var n = rows.Length;
         for (var r = 0; r < n; r++)
-        for (var c = 0; c < rows[r].Length; c++)
-        {
-            var at = Cell(c, n - 1 - r, rows[r].Length, n);
-            var ch = rows[r][c];
-            if (ch == '#')
+            for (var c = 0; c < rows[r].Length; c++)
             {
-                Place(root, BoardModels.Wall(), at);
-                continue;
+                var at = Cell(c, n - 1 - r, rows[r].Length, n);
+                var ch = rows[r][c];
+                if (ch == '#')
+                {
+                    Place(root, BoardModels.Wall(), at);
+                    continue;
+                }
+                Place(root, BoardModels.Road(), at, 0, false);
+                var piece = ch switch
+                {
+                    'g' => BoardModels.Bay(CarType.GreenParking),
+                    'b' => BoardModels.Bay(CarType.BlueParking),
+                    'o' => BoardModels.Bay(CarType.OrangeParking),
+                    'p' => BoardModels.Bay(CarType.PurpleParking),
+                    '*' => BoardModels.Bay(null),
+                    'L' => BoardModels.TurnMarker(true),
+                    'R' => BoardModels.TurnMarker(false),
+                    'X' => BoardModels.TurnBoth(),
+                    _ => null,
+                };
+                if (piece != null) Place(root, piece, at, 0, false);
             }
-            Place(root, BoardModels.Road(), at, 0, false);
-            var piece = ch switch
-            {
-                'g' => BoardModels.Bay(CarType.GreenParking),
-                'b' => BoardModels.Bay(CarType.BlueParking),
-                'o' => BoardModels.Bay(CarType.OrangeParking),
-                'p' => BoardModels.Bay(CarType.PurpleParking),
-                '*' => BoardModels.Bay(null),
-                'L' => BoardModels.TurnMarker(true),
-                'R' => BoardModels.TurnMarker(false),
-                'X' => BoardModels.TurnBoth(),
-                _ => null,
-            };
-            if (piece != null) Place(root, piece, at, 0, false);
-        }
         Place(root, CarModels.Body(0, CarType.GreenParking), Cell(1, 3, 7, 7));
         Place(root, CarModels.Body(0, CarType.BlueParking), Cell(5, 3, 7, 7), 180f);
         Place(root, CarModels.Body(0, CarType.OrangeParking), Cell(2, 2, 7, 7), 90f);

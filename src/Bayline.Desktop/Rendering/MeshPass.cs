@@ -39,7 +39,12 @@ public sealed class DrawList
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
         items[Count++] = new DrawItem
         {
-            Mesh = mesh, Model = GlAxes.Model(m), Tint = tint, Paint = paint, CastShadows = castShadows, Unlit = unlit,
+            Mesh = mesh,
+            Model = GlAxes.Model(m),
+            Tint = tint,
+            Paint = paint,
+            CastShadows = castShadows,
+            Unlit = unlit,
             Center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m),
             Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale,
         };

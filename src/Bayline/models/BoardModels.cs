@@ -56,8 +56,8 @@ public static class BoardModels
         b.BeveledBox(new Vector3(0, -0.06f, 0), new Vector3(Cell, 0.12f, Cell), 0.01f, Palette.Road);
         // small corner studs give the asphalt a tiled look without a texture
         for (var sx = -1; sx <= 1; sx += 2)
-        for (var sz = -1; sz <= 1; sz += 2)
-            b.Box(new Vector3(sx * (Cell * 0.5f - 0.06f), 0.002f, sz * (Cell * 0.5f - 0.06f)), new Vector3(0.05f, 0.004f, 0.05f), Palette.Lighter(Palette.Road, 0.18f));
+            for (var sz = -1; sz <= 1; sz += 2)
+                b.Box(new Vector3(sx * (Cell * 0.5f - 0.06f), 0.002f, sz * (Cell * 0.5f - 0.06f)), new Vector3(0.05f, 0.004f, 0.05f), Palette.Lighter(Palette.Road, 0.18f));
         return b.Build("Road");
     });
 
@@ -151,12 +151,12 @@ public static class BoardModels
         const int N = 12;
         Span<Vector3> q = stackalloc Vector3[4];
         for (var i = 0; i < N; i++)
-        for (var j = 0; j < N; j++)
-        {
-            var c = new Vector3((i - (N - 1) * 0.5f) * Tile, top, (j - (N - 1) * 0.5f) * Tile);
-            MeshBuilder.Rect(q, c, new Vector2(Tile, Tile));
-            b.Face(Vector3.UnitY, (i + j) % 2 == 0 ? light : dark, q);
-        }
+            for (var j = 0; j < N; j++)
+            {
+                var c = new Vector3((i - (N - 1) * 0.5f) * Tile, top, (j - (N - 1) * 0.5f) * Tile);
+                MeshBuilder.Rect(q, c, new Vector2(Tile, Tile));
+                b.Face(Vector3.UnitY, (i + j) % 2 == 0 ? light : dark, q);
+            }
         return b.Build(name);
     }
 

@@ -309,12 +309,12 @@ public static class CarModels
             // the tyres' outer faces stay inside the 0.9 wide footprint
             halfTrack = MathF.Min(halfTrack, 0.444f - width * 0.5f);
             for (var sx = -1; sx <= 1; sx += 2)
-            for (var sz = -1; sz <= 1; sz += 2)
-            {
-                var c = new Vector3(sx * halfTrack, radius, sz * axleZ);
-                B.Cylinder(c, Vector3.UnitX, width, radius, 10, Palette.Tyre);
-                B.Cylinder(c + new Vector3(sx * width * 0.5f, 0, 0), Vector3.UnitX, 0.012f, radius * 0.5f, 8, Palette.Hub);
-            }
+                for (var sz = -1; sz <= 1; sz += 2)
+                {
+                    var c = new Vector3(sx * halfTrack, radius, sz * axleZ);
+                    B.Cylinder(c, Vector3.UnitX, width, radius, 10, Palette.Tyre);
+                    B.Cylinder(c + new Vector3(sx * width * 0.5f, 0, 0), Vector3.UnitX, 0.012f, radius * 0.5f, 8, Palette.Hub);
+                }
         }
 
         /// <summary>Glass cabin with a painted roof slab on top.</summary>

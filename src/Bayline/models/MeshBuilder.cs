@@ -102,25 +102,25 @@ public sealed class MeshBuilder
             var i = (l + 1) % 3;
             var j = (l + 2) % 3;
             for (var si = -1; si <= 1; si += 2)
-            for (var sj = -1; sj <= 1; sj += 2)
-            {
-                quad[0] = center + Corner(e, h, i, si, j, sj, l, -1, i);
-                quad[1] = center + Corner(e, h, i, si, j, sj, l, -1, j);
-                quad[2] = center + Corner(e, h, i, si, j, sj, l, 1, j);
-                quad[3] = center + Corner(e, h, i, si, j, sj, l, 1, i);
-                ConvexFace(center, color, quad);
-            }
+                for (var sj = -1; sj <= 1; sj += 2)
+                {
+                    quad[0] = center + Corner(e, h, i, si, j, sj, l, -1, i);
+                    quad[1] = center + Corner(e, h, i, si, j, sj, l, -1, j);
+                    quad[2] = center + Corner(e, h, i, si, j, sj, l, 1, j);
+                    quad[3] = center + Corner(e, h, i, si, j, sj, l, 1, i);
+                    ConvexFace(center, color, quad);
+                }
         }
         for (var sx = -1; sx <= 1; sx += 2)
-        for (var sy = -1; sy <= 1; sy += 2)
-        for (var sz = -1; sz <= 1; sz += 2)
-        {
-            var inner = new Vector3(sx * e.X, sy * e.Y, sz * e.Z);
-            tri[0] = center + inner with { X = sx * h.X };
-            tri[1] = center + inner with { Y = sy * h.Y };
-            tri[2] = center + inner with { Z = sz * h.Z };
-            ConvexFace(center, color, tri);
-        }
+            for (var sy = -1; sy <= 1; sy += 2)
+                for (var sz = -1; sz <= 1; sz += 2)
+                {
+                    var inner = new Vector3(sx * e.X, sy * e.Y, sz * e.Z);
+                    tri[0] = center + inner with { X = sx * h.X };
+                    tri[1] = center + inner with { Y = sy * h.Y };
+                    tri[2] = center + inner with { Z = sz * h.Z };
+                    ConvexFace(center, color, tri);
+                }
     }
 
     /// <summary>A convex solid between a bottom and a top quad (same corner order), e.g. a tapered cabin.</summary>

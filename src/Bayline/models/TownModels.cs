@@ -43,8 +43,8 @@ public static class TownModels
         if (stage <= 1)
         {
             for (var i = 0; i < 3; i++)
-            for (var j = 0; j < 2 - i / 2; j++)
-                b.BeveledBox(new Vector3(1.0f - j * 0.35f, 0.42f + i * 0.2f, -1.0f), new Vector3(0.32f, 0.18f, 0.3f), 0.02f, brick);
+                for (var j = 0; j < 2 - i / 2; j++)
+                    b.BeveledBox(new Vector3(1.0f - j * 0.35f, 0.42f + i * 0.2f, -1.0f), new Vector3(0.32f, 0.18f, 0.3f), 0.02f, brick);
             // warning cones
             for (var s = -1; s <= 1; s += 2)
             {

@@ -41,15 +41,15 @@ public class EffectTests
         var emitter = new ParticleEmitter { Style = style, Count = 40, Duration = 1f, Seed = 3 };
         var alive = 0;
         for (var t = 0f; t < 1.2f; t += 0.05f)
-        for (var i = 0; i < emitter.Count; i++)
-        {
-            if (!emitter.Sample(i, t, out var s)) continue;
-            alive++;
-            Assert.True(t < 1f);
-            Assert.True(float.IsFinite(s.Position.X) && float.IsFinite(s.Position.Y) && float.IsFinite(s.Size));
-            Assert.InRange(s.Alpha, 0f, 1f);
-            Assert.True(s.Size >= 0f);
-        }
+            for (var i = 0; i < emitter.Count; i++)
+            {
+                if (!emitter.Sample(i, t, out var s)) continue;
+                alive++;
+                Assert.True(t < 1f);
+                Assert.True(float.IsFinite(s.Position.X) && float.IsFinite(s.Position.Y) && float.IsFinite(s.Size));
+                Assert.InRange(s.Alpha, 0f, 1f);
+                Assert.True(s.Size >= 0f);
+            }
         Assert.True(alive > 40);
         Assert.False(emitter.Sample(emitter.Count, 0.1f, out _));
     }
