@@ -99,6 +99,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         var gm = GameManager.gm!;
         Assert.True(gm.gameFail);
         Assert.Contains("carCollider2", host.Sounds);
+        Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf, "the failure title shows");
+        Assert.False(host.Under("Canvas", "GameOver/Btn/Vic").ActiveSelf, "no victory buttons after a crash");
         Assert.Equal(2, host.Pref(SaveData.Level, 1));
         Assert.Equal(coins, host.Pref(SaveData.Coin));
 
