@@ -25,17 +25,18 @@ public static class LoadingScene
         ambient.Intensity = 0.6f;
 
         var root = UiKit.Canvas("Canvas");
+        root.AddComponent<TallScreenCanvas>();
         var back = Fill("Background", root);
-        Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), Centre, new Vector2(0f, 380f), new Vector2(1100f, 1100f))
+        Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), AtHeight(380f), Vector2.Zero, new Vector2(1100f, 1100f))
             .AddComponent<Spin>().speed = 8f;
-        Image("Road", back, "white", new Color32(70, 78, 104), Centre, new Vector2(0f, -120f), new Vector2(1400f, 150f));
-        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), Centre, new Vector2(0f, -120f), new Vector2(1400f, 10f));
+        Image("Road", back, "white", new Color32(70, 78, 104), AtHeight(-120f), Vector2.Zero, new Vector2(1400f, 150f));
+        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), AtHeight(-120f), Vector2.Zero, new Vector2(1400f, 10f));
 
-        Image("Badge", root, "circle", new Color32(255, 255, 255, 70), Centre, new Vector2(0f, 440f), new Vector2(420f, 420f))
+        Image("Badge", root, "circle", new Color32(255, 255, 255, 70), AtHeight(440f), Vector2.Zero, new Vector2(420f, 420f))
             .AddComponent<Pulse>().peak = 1.06f;
         ShowCar(camera);
-        Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, Centre, new Vector2(0f, 170f), new Vector2(1000f, 190f), bold: true);
-        Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), bold: true);
+        Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, AtHeight(170f), Vector2.Zero, new Vector2(1000f, 190f), bold: true);
+        Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), AtHeight(60f), Vector2.Zero, new Vector2(1000f, 90f), bold: true);
 
         var bar = Image("Bar", root, "panel", new Color32(30, 50, 100, 160), Bottom, new Vector2(0f, 420f), new Vector2(760f, 70f));
         var fill = Rect("Fill", bar, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(0f, 50f));
@@ -56,6 +57,9 @@ public static class LoadingScene
         release.fill = fillRect;
         release.fullWidth = 740f;
     }
+
+    // placed by a share of the screen height, as the 3D car behind the badge is, whatever the canvas's match weight
+    private static Vector2 AtHeight(float unitsAboveCentre) => new(0.5f, 0.5f + unitsAboveCentre / 1920f);
 
     // a car turning slowly above the title, where the screen's centre badge glows
     private static void ShowCar(SceneObject camera)

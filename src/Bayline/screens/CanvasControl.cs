@@ -32,10 +32,7 @@ public sealed partial class CanvasControl : Behaviour
     public Button[] adBtn = [];
 
     private int index;
-    private int adaptedWidth;
-    private int adaptedHeight;
-    private bool matchingWidth;
-    private float sceneMatch;
+    private readonly TallScreenRule tallScreen = new();
 
     /// <summary>The live screen controller of the current level scene.</summary>
     public static CanvasControl? canvaUi { get => Live.Of(_canvaUi); set => _canvaUi = value; }
@@ -74,33 +71,12 @@ public sealed partial class CanvasControl : Behaviour
     }
 
     /// <summary>Matches the screen width on tall screens (height at least twice the width); other screens keep the scene's weight.</summary>
-    public void AdaptUI()
-    {
-        adaptedWidth = Device.ScreenWidth;
-        adaptedHeight = Device.ScreenHeight;
-        var scaler = SceneObject.GetComponent<CanvasScaler>();
-        if (scaler == null)
-            return;
-        float ratio = adaptedHeight / (float)adaptedWidth;
-        bool tall = Math.Round(ratio, 2) >= 2.0;
-        if (tall && !matchingWidth)
-        {
-            sceneMatch = scaler.MatchWidthOrHeight;
-            scaler.MatchWidthOrHeight = 0f;
-            matchingWidth = true;
-        }
-        else if (!tall && matchingWidth)
-        {
-            scaler.MatchWidthOrHeight = sceneMatch;
-            matchingWidth = false;
-        }
-    }
+    public void AdaptUI() => tallScreen.Apply(SceneObject.GetComponent<CanvasScaler>());
 
     // desktop windows can be resized after the scene started
     protected override void OnFrame()
     {
-        int width = Device.ScreenWidth, height = Device.ScreenHeight;
-        if ((width != adaptedWidth || height != adaptedHeight) && width > 0 && height > 0)
+        if (tallScreen.Resized)
             AdaptUI();
     }
 

@@ -67,4 +67,19 @@ public class LoadingTests
         host.Step();
         Assert.Equal(Localization.Get("Loading"), host.Find("Canvas/Loading")!.GetComponent<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void The_loading_tip_stays_on_a_tall_screen_and_follows_a_resize()
+    {
+        using var host = ScreenHost.New(width: 300, height: 900);
+        host.StartScene(GameScenes.Loading);
+        host.Step(2);
+        var tip = host.Find("Canvas/Tip")!.GetComponent<RectTransform>()!;
+        Assert.True(tip.ScreenRect.X >= 0f && tip.ScreenRect.XMax <= 300f, $"tip spans {tip.ScreenRect.X}..{tip.ScreenRect.XMax}");
+
+        host.Engine.Device.ScreenWidth = 540;
+        host.Engine.Device.ScreenHeight = 960;
+        host.Step(1);
+        Assert.Equal(1f, host.Find("Canvas")!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+    }
 }
