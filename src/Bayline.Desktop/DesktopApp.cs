@@ -23,6 +23,8 @@ public sealed class DesktopApp : IDisposable
     private FrameDrawer? drawer;
     private Autoplay? autoplay;
     private bool windowOpen;
+    private bool screenshotThisFrame;
+    private Action? drawFrame;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -53,6 +55,7 @@ public sealed class DesktopApp : IDisposable
         if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
         Game.Boot(engine);
         drawer = new FrameDrawer(engine);
+        drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
 
         var clock = Stopwatch.StartNew();
@@ -69,7 +72,8 @@ public sealed class DesktopApp : IDisposable
             gameSeconds += dt;
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
-            engine.Frame(dt, () => Draw(wantShot));
+            screenshotThisFrame = wantShot;
+            engine.Frame(dt, drawFrame);
             if (wantShot)
             {
                 shotTaken = true;
@@ -133,11 +137,11 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    private void Draw(bool screenshot)
+    private void Draw()
     {
         Raylib.BeginDrawing();
         drawer!.Draw();
-        if (screenshot) WriteScreenshot(options.ScreenshotPath!);
+        if (screenshotThisFrame) WriteScreenshot(options.ScreenshotPath!);
         Raylib.EndDrawing();
     }
 

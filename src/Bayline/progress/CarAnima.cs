@@ -44,7 +44,7 @@ public sealed class CarAnima : Behaviour
         random = RandomSource.Range(0, carMaterial.Length);
         var renderer = carRandom.GetComponent<MeshRenderer>();
         if (renderer != null && random < carMaterial.Length)
-            renderer.Color = carMaterial[random];
+            renderer.Paint = carMaterial[random];
         int d = RandomSource.Range(5, 15);
         Tween.Sequence()
             .Append(Tween.LocalMoveX(carRandom, -23f, d))

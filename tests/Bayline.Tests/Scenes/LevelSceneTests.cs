@@ -129,7 +129,7 @@ public class LevelSceneTests
         var car = traffic.carRandom!;
         Assert.InRange(car.SiblingIndex, 0, 2);
         Assert.True(car.ActiveSelf);
-        Assert.Equal(traffic.carMaterial[traffic.random], car.GetComponent<MeshRenderer>()!.Color);
+        Assert.Equal(traffic.carMaterial[traffic.random], car.GetComponent<MeshRenderer>()!.Paint);
         var start = car.LocalPosition.X;
         host.Run(2);
         Assert.True(car.LocalPosition.X < start, "the car drives toward -23");
