@@ -20,8 +20,9 @@ public static class LevelScene
         view.Background = sceneIndex == GameScenes.LevelScene2 ? new Color32(140, 214, 250) : new Color32(160, 216, 255);
         rig.AddComponent<VibrationJolt>();
 
-        // the scene opens on an overview; the level camera moves into the play view when play starts
-        camera.LocalPosition = ReadyView(LevelBoard.RigScale(sceneIndex));
+        // the scene opens on an overview, closer for a small board so its cars are easy to tap; the
+        // level camera moves into the play view when play starts
+        camera.LocalPosition = ReadyView(LevelBoard.BaseRigScale(sceneIndex));
         camera.EulerAngles = ReadyAngles;
         var cam = camera.AddComponent<Cam>();
         cam.hideObjects = sceneIndex == GameScenes.LevelScene2 ? Scenery.Seaside() : Scenery.Town();
