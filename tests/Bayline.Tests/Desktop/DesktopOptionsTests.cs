@@ -93,5 +93,34 @@ public class DesktopOptionsTests
         Assert.Equal("", (code == 0 ? error : output).ToString());
     }
 
+    [Fact]
+    public void Main_refuses_a_data_folder_it_cannot_make_with_a_message()
+    {
+        var blocker = Path.GetTempFileName();   // a file where the folder's parent should be
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        var oldDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        Console.SetOut(output);
+        Console.SetError(error);
+        // the folder is checked before the window opens, so no real display is needed
+        Environment.SetEnvironmentVariable("DISPLAY", oldDisplay ?? ":99");
+        int exit;
+        try
+        {
+            exit = global::Bayline.Desktop.Program.Main(["--data-dir", Path.Combine(blocker, "saves")]);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", oldDisplay);
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+            File.Delete(blocker);
+        }
+
+        Assert.Equal(4, exit);
+        Assert.StartsWith($"Bayline cannot keep its saves in {Path.Combine(blocker, "saves")}: ", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
     private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
