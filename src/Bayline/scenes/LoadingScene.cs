@@ -29,8 +29,8 @@ public static class LoadingScene
         var back = Fill("Background", root);
         Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), AtHeight(380f), Vector2.Zero, new Vector2(1100f, 1100f))
             .AddComponent<Spin>().speed = 8f;
-        Image("Road", back, "white", new Color32(70, 78, 104), AtHeight(-120f), Vector2.Zero, new Vector2(1400f, 150f));
-        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), AtHeight(-120f), Vector2.Zero, new Vector2(1400f, 10f));
+        Image("Road", back, "white", new Color32(70, 78, 104), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 150f));
+        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 10f));
 
         Image("Badge", root, "circle", new Color32(255, 255, 255, 70), AtHeight(440f), Vector2.Zero, new Vector2(420f, 420f))
             .AddComponent<Pulse>().peak = 1.06f;

@@ -116,6 +116,8 @@ internal static class UiKit
     {
         var button = Button(name, parent, sprite, anchor, position, size, onClick, captionKey, "video", fontSize);
         var load = Rect("AdLoad", button.SceneObject, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f));
+        // the video icon moves to the right in Arabic, so the mark takes the other corner
+        load.AddComponent<RtlMirror>();
         Picture(load, "circle", new Color32(255, 255, 255, 230), receivesPointer: false);
         Image("Spinner", load, "white", SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<Spin>();
         return button;
