@@ -45,36 +45,13 @@ public static class EffectTemplates
     {
         var paint = ColorSymbols.Paint(color);
         var root = new SceneObject(color + "Effect");
-        var confetti = root.AddComponent<ParticleEmitter>();
-        confetti.Style = ParticleStyle.Confetti;
-        confetti.Colors = new[] { paint, Palette.Lighter(paint, 0.45f), Color32.White, Palette.Darker(paint, 0.15f) };
-        confetti.Count = 44;
-        confetti.Duration = 1.5f;
-        confetti.Speed = 7f;
-        confetti.Size = 0.3f;
-        confetti.Gravity = 5f;
-        confetti.Spread = 50f;
-        confetti.Seed = 11 + (int)color;
-        var stars = new SceneObject("Sparkles", root);
-        var sparkle = stars.AddComponent<ParticleEmitter>();
-        sparkle.Style = ParticleStyle.Sparkle;
-        sparkle.Colors = new[] { Color32.White, Palette.Lighter(paint, 0.6f) };
-        sparkle.Count = 16;
-        sparkle.Duration = 1.3f;
-        sparkle.Speed = 4.5f;
-        sparkle.Size = 0.55f;
-        sparkle.Spread = 80f;
-        sparkle.Seed = 31 + (int)color;
-        stars.LocalPosition = new System.Numerics.Vector3(0, 0.5f, 0);
-        var pop = new SceneObject("Ring", root);
-        var ring = pop.AddComponent<ParticleEmitter>();
-        ring.Style = ParticleStyle.Ring;
-        ring.Colors = new[] { Color32.White, Palette.Lighter(paint, 0.3f) };
-        ring.Count = 20;
-        ring.Duration = 0.7f;
-        ring.Speed = 5f;
-        ring.Size = 0.26f;
-        ring.Seed = 51 + (int)color;
+        Emitter(root, ParticleStyle.Confetti, count: 44, duration: 1.5f, speed: 7f, size: 0.3f, gravity: 5f, spread: 50f, seed: 11 + (int)color,
+            paint, Palette.Lighter(paint, 0.45f), Color32.White, Palette.Darker(paint, 0.15f));
+        var stars = new SceneObject("Sparkles", root) { LocalPosition = new System.Numerics.Vector3(0, 0.5f, 0) };
+        Emitter(stars, ParticleStyle.Sparkle, count: 16, duration: 1.3f, speed: 4.5f, size: 0.55f, gravity: 6f, spread: 80f, seed: 31 + (int)color,
+            Color32.White, Palette.Lighter(paint, 0.6f));
+        Emitter(new SceneObject("Ring", root), ParticleStyle.Ring, count: 20, duration: 0.7f, speed: 5f, size: 0.26f, gravity: 6f, spread: 60f,
+            seed: 51 + (int)color, Color32.White, Palette.Lighter(paint, 0.3f));
         return root;
     }
 
@@ -93,26 +70,10 @@ public static class EffectTemplates
     public static SceneObject Crash()
     {
         var root = new SceneObject("CrashEffect");
-        var puff = root.AddComponent<ParticleEmitter>();
-        puff.Style = ParticleStyle.Puff;
-        puff.Colors = new[] { new Color32(236, 236, 240), new Color32(200, 202, 210), new Color32(250, 250, 250) };
-        puff.Count = 16;
-        puff.Duration = 1.1f;
-        puff.Speed = 2.8f;
-        puff.Size = 0.7f;
-        puff.Spread = 85f;
-        puff.Seed = 7;
-        var stars = new SceneObject("Stars", root);
-        var burst = stars.AddComponent<ParticleEmitter>();
-        burst.Style = ParticleStyle.Burst;
-        burst.Colors = new[] { new Color32(255, 220, 60), new Color32(255, 150, 40), Color32.White };
-        burst.Count = 14;
-        burst.Duration = 0.8f;
-        burst.Speed = 5.5f;
-        burst.Size = 0.2f;
-        burst.Gravity = 4f;
-        burst.Spread = 75f;
-        burst.Seed = 9;
+        Emitter(root, ParticleStyle.Puff, count: 16, duration: 1.1f, speed: 2.8f, size: 0.7f, gravity: 6f, spread: 85f, seed: 7,
+            new Color32(236, 236, 240), new Color32(200, 202, 210), new Color32(250, 250, 250));
+        Emitter(new SceneObject("Stars", root), ParticleStyle.Burst, count: 14, duration: 0.8f, speed: 5.5f, size: 0.2f, gravity: 4f, spread: 75f,
+            seed: 9, new Color32(255, 220, 60), new Color32(255, 150, 40), Color32.White);
         return root;
     }
 
@@ -120,20 +81,11 @@ public static class EffectTemplates
     public static SceneObject Victory()
     {
         var root = new SceneObject("VictoryEffect");
-        var confetti = root.AddComponent<ParticleEmitter>();
-        confetti.Style = ParticleStyle.Confetti;
         var colors = new Color32[5];
         var i = 0;
         foreach (var c in Enum.GetValues<CarType>()) colors[i++] = ColorSymbols.Paint(c);
         colors[4] = new Color32(255, 220, 60);
-        confetti.Colors = colors;
-        confetti.Count = 90;
-        confetti.Duration = 2.4f;
-        confetti.Speed = 7f;
-        confetti.Size = 0.16f;
-        confetti.Gravity = 6f;
-        confetti.Spread = 35f;
-        confetti.Seed = 5;
+        Emitter(root, ParticleStyle.Confetti, count: 90, duration: 2.4f, speed: 7f, size: 0.16f, gravity: 6f, spread: 35f, seed: 5, colors);
         return root;
     }
 
@@ -141,16 +93,25 @@ public static class EffectTemplates
     public static SceneObject BuildDust()
     {
         var root = new SceneObject("BuildEffect");
-        var puff = root.AddComponent<ParticleEmitter>();
-        puff.Style = ParticleStyle.Puff;
-        puff.Colors = new[] { new Color32(230, 210, 180), new Color32(210, 190, 160), Color32.White };
-        puff.Count = 24;
-        puff.Duration = 1.4f;
-        puff.Speed = 3f;
-        puff.Size = 0.7f;
-        puff.Spread = 88f;
-        puff.Seed = 3;
+        var puff = Emitter(root, ParticleStyle.Puff, count: 24, duration: 1.4f, speed: 3f, size: 0.7f, gravity: 6f, spread: 88f, seed: 3,
+            new Color32(230, 210, 180), new Color32(210, 190, 160), Color32.White);
         puff.PlayOnCreate = false;
         return root;
+    }
+
+    private static ParticleEmitter Emitter(SceneObject on, ParticleStyle style, int count, float duration, float speed, float size,
+        float gravity, float spread, int seed, params Color32[] colors)
+    {
+        var emitter = on.AddComponent<ParticleEmitter>();
+        emitter.Style = style;
+        emitter.Colors = colors;
+        emitter.Count = count;
+        emitter.Duration = duration;
+        emitter.Speed = speed;
+        emitter.Size = size;
+        emitter.Gravity = gravity;
+        emitter.Spread = spread;
+        emitter.Seed = seed;
+        return emitter;
     }
 }
