@@ -8,6 +8,9 @@ public static class Localization
     /// <summary>Reads the string table file (the game passes its assets' strings/strings.json).</summary>
     public static bool Load(string path) => State.Load(path);
 
+    /// <summary>Adds the keys of a further table file with the same languages to the loaded table.</summary>
+    public static bool Merge(string path) => State.Merge(path);
+
     /// <summary>Makes "English", "Chinese", "Arabic" or "Portuguese" (or another language of the table) current; bound labels change at once.</summary>
     public static bool SetLanguage(string name) => State.SetLanguage(name);
 

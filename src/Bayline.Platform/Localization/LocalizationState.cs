@@ -62,6 +62,41 @@ public sealed class LocalizationState
         return true;
     }
 
+    /// <summary>
+    /// Adds the keys of another table file with the same languages in the same order; a key the table
+    /// already has keeps its first text and is logged. A missing, damaged or mismatched file changes nothing.
+    /// </summary>
+    public bool Merge(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            engine.Log.Write($"string table {path} unreadable: {e.Message}");
+            return false;
+        }
+        if (!TryParse(json, out var names, out var table, out var error))
+        {
+            engine.Log.Write($"string table {path} refused: {error}");
+            return false;
+        }
+        if (!names.AsSpan().SequenceEqual(languages))
+        {
+            engine.Log.Write($"string table {path} refused: its languages differ from the main table's");
+            return false;
+        }
+        foreach (var (key, texts) in table)
+        {
+            if (!strings.TryAdd(key, texts))
+                engine.Log.Write($"string table {path}: \"{key}\" is already defined");
+        }
+        RelocalizeAll();
+        return true;
+    }
+
     /// <summary>Makes a language current by name and rewrites every bound label; an unknown name is logged and ignored.</summary>
     public bool SetLanguage(string name)
     {

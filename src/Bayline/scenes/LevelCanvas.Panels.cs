@@ -9,47 +9,6 @@ public static partial class LevelCanvas
     /// <summary>Flag pictures in the order of the stored language index.</summary>
     public static readonly string[] Flags = ["flag_en", "flag_zh", "flag_ar", "flag_pt"];
 
-    private static void ShopPanel(SceneObject root, CanvasControl control, List<Button> ads)
-    {
-        var shop = Fill("Shop", root);
-        var plane = Fill("Plane", shop);
-        Picture(plane, "white", Shade.WithAlpha(0.55f));
-        var window = Window("Window", plane, new Vector2(960f, 1400f), "ShopTitle", Orange);
-        Fill("gameObject", window);
-        Placeholder(window, "cart");
-        CloseButton(window, control.CloseShop);
-        ads.Add(AdButton("FreeCoins", window, "button_green", Bottom, new Vector2(0f, 130f), new Vector2(600f, 150f), control.ShopCoinOnClick, "FreeCoins"));
-        plane.SetActive(false);
-    }
-
-    private static void MissionPanel(SceneObject root, CanvasControl control)
-    {
-        var holder = Dim("MissionPanel", root, 0.55f);
-        var back = Window("back", holder, new Vector2(960f, 1300f), "MissionTitle", Green);
-        CloseButton(back, () => control.MissionPanelSwitch(false));
-        Placeholder(back, "list");
-        var reset = Label("ResetIn", back, "ResetIn", "", 44f, SoftInk, Bottom, new Vector2(-120f, 90f), new Vector2(420f, 70f),
-            alignment: TextAlignment.Right);
-        reset.SceneObject.AddComponent<RtlMirror>();
-        var time = Label("CountDown", back, null, "", 52f, Ink, Bottom, new Vector2(200f, 90f), new Vector2(260f, 70f), bold: true,
-            alignment: TextAlignment.Left);
-        time.SceneObject.AddComponent<RtlMirror>();
-        reset.Enabled = false;
-        reset.SceneObject.AddComponent<CountdownCaption>().countdown = time;
-        ClosedPanel(back, holder);
-    }
-
-    private static void LotteryPanel(SceneObject root)
-    {
-        var holder = Dim("DailyLotteryPanel", root, 0.55f);
-        var lottery = Window("DailyLottery", holder, new Vector2(960f, 1100f), "DailyLottery", Purple);
-        Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -210f), new Vector2(860f, 80f), bold: true);
-        var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 20f), new Vector2(900f, 420f));
-        for (int i = 0; i < 3; i++)
-            Image("Card" + i, cards, "card_back", Color32.White, Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f));
-        ClosedPanel(lottery, holder);
-    }
-
     private static void SettingsPanel(SceneObject root, CanvasControl control)
     {
         var holder = Dim("SetPanel", root, 0.55f);
