@@ -53,7 +53,7 @@ public sealed class DesktopApp : IDisposable
         });
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
-        Game.Boot(engine);
+        Game.Boot(engine, options.Classic);
         drawer = new FrameDrawer(engine);
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);

@@ -22,11 +22,14 @@ public static class Game
         }
     }
 
-    /// <summary>Starts the game on an engine the way every host does: scene 0 first.</summary>
-    public static void Boot(Engine engine)
+    /// <summary>Starts the game on an engine the way every host does: scene 0 first; <paramref name="classic"/> goes on to the classic scene at once.</summary>
+    public static void Boot(Engine engine, bool classic = false)
     {
         Configure();
         engine.Bind();
         engine.SceneManager.LoadNow(GameScenes.Loading);
+        // the loading scene has applied the stored language by the time it is left
+        if (classic)
+            engine.SceneManager.LoadNow(GameScenes.Classic);
     }
 }

@@ -50,6 +50,9 @@ internal static class PictureArt
         PictureNames.Check => Icon(p => p.Fill(Union(Line(18, 52, 40, 74, 13), Line(40, 74, 84, 28, 13)), White)),
         PictureNames.ArrowLeft => Icon(p => p.Fill(Union(Line(64, 16, 32, 50, 14), Line(32, 50, 64, 84, 14)), White)),
         PictureNames.ArrowRight => Icon(p => p.Fill(Union(Line(36, 16, 68, 50, 14), Line(68, 50, 36, 84, 14)), White)),
+        PictureNames.Play => Icon(p => p.Fill(Polygon(30, 16, 84, 50, 30, 84), White)),
+        PictureNames.Restart => Icon(p => p.Fill(Union(
+            Within(Outline(Circle(50, 54, 28), 13), q => MathF.Min(q.X - 50, 40 - q.Y)), Polygon(48, 10, 70, 26, 48, 42)), White)),
         PictureNames.Star => Icon(p => p.Fill(Star(50, 54, 48, 21), 0xE09A00).Fill(Star(50, 54, 39, 17), 0xFFC531)),
         PictureNames.RedDot => Icon(p => p.Fill(Circle(50, 50, 47), White).Fill(Circle(50, 50, 38), 0xFF3B30)),
         PictureNames.FlagEnglish => Flag(PaintFlagEnglish),

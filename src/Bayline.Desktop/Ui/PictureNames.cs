@@ -26,6 +26,8 @@ public static class PictureNames
     public const string Check = "check";
     public const string ArrowLeft = "arrow_left";
     public const string ArrowRight = "arrow_right";
+    public const string Play = "play";
+    public const string Restart = "restart";
 
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";

@@ -136,7 +136,14 @@ public sealed partial class GameManager : Behaviour
         Invoke(nameof(ShowOverPage), 1f);
     }
 
-    private void ShowOverPage() => CanvasControl.canvaUi?.GameOver();
+    /// <summary>Raised with the end screen, one second after the level ended; a scene without the level screens shows its own here.</summary>
+    public event Action? EndScreenDue;
+
+    private void ShowOverPage()
+    {
+        CanvasControl.canvaUi?.GameOver();
+        EndScreenDue?.Invoke();
+    }
 
     /// <summary>True when the device reaches a network, by carrier data or a local network.</summary>
     public static bool IsNetworkReachability() =>

@@ -12,14 +12,14 @@ public static partial class LevelCanvas
     private static void SettingsPanel(SceneObject root, CanvasControl control)
     {
         var holder = Dim("SetPanel", root, 0.55f);
-        var back = Window("back", holder, new Vector2(900f, 1040f), "Settings", Blue);
+        var back = Window("back", holder, new Vector2(900f, 1210f), "Settings", Blue);
         CloseButton(back, () => control.SwitchSetting(false));
         var setUp = back.AddComponent<SetUp>();
-        setUp.soundButton = SwitchRow(back, "Sound", "sound", 210f, setUp.ChangeSoundPicture);
-        setUp.musicButton = SwitchRow(back, "Music", "music", 40f, setUp.ChangeMusicPicture);
-        setUp.hypticButton = SwitchRow(back, "Vibration", "vibration", -130f, setUp.ChangeHypiticPicture);
+        setUp.soundButton = SwitchRow(back, "Sound", "sound", 295f, setUp.ChangeSoundPicture);
+        setUp.musicButton = SwitchRow(back, "Music", "music", 125f, setUp.ChangeMusicPicture);
+        setUp.hypticButton = SwitchRow(back, "Vibration", "vibration", -45f, setUp.ChangeHypiticPicture);
 
-        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -340f), new Vector2(780f, 220f));
+        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -255f), new Vector2(780f, 220f));
         Picture(language, "panel", new Color32(236, 242, 252), receivesPointer: false);
         Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
         // the arrows keep their sides in every language: they point the way the list turns
@@ -32,6 +32,7 @@ public static partial class LevelCanvas
         setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
         setUp.nationalFlag = [.. Flags];
         Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(78f, -25f), new Vector2(294f, 90f), bold: true);
+        ClassicRow(back, -465f, control.OpenClassic);
         ClosedPanel(back, holder);
     }
 
@@ -53,6 +54,19 @@ public static partial class LevelCanvas
         look.onPicture = onPicture;
         look.knob = knob;
         return on;
+    }
+
+    // the way into the classic scene: a row like the switches, with a play button in place of the switch
+    private static void ClassicRow(SceneObject window, float y, Action onClick)
+    {
+        var row = Rect("ClassicRow", window, Centre, new Vector2(0f, y), new Vector2(780f, 150f));
+        Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
+        Image("Icon", row, "star", Color32.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+            .AddComponent<RtlMirror>();
+        Label("Caption", row, "ClassicMode", "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
+            alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
+        Button("Play", row, "button_green", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick, icon: "play")
+            .SceneObject.AddComponent<RtlMirror>();
     }
 
     // shown until the panel's own content is built into it

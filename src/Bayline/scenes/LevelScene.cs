@@ -40,7 +40,7 @@ public static class LevelScene
         return -look * (ReadyDistance / rigScale);
     }
 
-    private static void Lights()
+    internal static void Lights()
     {
         var sun = new SceneObject("Directional Light");
         sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);

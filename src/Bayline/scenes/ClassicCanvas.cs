@@ -1,0 +1,131 @@
+using System.Numerics;
+using Bayline.Platform;
+using static Bayline.UiKit;
+
+namespace Bayline;
+
+/// <summary>The canvas of the classic scene: ready, playing and end screens and the shop, driven by <see cref="MenuManager"/>.</summary>
+internal static class ClassicCanvas
+{
+    private static readonly Color32 Violet = new(150, 110, 230);
+    private static readonly Color32 Orange = new(255, 150, 60);
+    private static readonly Color32 Night = new(40, 48, 84, 220);
+
+    /// <summary>Builds the canvas "Canvas" and returns its screen controller.</summary>
+    public static MenuManager Build()
+    {
+        var root = UiKit.Canvas("Canvas");
+        root.AddComponent<TallScreenCanvas>();
+        var menu = root.AddComponent<MenuManager>();
+        var round = root.AddComponent<ClassicRound>();
+        round.menu = menu;
+        menu.gameReady = ReadyScreen(root, menu);
+        menu.gamePlay = PlayScreen(root, menu, round);
+        menu.gameOver = EndScreen(root, round);
+        ShopPanel(root, menu);
+        return menu;
+    }
+
+    private static SceneObject ReadyScreen(SceneObject root, MenuManager menu)
+    {
+        var ready = Fill("GameReady", root);
+        // the cover takes every tap, so no car leaves before the round starts; a tap anywhere starts it
+        Picture(ready, "white", Shade.WithAlpha(0.18f));
+        var cover = ready.AddComponent<Button>();
+        cover.AddListener(menu.GamePlay);
+
+        var mode = Image("Mode", ready, "panel", Violet, Top, new Vector2(0f, -150f), new Vector2(560f, 100f));
+        Label("Text", mode, "ClassicMode", "", 54f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(520f, 90f), bold: true);
+        var badge = Image("LevelBadge", ready, "panel", Paper.WithAlpha(0.92f), Top, new Vector2(0f, -290f), new Vector2(520f, 130f));
+        Label("Text", badge, null, "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true)
+            .SceneObject.AddComponent<LevelBadge>();
+
+        CornerButton(ready, "Back", TopLeft, new Vector2(110f, -150f), "button_blue", "house", menu.OpenBuild);
+        var shop = CornerButton(ready, "ShopBtn", TopRight, new Vector2(-110f, -150f), "button_orange", "cart", menu.OpenShop);
+        Label("Caption", shop, "Shop", "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(220f, 56f), bold: true);
+
+        var hint = Image("Hint", ready, "panel", Paper.WithAlpha(0.94f), Bottom, new Vector2(0f, 530f), new Vector2(900f, 180f));
+        Label("Text", hint, "ReadyHint", "", 44f, Ink, Centre, new Vector2(0f, 30f), new Vector2(860f, 70f), bold: true);
+        Label("Hint", hint, "ClassicHint", "", 38f, SoftInk, Centre, new Vector2(0f, -42f), new Vector2(860f, 60f), bold: true);
+        var start = Button("StartBtn", ready, "button_green", Bottom, new Vector2(0f, 300f), new Vector2(600f, 190f),
+            menu.GamePlay, "ClassicStart", "play", 76f);
+        cover.TargetGraphic = start.SceneObject.GetComponent<Picture>();
+        return ready;
+    }
+
+    private static SceneObject PlayScreen(SceneObject root, MenuManager menu, ClassicRound round)
+    {
+        var play = Fill("GamePlay", root);
+        Image("LevelBack", play, "panel", Paper.WithAlpha(0.92f), Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
+        // the level label fades in when play starts
+        var level = Label("Level", play, null, "", 72f, Ink, Top, new Vector2(0f, -156f), new Vector2(480f, 120f), bold: true);
+        level.Alpha = 0f;
+        CornerButton(play, "Home", TopLeft, new Vector2(110f, -160f), "button_blue", "house", menu.CloseBuild);
+        CornerButton(play, "RestartBtn", TopRight, new Vector2(-110f, -160f), "button_orange", "restart", round.Replay)
+            .LocalScale = Vector3.Zero;
+        var tip = Image("Hint", play, "panel", Night.WithAlpha(0.67f), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        play.SetActive(false);
+        return play;
+    }
+
+    private static SceneObject EndScreen(SceneObject root, ClassicRound round)
+    {
+        var over = Fill("GameOver", root);
+        Picture(Fill("Mask", over), "white", Shade.WithAlpha(0f));
+
+        // starts above the screen and slides down into place
+        var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 520f));
+        var victory = Fill("Victory", title);
+        Image("Glow", victory, "star", new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 40f), new Vector2(600f, 600f))
+            .AddComponent<Spin>().speed = 25f;
+        for (int i = 0; i < 3; i++)
+            Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, 150f + (i == 1 ? 30f : 0f)),
+                new Vector2(i == 1 ? 160f : 124f, i == 1 ? 160f : 124f));
+        var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, -20f), new Vector2(860f, 180f));
+        Label("Text", banner, "Victory", "", 88f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 170f), bold: true);
+        Label("Caption", victory, "ClassicDone", "", 46f, Color32.White, Centre, new Vector2(0f, -165f), new Vector2(900f, 70f), bold: true);
+        victory.SetActive(false);
+
+        var lose = Fill("Lose", title);
+        var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, 20f), new Vector2(860f, 180f));
+        Label("Text", loseBanner, "Failed", "", 88f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 170f), bold: true);
+        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -130f), new Vector2(900f, 120f), bold: true);
+        lose.SetActive(false);
+
+        // the mode's card in place of a coin reward: this round paid nothing and showed no ads
+        var reward = Image("Reward", over, "panel", Night, Centre, new Vector2(0f, -90f), new Vector2(780f, 200f));
+        Label("Title", reward, "ClassicMode", "", 58f, Gold, Centre, new Vector2(0f, 36f), new Vector2(740f, 80f), bold: true);
+        Label("Text", reward, "ClassicHint", "", 40f, Color32.White, Centre, new Vector2(0f, -44f), new Vector2(740f, 64f), bold: true);
+        reward.LocalScale = Vector3.Zero;
+
+        var buttons = Rect("Btn", over, Centre, new Vector2(0f, -390f), new Vector2(900f, 200f));
+        buttons.LocalScale = Vector3.Zero;
+        Button("RestartBtn", buttons, "button_orange", Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "Restart", "restart", 60f)
+            .SceneObject.SetActive(false);
+        Button("NextBtn", buttons, "button_blue", Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "NextLevel", "play", 60f)
+            .SceneObject.SetActive(false);
+
+        over.SetActive(false);
+        return over;
+    }
+
+    private static void ShopPanel(SceneObject root, MenuManager menu)
+    {
+        var shop = Fill("Shop", root);
+        var plane = Fill("Plane", shop);
+        Picture(plane, "white", Shade.WithAlpha(0.55f));
+        var window = Window("Window", plane, new Vector2(960f, 1400f), "ShopTitle", Orange);
+        Image("Icon", window, "cart", new Color32(200, 210, 232), Centre, new Vector2(0f, 110f), new Vector2(220f, 220f));
+        Label("Text", window, "ComingSoon", "", 56f, SoftInk, Centre, new Vector2(0f, -70f), new Vector2(600f, 80f), bold: true);
+        CloseButton(window, menu.CloseShop);
+        plane.SetActive(false);
+    }
+
+    private static SceneObject CornerButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string sprite, string icon, Action onClick)
+    {
+        var button = Button(name, parent, sprite, anchor, position, new Vector2(130f, 130f), onClick, icon: icon).SceneObject;
+        button.AddComponent<RtlMirror>();
+        return button;
+    }
+}

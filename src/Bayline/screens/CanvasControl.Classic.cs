@@ -1,0 +1,14 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+public sealed partial class CanvasControl
+{
+    /// <summary>Leaves for the classic scene: the saved level as a pure puzzle, without coins or ads.</summary>
+    public void OpenClassic()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        RemoveAction();
+        Scenes.Load(GameScenes.Classic);
+    }
+}
