@@ -58,6 +58,7 @@ public class ContentTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Every_label_of_every_scene_is_in_the_string_table(int scene)
     {
         using var host = ScreenHost.Started(scene);
