@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Bayline.Desktop;
+using Bayline.Tests.SceneBuilds;
 
 namespace Bayline.Tests.Desktop;
 
@@ -77,10 +78,11 @@ public class ShapingTests(TextFixture text) : IClassFixture<TextFixture>
         Assert.Equal([2, 2, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 2, 2], faces);
     }
 
-    [Fact]
-    public void Every_character_of_every_string_has_a_glyph_in_a_bundled_font()
+    [Theory]
+    [MemberData(nameof(ContentTests.StringTables), MemberType = typeof(ContentTests))]
+    public void Every_character_of_every_string_has_a_glyph_in_a_bundled_font(string table)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "assets", "strings", "strings.json");
+        var file = Path.Combine(ContentTests.StringsFolder, table);
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString()).ToArray();
         var missing = new List<string>();

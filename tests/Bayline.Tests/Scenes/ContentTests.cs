@@ -39,10 +39,16 @@ public class ContentTests
         Assert.True(Math.Abs(Sample(0) - Sample(count - 1)) <= largestStep / 4, "the loop seam clicks");
     }
 
-    [Fact]
-    public void Every_string_has_a_text_in_all_four_languages()
+    /// <summary>The folder of the string tables: the main one and one per feature.</summary>
+    public static readonly string StringsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "strings");
+
+    public static readonly TheoryData<string> StringTables = [.. Directory.GetFiles(StringsFolder, "*.json").Select(f => Path.GetFileName(f)).Order()];
+
+    [Theory]
+    [MemberData(nameof(StringTables))]
+    public void Every_string_has_a_text_in_all_four_languages(string table)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "assets", "strings", "strings.json");
+        var file = Path.Combine(StringsFolder, table);
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         Assert.Equal(["English", "Chinese", "Arabic", "Portuguese"], languages);
