@@ -44,10 +44,10 @@ internal static class ClassicCanvas
         var shop = CornerButton(ready, "ShopBtn", TopRight, new Vector2(-110f, -150f), "button_orange", "cart", menu.OpenShop);
         Label("Caption", shop, "Shop", "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(220f, 56f), bold: true);
 
-        var hint = Image("Hint", ready, "panel", Paper.WithAlpha(0.94f), Bottom, new Vector2(0f, 530f), new Vector2(900f, 180f));
+        var hint = Image("Hint", ready, "panel", Paper.WithAlpha(0.94f), Bottom, new Vector2(0f, 410f), new Vector2(900f, 180f));
         Label("Text", hint, "ReadyHint", "", 44f, Ink, Centre, new Vector2(0f, 30f), new Vector2(860f, 70f), bold: true);
         Label("Hint", hint, "ClassicHint", "", 38f, SoftInk, Centre, new Vector2(0f, -42f), new Vector2(860f, 60f), bold: true);
-        var start = Button("StartBtn", ready, "button_green", Bottom, new Vector2(0f, 300f), new Vector2(600f, 190f),
+        var start = Button("StartBtn", ready, "button_green", Bottom, new Vector2(0f, 200f), new Vector2(600f, 190f),
             menu.GamePlay, "ClassicStart", "play", 76f);
         cover.TargetGraphic = start.SceneObject.GetComponent<Picture>();
         return ready;
@@ -77,29 +77,30 @@ internal static class ClassicCanvas
         // starts above the screen and slides down into place
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 520f));
         var victory = Fill("Victory", title);
-        Image("Glow", victory, "star", new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 40f), new Vector2(600f, 600f))
+        Image("Glow", victory, "star", new Color32(255, 236, 150, 120), Centre, new Vector2(0f, -40f), new Vector2(520f, 520f))
             .AddComponent<Spin>().speed = 25f;
-        for (int i = 0; i < 3; i++)
-            Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, 150f + (i == 1 ? 30f : 0f)),
-                new Vector2(i == 1 ? 160f : 124f, i == 1 ? 160f : 124f));
-        var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, -20f), new Vector2(860f, 180f));
+        var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, -40f), new Vector2(860f, 180f));
         Label("Text", banner, "Victory", "", 88f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 170f), bold: true);
-        Label("Caption", victory, "ClassicDone", "", 46f, Color32.White, Centre, new Vector2(0f, -165f), new Vector2(900f, 70f), bold: true);
+        // the stars sit on the banner, clear of the playing screen's hint above
+        for (int i = 0; i < 3; i++)
+            Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, i == 1 ? 105f : 85f),
+                new Vector2(i == 1 ? 160f : 124f, i == 1 ? 160f : 124f));
+        Label("Caption", victory, "ClassicDone", "", 46f, Color32.White, Centre, new Vector2(0f, -180f), new Vector2(900f, 70f), bold: true);
         victory.SetActive(false);
 
         var lose = Fill("Lose", title);
-        var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, 20f), new Vector2(860f, 180f));
+        var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, -30f), new Vector2(860f, 180f));
         Label("Text", loseBanner, "Failed", "", 88f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 170f), bold: true);
-        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -130f), new Vector2(900f, 120f), bold: true);
+        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -180f), new Vector2(900f, 120f), bold: true);
         lose.SetActive(false);
 
         // the mode's card in place of a coin reward: this round paid nothing and showed no ads
-        var reward = Image("Reward", over, "panel", Night, Centre, new Vector2(0f, -90f), new Vector2(780f, 200f));
+        var reward = Image("Reward", over, "panel", Night, Centre, new Vector2(0f, -130f), new Vector2(780f, 200f));
         Label("Title", reward, "ClassicMode", "", 58f, Gold, Centre, new Vector2(0f, 36f), new Vector2(740f, 80f), bold: true);
         Label("Text", reward, "ClassicHint", "", 40f, Color32.White, Centre, new Vector2(0f, -44f), new Vector2(740f, 64f), bold: true);
         reward.LocalScale = Vector3.Zero;
 
-        var buttons = Rect("Btn", over, Centre, new Vector2(0f, -390f), new Vector2(900f, 200f));
+        var buttons = Rect("Btn", over, Centre, new Vector2(0f, -440f), new Vector2(900f, 200f));
         buttons.LocalScale = Vector3.Zero;
         Button("RestartBtn", buttons, "button_orange", Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "Restart", "restart", 60f)
             .SceneObject.SetActive(false);
