@@ -13,6 +13,8 @@ public sealed class Mission : Behaviour
     public const int Reward = 300;
     private const int DaySeconds = 86400;
     private const float TrailSeconds = 0.5f;
+    private static readonly Color32 Reached = new(76, 196, 100);
+    private static readonly Color32 Counting = new(96, 106, 140);
 
     /// <summary>Per mission, the progress label.</summary>
     public TextLabel?[] missionText = new TextLabel?[SaveData.MissionCount];
@@ -165,9 +167,11 @@ public sealed class Mission : Behaviour
             nowMissionState = manager.nowMissionState;
         for (int i = 0; i < missionText.Length && i < SaveData.MissionCount; i++)
         {
-            if (missionText[i] is { } label)
-                label.Text = "(" + nowMissionState[i].ToString(CultureInfo.InvariantCulture) + "/"
-                    + missionComplete[i].ToString(CultureInfo.InvariantCulture) + ")";
+            if (missionText[i] is not { } label)
+                continue;
+            label.Text = "(" + nowMissionState[i].ToString(CultureInfo.InvariantCulture) + "/"
+                + missionComplete[i].ToString(CultureInfo.InvariantCulture) + ")";
+            label.Color = nowMissionState[i] >= missionComplete[i] ? Reached : Counting;
         }
     }
 

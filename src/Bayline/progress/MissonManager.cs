@@ -11,6 +11,7 @@ public sealed class MissonManager : Behaviour
 {
     private const float WobbleSeconds = 0.3f;
     private static readonly Vector3 WobbleAngles = new(0f, 0f, -30f);
+    private static readonly TimeSpan DriftAllowance = TimeSpan.FromHours(1);
 
     /// <summary>The counts since the last reset.</summary>
     public int[] nowMissionState = new int[SaveData.MissionCount];
@@ -72,7 +73,7 @@ public sealed class MissonManager : Behaviour
     /// <summary>
     /// Resets the missions when the stored mission day ("MissionCountTime") is before today's local date,
     /// and moves the stored moment up to now; true when it reset. An absent or unreadable moment starts
-    /// the day now, and one in a later day than today (the clock went back) is brought back to now.
+    /// the day now, and one far ahead of the clock (the clock went back) is brought back to now.
     /// </summary>
     public bool CheckDay()
     {
@@ -81,8 +82,9 @@ public sealed class MissonManager : Behaviour
         bool due = stored.Date < now.Date;
         if (due)
             ResetMissions();
-        // a reset by the countdown stores its midnight, which may run a moment ahead of the clock
-        if (stored <= now || stored.Date != now.Date)
+        // a reset by the countdown stores its midnight, which may run a little ahead of the clock
+        bool aheadByDrift = stored > now && stored - now < DriftAllowance;
+        if (!aheadByDrift)
             Prefs.SetString(SaveData.MissionCountTime, SaveData.DateText(now));
         return due;
     }

@@ -26,16 +26,16 @@ public static partial class LevelCanvas
         manager.redPoint = root.FindChild("Menu/MissionBtn/reddot");
 
         var holder = Dim("MissionPanel", root, 0.55f);
-        var back = Window("back", holder, new Vector2(1000f, 1300f), "MissionTitle", Green);
+        var back = Window("back", holder, new Vector2(1000f, 1200f), "MissionTitle", Green);
         CloseButton(back, () => control.MissionPanelSwitch(false));
         var mission = back.AddComponent<Mission>();
         for (int i = 0; i < MissionRows.Length; i++)
             MissionRow(back, mission, i, ads);
 
-        var reset = Label("ResetIn", back, "ResetIn", "", 44f, SoftInk, Bottom, new Vector2(-120f, 90f), new Vector2(420f, 70f),
+        var reset = Label("ResetIn", back, "ResetIn", "", 44f, SoftInk, Bottom, new Vector2(-130f, 80f), new Vector2(420f, 70f),
             alignment: TextAlignment.Right);
         reset.SceneObject.AddComponent<RtlMirror>();
-        var time = Label("CountDown", back, null, "", 52f, Ink, Bottom, new Vector2(200f, 90f), new Vector2(260f, 70f), bold: true,
+        var time = Label("CountDown", back, null, "", 52f, Ink, Bottom, new Vector2(230f, 80f), new Vector2(260f, 70f), bold: true,
             alignment: TextAlignment.Left);
         time.SceneObject.AddComponent<RtlMirror>();
         reset.Enabled = false;
@@ -48,12 +48,12 @@ public static partial class LevelCanvas
     private static void MissionRow(SceneObject window, Mission mission, int index, List<Button> ads)
     {
         var (description, icon, tint) = MissionRows[index];
-        var row = Rect("Mission" + index, window, Centre, new Vector2(0f, 395f - index * MissionRowStep), new Vector2(920f, 210f));
+        var row = Rect("Mission" + index, window, Centre, new Vector2(0f, 345f - index * MissionRowStep), new Vector2(920f, 210f));
         Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
         Mirrored(Image("Icon", row, icon, tint, Left, new Vector2(80f, 0f), new Vector2(110f, 110f)));
         Mirrored(Label("Description", row, description, "", 46f, Ink, Left, new Vector2(415f, 48f), new Vector2(530f, 70f), bold: true,
             alignment: TextAlignment.Left).SceneObject);
-        mission.missionText[index] = Label("Progress", row, null, "", 46f, Green, Right, new Vector2(-110f, 48f), new Vector2(180f, 70f),
+        mission.missionText[index] = Label("Progress", row, null, "", 46f, SoftInk, Right, new Vector2(-110f, 48f), new Vector2(180f, 70f),
             bold: true, alignment: TextAlignment.Right);
         Mirrored(mission.missionText[index]!.SceneObject);
         Mirrored(Image("Coin", row, "coin", Color32.White, Left, new Vector2(182f, -45f), new Vector2(60f, 60f)));

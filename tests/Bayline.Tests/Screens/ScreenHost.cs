@@ -25,6 +25,17 @@ internal static class ScreenHost
         return host;
     }
 
+    /// <summary>A host with the game's build list on a clock the test moves, with or without today's lottery collected.</summary>
+    public static HeadlessHost New(Func<DateTime> clock, bool lotteryCollected)
+    {
+        Game.Configure();
+        var host = new HeadlessHost(new HeadlessOptions { Seed = 1, FrameSeconds = Frame, Clock = clock });
+        host.Engine.Bind();
+        if (lotteryCollected)
+            host.LotteryCollectedToday();
+        return host;
+    }
+
     /// <summary>A host that has built a scene and run its first frames.</summary>
     public static HeadlessHost Started(int sceneIndex, params (string Key, int Value)[] prefs) => Started(sceneIndex, 1, prefs);
 
