@@ -72,10 +72,10 @@ public static partial class LevelCanvas
         receive.SetActive(false);
         mission.receiveBtn[index] = receive;
 
-        var done = Rect("Complete", row, Right, new Vector2(-140f, -45f), new Vector2(220f, 96f));
+        var done = Rect("Complete", row, Right, new Vector2(-160f, -45f), new Vector2(300f, 96f));
         Mirrored(done);
-        Image("Check", done, "check", Green, Left, new Vector2(32f, 0f), new Vector2(60f, 60f)).AddComponent<RtlMirror>();
-        Label("Text", done, "Claimed", "", 40f, Green, Centre, new Vector2(30f, 2f), new Vector2(150f, 80f), bold: true)
+        Image("Check", done, "check", Green, Left, new Vector2(40f, 0f), new Vector2(60f, 60f)).AddComponent<RtlMirror>();
+        Label("Text", done, "Claimed", "", 40f, Green, Centre, new Vector2(35f, 2f), new Vector2(220f, 80f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
         done.SetActive(false);
         mission.complete[index] = done;
