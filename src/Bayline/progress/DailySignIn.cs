@@ -92,8 +92,6 @@ public sealed class DailySignIn : Behaviour
             label.Text = amount.ToString(CultureInfo.InvariantCulture);
 
         var card = allButton.GetChild(index);
-        if (card.GetComponent<Button>() is { } button)
-            button.Interactable = false;
         Tween.LocalRotate(card, EdgeOn, FlipHalfSeconds).OnComplete(() => ShowFace(card));
         Child("Mask")?.SetActive(true);
     }
