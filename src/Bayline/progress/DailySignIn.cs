@@ -127,7 +127,8 @@ public sealed class DailySignIn : Behaviour
     private bool TimeCount()
     {
         var now = Device.Now;
-        var signed = SaveData.GetDate(SaveData.SignTime, now);
+        // an absent or damaged day reads as long ago: read as today it would keep the lottery shut for good
+        var signed = SaveData.GetDate(SaveData.SignTime, DateTime.MinValue);
         isOneDay = signed.Date == now.Date;
         return isOneDay;
     }

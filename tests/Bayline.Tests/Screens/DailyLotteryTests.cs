@@ -39,8 +39,9 @@ public class DailyLotteryTests
         { "1", "2026-05-31 23:59:00", 0, true },
         { "0", "2026-06-01 08:00:00", 0, true },
         { "1", "2025-06-01 09:30:00", 0, true },
-        // damaged: never locks the lottery out
+        // damaged or absent: never locks the lottery out
         { "1", "garbage", 0, true },
+        { "1", null, 0, true },
         // a retry reloads the scene playing: the lottery waits for the next ready screen
         { null, null, 1, false },
         { "1", "2026-05-31 23:59:00", 1, false },
