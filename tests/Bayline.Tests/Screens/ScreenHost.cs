@@ -16,7 +16,11 @@ internal static class ScreenHost
         Game.Configure();
         var host = new HeadlessHost(new HeadlessOptions
         {
-            Seed = seed, ScreenWidth = width, ScreenHeight = height, FrameSeconds = Frame, Clock = static () => Noon,
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            FrameSeconds = Frame,
+            Clock = static () => Noon,
         });
         host.Engine.Bind();
         host.LotteryCollectedToday();
