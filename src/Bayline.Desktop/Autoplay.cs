@@ -52,6 +52,7 @@ public sealed class Autoplay
             input.Override = null;
             return;
         }
+        if (PlayLottery()) return;
         if (startLevel < 0) startLevel = engine.Preferences.GetInt("Level", 1);
         if (gm.gameOver)
         {
@@ -83,6 +84,26 @@ public sealed class Autoplay
         }
         if (player.TryNextTap(dt, out var point)) Press(point);
         else input.Override = (input.Override?.Position ?? Vector2.Zero, false);
+    }
+
+    /// <summary>A fresh data folder opens the daily lottery first: turns a card and collects it as a player would; false when it is not open.</summary>
+    private bool PlayLottery()
+    {
+        var lottery = DailySignIn.instence;
+        var panel = lottery?.content;
+        if (lottery == null || panel == null || !panel.ActiveInHierarchy) return false;
+        var target = lottery.isTurn ? panel.FindChild("Cards/Card0") : panel.FindChild("ReceiveBtn");
+        var button = target?.GetComponent<Button>();
+        if (panel.LocalScale.X > 0.99f && button is { IsInteractable: true } && target!.LocalScale.X > 0.79f)
+        {
+            var r = target.GetComponent<RectTransform>()!.ScreenRect;
+            Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        }
+        else
+        {
+            input.Override = (input.Override?.Position ?? Vector2.Zero, false);
+        }
+        return true;
     }
 
     /// <summary>Clicks the victory screen's next button once it is shown; false while it is not there yet.</summary>

@@ -71,30 +71,22 @@ public static partial class SaveData
     /// <summary>"Plane_" followed by the skin page index.</summary>
     public static string PlaneKey(int page) => Key(PlaneKeys, PlanePrefix, page);
 
-    /// <summary>The stored text form of a local date and time: the current culture's general form.</summary>
-    public static string DateText(DateTime value)
-    {
-        try
-        {
-            return value.ToString(CultureInfo.CurrentCulture);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // outside the range of the culture's calendar (the Hijri ones end in 2077)
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    /// <summary>
+    /// The stored text form of a local date and time: the runtime's general form in the invariant culture, so a
+    /// text written under one system culture reads back the same under any other.
+    /// </summary>
+    public static string DateText(DateTime value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Reads a date text back in the current culture (then the invariant one); a text that cannot be read gives
+    /// Reads a date text back (the invariant form, then the current culture's); a text that cannot be read gives
     /// <paramref name="unreadable"/> (callers pass <see cref="DateTime.MinValue"/>, "long ago", so a damaged
     /// value never locks a feature out).
     /// </summary>
     public static DateTime ParseDate(string text, DateTime unreadable)
     {
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var value))
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value))
             return value;
-        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ? value : unreadable;
+        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value) ? value : unreadable;
     }
 
     /// <summary>

@@ -26,8 +26,8 @@ public static partial class LevelCanvas
         control.gamePlay = PlayScreen(root, control);
         control.gameOver = EndScreen(root, control, ads);
         ShopPanel(root, control, ads);
-        MissionPanel(root, control);
-        LotteryPanel(root);
+        MissionPanel(root, control, ads);
+        LotteryPanel(root, ads);
         SettingsPanel(root, control);
         control.adBtn = [.. ads];
         root.AddComponent<PanelBackKey>().control = control;
@@ -69,7 +69,9 @@ public static partial class LevelCanvas
         var menu = Rect("Menu", root, Bottom, new Vector2(0f, 150f), new Vector2(900f, 200f));
         MenuButton(menu, "ShopBtn", -300f, "button_orange", "cart", "Shop", control.OpenShop);
         var missions = MenuButton(menu, "MissionBtn", 0f, "button_green", "list", "Missions", () => control.MissionPanelSwitch(true));
-        var dot = Image("reddot", missions, "reddot", Color32.White, TopRight, new Vector2(-14f, -14f), new Vector2(44f, 44f));
+        var dot = Image("reddot", missions, "reddot", Color32.White, TopRight, new Vector2(-14f, -36f), new Vector2(44f, 44f));
+        // the dot swings about its foot, so its wobble shows
+        dot.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         dot.SetActive(false);
         MenuButton(menu, "BuildBtn", 300f, "button_blue", "house", "Town", control.OpenBuild);
     }

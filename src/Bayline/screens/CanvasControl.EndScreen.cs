@@ -29,6 +29,7 @@ public sealed partial class CanvasControl
     public void GameOver()
     {
         SetActive(gameOver, true);
+        MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
             SetActive(Under(gameOver, "Title/Lose"), true);
@@ -38,6 +39,7 @@ public sealed partial class CanvasControl
         }
         else
         {
+            MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, "Title/Victory"), true);
             SoundManager.SoundInhere?.PlaySound("win");
             levelrandomNum = RandomSource.Range(10, 100);

@@ -129,6 +129,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(GameScenes.Loading, host.ActiveSceneIndex);
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 5), "the loading screen hands over");
         host.Settle();
+        if (DailySignIn.instence is { isTurn: true })
+            host.CollectLottery();
         return host;
     }
 

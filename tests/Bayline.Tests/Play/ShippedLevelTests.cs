@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Tests.Screens;
 
 namespace Bayline.Tests;
 
@@ -35,6 +36,7 @@ public sealed class ShippedLevelTests
     public void The_first_tap_on_a_car_in_the_level_scene_starts_play_and_a_tap_on_open_ground_does_not()
     {
         using var host = HeadlessGame.Start(new HeadlessOptions());
+        host.LotteryCollectedToday();
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
         var gm = GameManager.gm!;

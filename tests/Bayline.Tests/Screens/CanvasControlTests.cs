@@ -279,7 +279,8 @@ public class CanvasControlTests
     {
         using var host = ScreenHost.Started(1);
         var canvas = host.Canvas();
-        Assert.Equal(4, canvas.adBtn.Length);
+        // the end screen's three, the shop's coins, the lottery's extra card and one per mission
+        Assert.Equal(9, canvas.adBtn.Length);
         Assert.All(canvas.adBtn, b =>
         {
             Assert.False(b.Interactable);

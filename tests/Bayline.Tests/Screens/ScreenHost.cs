@@ -7,14 +7,36 @@ internal static class ScreenHost
 {
     public const double Frame = 0.02;
 
-    /// <summary>A host with the game's build list and the given preferences stored.</summary>
+    /// <summary>The local clock of the screen tests.</summary>
+    public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A host with the game's build list, today's lottery already collected and the given preferences stored.</summary>
     public static HeadlessHost New(int seed = 1, int width = 1080, int height = 1920, params (string Key, int Value)[] prefs)
     {
         Game.Configure();
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height, FrameSeconds = Frame });
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            FrameSeconds = Frame,
+            Clock = static () => Noon,
+        });
         host.Engine.Bind();
+        host.LotteryCollectedToday();
         foreach (var (key, value) in prefs)
             Prefs.SetInt(key, value);
+        return host;
+    }
+
+    /// <summary>A host with the game's build list on a clock the test moves, with or without today's lottery collected.</summary>
+    public static HeadlessHost New(Func<DateTime> clock, bool lotteryCollected)
+    {
+        Game.Configure();
+        var host = new HeadlessHost(new HeadlessOptions { Seed = 1, FrameSeconds = Frame, Clock = clock });
+        host.Engine.Bind();
+        if (lotteryCollected)
+            host.LotteryCollectedToday();
         return host;
     }
 
@@ -53,6 +75,26 @@ internal static class ScreenHost
     {
         host.Engine.Bind();
         return Prefs.GetInt(key, defaultValue);
+    }
+
+    /// <summary>Stores today's lottery as collected, so no panel covers a level scene's board.</summary>
+    public static void LotteryCollectedToday(this HeadlessHost host)
+    {
+        host.Engine.Bind();
+        Prefs.SetInt(SaveData.NewIn, 1);
+        Prefs.SetString(SaveData.SignTime, SaveData.DateText(Device.Now));
+    }
+
+    /// <summary>Plays the open daily lottery as a player does: taps the first card, then the collect button, and waits for the panel to close.</summary>
+    public static void CollectLottery(this HeadlessHost host)
+    {
+        var panel = host.Under("Canvas", DailySignIn.PanelPath);
+        Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 2), "the lottery opens");
+        host.Tap(host.Under("Canvas", DailySignIn.PanelPath + "/Cards/Card0").GetComponent<RectTransform>()!.ScreenRect.Center);
+        var receive = host.Under("Canvas", DailySignIn.PanelPath + "/ReceiveBtn");
+        Assert.True(host.RunUntil(() => receive.ActiveInHierarchy && receive.LocalScale.X > 0.99f, 5), "the collect button shows");
+        host.Tap(receive.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(host.RunUntil(() => !panel.ActiveInHierarchy, 3), "the lottery closes after collecting");
     }
 
     /// <summary>Runs one frame so a requested scene switch happens.</summary>

@@ -47,14 +47,13 @@ public class SaveDataTests
     }
 
     [Theory]
-    [InlineData("en-US")]
-    [InlineData("zh-CN")]
-    [InlineData("ar-SA")]
-    [InlineData("pt-BR")]
-    public void DateTextRoundTripsToTheSecondInTheCurrentCulture(string culture)
+    [InlineData("en-US", "pt-BR")]
+    [InlineData("pt-BR", "en-US")]
+    [InlineData("zh-CN", "ar-SA")]
+    [InlineData("ar-SA", "zh-CN")]
+    public void DateTextReadsBackToTheSecondAfterTheSystemCultureChanges(string written, string read)
     {
         var saved = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         try
         {
             DateTime[] moments =
@@ -62,18 +61,19 @@ public class SaveDataTests
                 new(2026, 12, 23, 13, 5, 1, 750),
                 new(2027, 1, 1, 0, 0, 0),
                 new(2028, 2, 29, 23, 59, 59),
-                new(2026, 7, 4, 9, 8, 7),
+                // day and month both below 13: read the wrong way round it would be 4 July
+                new(2026, 4, 7, 9, 8, 7),
+                new(2090, 5, 6, 7, 8, 9),
             ];
             foreach (var moment in moments)
             {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(written);
                 var text = SaveData.DateText(moment);
-                Assert.Equal(moment.ToString(), text);
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(read);
                 var back = SaveData.ParseDate(text, DateTime.MinValue);
                 Assert.Equal(moment.AddTicks(-(moment.Ticks % TimeSpan.TicksPerSecond)), back);
             }
             Assert.Equal(DateTime.MinValue, SaveData.ParseDate("not a date", DateTime.MinValue));
-            var farFuture = new DateTime(2090, 5, 6, 7, 8, 9);
-            Assert.Equal(farFuture, SaveData.ParseDate(SaveData.DateText(farFuture), DateTime.MinValue));
         }
         finally
         {
