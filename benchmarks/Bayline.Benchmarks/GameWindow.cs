@@ -25,7 +25,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Directory.CreateDirectory(dataDirectory);
         Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 7, ScreenWidth = width, ScreenHeight = height });
-        Engine.Preferences.SetInt("Level", level);
+        Saved.Level.Set(Engine.Preferences, level);
         Game.Boot(Engine);
         Drawer = new FrameDrawer(Engine);
         draw = DrawFrame;

@@ -47,7 +47,7 @@ public static class Shots
     private static int Town(string file)
     {
         using var game = new GameWindow(540, 960, 1);
-        game.Engine.Preferences.SetInt("Coin", 20000);
+        Saved.Coin.Set(game.Engine.Preferences, 20000);
         if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
         game.Run(1f);
         game.TapScreen(new System.Numerics.Vector2(420, 880));
@@ -90,7 +90,7 @@ public static class Shots
                 game.Frame();
             }
             level = level % 88 + 1;
-            game.Engine.Preferences.SetInt("Level", level);
+            Saved.Level.Set(game.Engine.Preferences, level);
             game.Engine.SceneManager.Load(level < 57 ? 1 : 2);
             game.Frame();
         }

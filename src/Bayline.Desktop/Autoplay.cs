@@ -53,7 +53,7 @@ public sealed class Autoplay
             return;
         }
         if (PlayLottery()) return;
-        if (startLevel < 0) startLevel = engine.Preferences.GetInt("Level", 1);
+        if (startLevel < 0) startLevel = Saved.Level.Get(engine.Preferences);
         if (gm.gameOver)
         {
             overSeconds += dt;

@@ -52,7 +52,7 @@ public sealed class DesktopApp : IDisposable
             Audio = audio,
         });
         foreach (var line in log) engine.Log.Write(line);
-        if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
+        if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
         drawer = new FrameDrawer(engine);
         drawFrame = Draw;

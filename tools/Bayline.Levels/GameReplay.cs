@@ -39,7 +39,7 @@ public sealed class GameReplay : IDisposable
     public int CarCount => container.ChildCount;
 
     /// <summary>The "Level" preference now.</summary>
-    public int StoredLevel => host.Prefs.GetInt(SaveData.Level, 1);
+    public int StoredLevel => Saved.Level.Get(host.Prefs);
 
     /// <summary>Starts a fresh game in a temporary data folder and opens level N in its level scene.</summary>
     public static GameReplay Open(int number)
@@ -48,10 +48,10 @@ public sealed class GameReplay : IDisposable
         try
         {
             host.Run(0.1);
-            host.Prefs.SetInt(SaveData.Level, number);
+            Saved.Level.Set(host.Prefs, number);
             // today's lottery already collected, so no panel covers the board
-            host.Prefs.SetInt(SaveData.NewIn, 1);
-            host.Prefs.SetString(SaveData.SignTime, SaveData.DateText(Noon));
+            Saved.NewIn.Set(host.Prefs, 1);
+            Saved.SignTime.Set(host.Prefs, SaveData.DateText(Noon));
             host.LoadScene(number < LevelSceneSplit ? 1 : 2);
             host.Step(3);
             var container = host.Find(LevelBuilder.CarContainerName) ?? throw new InvalidOperationException($"level {number}: no \"GameCar\" in the scene");

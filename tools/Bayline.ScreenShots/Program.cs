@@ -28,9 +28,9 @@ void Take(Shot shot, int language, string file)
     string data = Path.Combine(Path.GetTempPath(), "bayline-shot-" + Guid.NewGuid().ToString("N"));
     using var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 7, ScreenWidth = width, ScreenHeight = height });
     engine.Bind();
-    Prefs.SetInt(SaveData.CurrentLanguage, language);
-    Prefs.SetInt(SaveData.Level, 12);
-    Prefs.SetInt(SaveData.Coin, 1250);
+    Saved.CurrentLanguage.Value = language;
+    Saved.Level.Value = 12;
+    Saved.Coin.Value = 1250;
     if (shot.Scene != GameScenes.Loading)
         Localization.SetLanguage(SaveData.Languages[language]);
     engine.SceneManager.LoadNow(shot.Scene);

@@ -43,6 +43,9 @@ public sealed class PreferencesStore
     /// <summary>Whether any value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Every stored key, in ordinal order.</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
     /// <summary>Stores an integer (replacing a text of the same key) and saves.</summary>
     public void SetInt(string key, int value)
     {

@@ -307,7 +307,7 @@ public abstract class GridCar : Behaviour
         var other = contact.Other;
         if (other.Tag != LevelBuilder.StopTag || isContinue) return;
 
-        if (Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0) Device.Vibrate();
+        if (Saved.Vibration.IsOn) Device.Vibrate();
         var partner = PartnerOf(other);
         if (partner is not null)
         {

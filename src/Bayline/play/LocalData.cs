@@ -1,4 +1,3 @@
-using Bayline.Platform;
 
 namespace Bayline;
 
@@ -13,17 +12,17 @@ public static class LocalData
     /// <summary>Reads "Level" (1 when absent) into <see cref="curLevel"/>; a stored number below 1 is repaired to 1.</summary>
     public static void GetLevel()
     {
-        curLevel = Prefs.GetInt(SaveData.Level, SaveData.LevelDefault);
+        curLevel = Saved.Level.Value;
         // otherwise the board of level 1 is played under the label "Level 0", "Level -4" ...
         if (curLevel >= 1) return;
-        curLevel = SaveData.LevelDefault;
-        Prefs.SetInt(SaveData.Level, curLevel);
+        curLevel = Saved.Level.Default;
+        Saved.Level.Value = curLevel;
     }
 
     /// <summary>Advances the level number by one and stores it at once.</summary>
     public static void SetLevel()
     {
         curLevel++;
-        Prefs.SetInt(SaveData.Level, curLevel);
+        Saved.Level.Value = curLevel;
     }
 }

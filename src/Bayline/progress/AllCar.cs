@@ -29,7 +29,7 @@ public sealed class AllCar : Behaviour
     /// <summary>Shows, in every car group, the body whose child index is the selected skin.</summary>
     public void ChangePlane()
     {
-        carNum = Prefs.GetInt(SaveData.FinalPick, 0);
+        carNum = Saved.FinalPick.Value;
         var container = SceneObject;
         for (var g = 0; g < container.ChildCount; g++)
         {

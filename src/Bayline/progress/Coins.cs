@@ -1,4 +1,3 @@
-using Bayline.Platform;
 
 namespace Bayline;
 
@@ -6,13 +5,13 @@ namespace Bayline;
 public static class Coins
 {
     /// <summary>The stored balance, never below 0.</summary>
-    public static int Balance => Math.Max(0, Prefs.GetInt(SaveData.Coin, 0));
+    public static int Balance => Math.Max(0, Saved.Coin.Value);
 
     /// <summary>Adds a signed amount to the stored balance, kept between 0 and the largest balance; returns the new balance.</summary>
     public static int Add(int amount)
     {
         var balance = (int)Math.Clamp((long)Balance + amount, 0L, int.MaxValue);
-        Prefs.SetInt(SaveData.Coin, balance);
+        Saved.Coin.Value = balance;
         return balance;
     }
 }

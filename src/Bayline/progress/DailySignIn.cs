@@ -118,9 +118,9 @@ public sealed class DailySignIn : Behaviour
     private void DailyReward()
     {
         // a retry or the next level starts playing at once: the lottery waits for a ready screen
-        if (Prefs.GetInt(SaveData.Retry, 0) == 1 || GameManager.gm is { gamePlay: true })
+        if (Saved.Retry.Value == 1 || GameManager.gm is { gamePlay: true })
             return;
-        if (Prefs.GetInt(SaveData.NewIn, 0) == 0 || !TimeCount())
+        if (Saved.NewIn.Value == 0 || !TimeCount())
             OpenDetail();
     }
 
@@ -128,7 +128,7 @@ public sealed class DailySignIn : Behaviour
     {
         var now = Device.Now;
         // an absent or damaged day reads as long ago: read as today it would keep the lottery shut for good
-        var signed = SaveData.GetDate(SaveData.SignTime, DateTime.MinValue);
+        var signed = SaveData.GetDate(Saved.SignTime, DateTime.MinValue);
         isOneDay = signed.Date == now.Date;
         return isOneDay;
     }
@@ -221,9 +221,9 @@ public sealed class DailySignIn : Behaviour
             return;
         collecting = true;
         SoundManager.SoundInhere?.PlaySound("Point");
-        if (Prefs.GetInt(SaveData.NewIn, 0) == 0)
-            Prefs.SetInt(SaveData.NewIn, 1);
-        Prefs.SetString(SaveData.SignTime, SaveData.DateText(Device.Now));
+        if (Saved.NewIn.Value == 0)
+            Saved.NewIn.Value = 1;
+        SaveData.SetDate(Saved.SignTime, Device.Now);
         CancelInvoke();
         if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
             receive.Interactable = false;

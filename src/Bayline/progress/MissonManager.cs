@@ -78,14 +78,14 @@ public sealed class MissonManager : Behaviour
     public bool CheckDay()
     {
         var now = Device.Now;
-        var stored = SaveData.GetDate(SaveData.MissionCountTime, now, now);
+        var stored = SaveData.GetDate(Saved.MissionCountTime, now, now);
         bool due = stored.Date < now.Date;
         if (due)
             ResetMissions();
         // a reset by the countdown stores its midnight, which may run a little ahead of the clock
         bool aheadByDrift = stored > now && stored - now < DriftAllowance;
         if (!aheadByDrift)
-            Prefs.SetString(SaveData.MissionCountTime, SaveData.DateText(now));
+            SaveData.SetDate(Saved.MissionCountTime, now);
         return due;
     }
 
@@ -93,7 +93,7 @@ public sealed class MissonManager : Behaviour
     public void NewDay(DateTime midnight)
     {
         ResetMissions();
-        Prefs.SetString(SaveData.MissionCountTime, SaveData.DateText(midnight));
+        SaveData.SetDate(Saved.MissionCountTime, midnight);
         ReceiveHint();
     }
 

@@ -96,6 +96,13 @@ public static partial class SaveData
     public static DateTime GetDate(string key, DateTime absent, DateTime? unreadable = null) =>
         Prefs.HasKey(key) ? ParseDate(Prefs.GetString(key), unreadable ?? DateTime.MinValue) : absent;
 
+    /// <summary>Reads a declared date text preference, as <see cref="GetDate(string, DateTime, DateTime?)"/>.</summary>
+    public static DateTime GetDate(StoredText date, DateTime absent, DateTime? unreadable = null) =>
+        GetDate(date.Key, absent, unreadable);
+
+    /// <summary>Stores a date as its text form.</summary>
+    public static void SetDate(StoredText date, DateTime value) => date.Value = DateText(value);
+
     /// <summary>The selected skin number; 0 until loaded by <see cref="GetCurSkin"/>.</summary>
     public static int finalPick { get => _finalPick; set => _finalPick = value; }
     [ThreadStatic] private static int _finalPick;
@@ -105,13 +112,13 @@ public static partial class SaveData
     [ThreadStatic] private static List<int>? _unlockRoleSkin;
 
     /// <summary>Loads the selected skin number from "FinalPick".</summary>
-    public static void GetCurSkin() => finalPick = Prefs.GetInt(FinalPick);
+    public static void GetCurSkin() => finalPick = Saved.FinalPick.Value;
 
     /// <summary>Selects a skin number and stores it.</summary>
     public static void SetNewData(int NewPick)
     {
         finalPick = NewPick;
-        Prefs.SetInt(FinalPick, NewPick);
+        Saved.FinalPick.Value = NewPick;
     }
 
     /// <summary>Notes every unlocked position of a page as a skin number.</summary>

@@ -36,7 +36,7 @@ public sealed class BGMManager : Behaviour
         if (_audioSource == null)
             return;
         // any value but 0 reads as off, as the settings panel shows it
-        _audioSource.Volume = Prefs.GetInt(SaveData.BgmSwitch, 0) == 0 ? OnVolume : 0f;
+        _audioSource.Volume = Saved.Music.IsOn ? OnVolume : 0f;
     }
 
     /// <summary>Silences the music while it keeps playing.</summary>

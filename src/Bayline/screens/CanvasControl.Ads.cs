@@ -23,15 +23,15 @@ public sealed partial class CanvasControl
     {
         RemoveAction();
         Scenes.Load(Scenes.ActiveIndex);
-        Prefs.SetInt(SaveData.Retry, 1);
+        Saved.Retry.Value = 1;
     }
 
     /// <summary>Reward: twice the victory reward more, then the next level.</summary>
     public void VicReward()
     {
-        CoinNum = Prefs.GetInt(SaveData.Coin, 0);
+        CoinNum = Coins.Balance;
         levelrandomNum = 2 * levelrandomNum;
-        Prefs.SetInt(SaveData.Coin, CoinNum + levelrandomNum);
+        Coins.Add(levelrandomNum);
         NextLevel();
     }
 
@@ -39,7 +39,7 @@ public sealed partial class CanvasControl
     public void FailSkip()
     {
         LocalData.curLevel += 1;
-        Prefs.SetInt(SaveData.Level, LocalData.curLevel);
+        Saved.Level.Value = LocalData.curLevel;
         NextLevel();
     }
 

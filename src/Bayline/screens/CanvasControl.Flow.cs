@@ -14,7 +14,7 @@ public sealed partial class CanvasControl
     /// <summary>The next level, starting in the playing state.</summary>
     public void NextLevel()
     {
-        Prefs.SetInt(SaveData.Retry, 1);
+        Saved.Retry.Value = 1;
         JudgeNextLevel();
     }
 

@@ -52,8 +52,8 @@ public sealed partial class CanvasControl : Behaviour
         // no ad network yet: the ad buttons wait disabled
         RefreshAdBtn(false);
         AdaptUI();
-        levelNum = Prefs.GetInt(SaveData.Level, 1);
-        if (Prefs.GetInt(SaveData.Retry, 0) == 1)
+        levelNum = Saved.Level.Value;
+        if (Saved.Retry.Value == 1)
         {
             gameReady?.SetActive(false);
             coin?.SetActive(false);
@@ -63,7 +63,7 @@ public sealed partial class CanvasControl : Behaviour
             Cam.camInstence?.CamMove();
             if (levelNum >= LevelChoice.SecondSceneFrom)
                 SceneObject.Find("LittleOne")?.SetActive(false);
-            Prefs.SetInt(SaveData.Retry, 0);
+            Saved.Retry.Value = 0;
         }
         SetCoin(0);
         BuildEndScreenTweens();
@@ -83,13 +83,10 @@ public sealed partial class CanvasControl : Behaviour
     /// <summary>Adds a signed amount to the balance, never below 0, and shows it.</summary>
     public void SetCoin(int coin)
     {
-        int balance = Prefs.GetInt(SaveData.Coin, 0) + coin;
-        if (balance < 0)
-            balance = 0;
-        Prefs.SetInt(SaveData.Coin, balance);
+        int balance = Coins.Add(coin);
         if (coinText != null)
             coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
-        EngineLog.Write("coin" + Prefs.GetInt(SaveData.Coin, 0).ToString(CultureInfo.InvariantCulture));
+        EngineLog.Write("coin" + balance.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowLevel() => AppendToLevelLabel(levelNum);

@@ -1,4 +1,3 @@
-using Bayline.Platform;
 
 namespace Bayline;
 
@@ -11,7 +10,7 @@ public static class LanguageChoice
     /// <summary>The stored language index; a value outside the list (a damaged store) reads as 0.</summary>
     public static int StoredIndex()
     {
-        int index = Prefs.GetInt(SaveData.CurrentLanguage, 0);
+        int index = Saved.CurrentLanguage.Value;
         return index >= 0 && index < SaveData.Languages.Count ? index : 0;
     }
 }

@@ -20,6 +20,6 @@ public sealed class LevelBadge : Behaviour
     {
         var label = SceneObject.GetComponent<TextLabel>();
         if (label != null)
-            label.Text = Localization.Get("LevelCaption") + Prefs.GetInt(SaveData.Level, SaveData.LevelDefault).ToString(CultureInfo.InvariantCulture);
+            label.Text = Localization.Get("LevelCaption") + Saved.Level.Value.ToString(CultureInfo.InvariantCulture);
     }
 }

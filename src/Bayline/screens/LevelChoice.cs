@@ -14,11 +14,11 @@ public static class LevelChoice
     /// <summary>The saved level, replaced by a stored random level from 1 to 86 when it has passed the last one.</summary>
     public static int SavedLevelWrapped()
     {
-        int level = Prefs.GetInt(SaveData.Level, 1);
+        int level = Saved.Level.Value;
         if (level <= LevelCount)
             return level;
         level = RandomSource.Range(1, 87);
-        Prefs.SetInt(SaveData.Level, level);
+        Saved.Level.Value = level;
         return level;
     }
 

@@ -2,15 +2,33 @@ using Bayline.Platform;
 
 namespace Bayline;
 
+/// <summary>One on/off row of the settings panel: its caption, its icon, what it stores and what turning it does.</summary>
+public sealed record SettingSwitch(string CaptionKey, string Icon, StoredSwitch Setting, Action<bool> Turned);
+
 /// <summary>The settings panel: effects, music and vibration switches and the flag language chooser.</summary>
 public sealed class SetUp : Behaviour
 {
+    /// <summary>The switches, top to bottom; the panel builds one row for each.</summary>
+    public static readonly SettingSwitch[] Switches =
+    [
+        new("Sound", "sound", Saved.Sound, SoundTurned),
+        new("Music", "music", Saved.Music, MusicTurned),
+        new("Vibration", "vibration", Saved.Vibration, static _ => { }),
+    ];
+
+    private const int SoundSwitch = 0, MusicSwitch = 1, VibrationSwitch = 2;
+
+    private readonly SceneObject?[] switchButtons = new SceneObject?[Switches.Length];
+
+    /// <summary>The on-picture of each switch, in the order of <see cref="Switches"/>.</summary>
+    public SceneObject?[] SwitchButtons => switchButtons;
+
     /// <summary>The music switch; its picture is the on-picture.</summary>
-    public SceneObject? musicButton;
+    public SceneObject? musicButton { get => switchButtons[MusicSwitch]; set => switchButtons[MusicSwitch] = value; }
     /// <summary>The sound-effects switch; its picture is the on-picture.</summary>
-    public SceneObject? soundButton;
+    public SceneObject? soundButton { get => switchButtons[SoundSwitch]; set => switchButtons[SoundSwitch] = value; }
     /// <summary>The vibration switch; its picture is the on-picture.</summary>
-    public SceneObject? hypticButton;
+    public SceneObject? hypticButton { get => switchButtons[VibrationSwitch]; set => switchButtons[VibrationSwitch] = value; }
     /// <summary>Shows the flag of the current language.</summary>
     public Picture? flag;
     /// <summary>Flag pictures in the order of <see cref="language"/>.</summary>
@@ -24,57 +42,29 @@ public sealed class SetUp : Behaviour
 
     protected override void OnFirstFrame()
     {
-        ShowPicture(soundButton, Prefs.GetInt(SaveData.MusicSwitch, 0) == 0);
-        ShowPicture(musicButton, Prefs.GetInt(SaveData.BgmSwitch, 0) == 0);
-        ShowPicture(hypticButton, Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0);
+        for (int i = 0; i < Switches.Length; i++)
+            ShowPicture(switchButtons[i], Switches[i].Setting.IsOn);
         languageSetNum = LanguageChoice.StoredIndex();
         ShowFlag();
     }
 
-    // 0 is on and any other value off, so a damaged store cannot leave a switch dead
+    /// <summary>Turns switch <paramref name="index"/> of <see cref="Switches"/> over, stores it and shows it.</summary>
+    public void Turn(int index)
+    {
+        var row = Switches[index];
+        bool on = row.Setting.Flip();
+        ShowPicture(switchButtons[index], on);
+        row.Turned(on);
+    }
 
     /// <summary>Toggles the music ("BgmSwitch").</summary>
-    public void ChangeMusicPicture()
-    {
-        var player = BGMManager.bgmManager;
-        var music = player?._audioSource;
-        if (Prefs.GetInt(SaveData.BgmSwitch, 0) == 0)
-        {
-            ShowPicture(musicButton, false);
-            music?.Stop();
-            Prefs.SetInt(SaveData.BgmSwitch, 1);
-            return;
-        }
-        ShowPicture(musicButton, true);
-        music?.Stop();
-        music?.Play();
-        Prefs.SetInt(SaveData.BgmSwitch, 0);
-        // the music may have started silent with the switch off
-        player?.AudioManager();
-    }
+    public void ChangeMusicPicture() => Turn(MusicSwitch);
 
     /// <summary>Toggles the sound effects ("MusicSwitch"); switching them on clicks.</summary>
-    public void ChangeSoundPicture()
-    {
-        if (Prefs.GetInt(SaveData.MusicSwitch, 0) == 0)
-        {
-            ShowPicture(soundButton, false);
-            SoundManager.SoundInhere?.StopSound();
-            Prefs.SetInt(SaveData.MusicSwitch, 1);
-            return;
-        }
-        ShowPicture(soundButton, true);
-        Prefs.SetInt(SaveData.MusicSwitch, 0);
-        SoundManager.SoundInhere?.PlaySound("Point");
-    }
+    public void ChangeSoundPicture() => Turn(SoundSwitch);
 
     /// <summary>Toggles vibration ("HypiticSwitch"), silently.</summary>
-    public void ChangeHypiticPicture()
-    {
-        bool on = Prefs.GetInt(SaveData.HypiticSwitch, 0) == 0;
-        ShowPicture(hypticButton, !on);
-        Prefs.SetInt(SaveData.HypiticSwitch, on ? 1 : 0);
-    }
+    public void ChangeHypiticPicture() => Turn(VibrationSwitch);
 
     /// <summary>Moves to the previous (0) or next (1) language, wrapping; applies and stores it.</summary>
     public void SetLanguage(int direction)
@@ -86,7 +76,27 @@ public sealed class SetUp : Behaviour
             languageSetNum = languageSetNum == language.Length - 1 ? 0 : languageSetNum + 1;
         ShowFlag();
         Localization.SetLanguage(language[languageSetNum]);
-        Prefs.SetInt(SaveData.CurrentLanguage, languageSetNum);
+        Saved.CurrentLanguage.Value = languageSetNum;
+    }
+
+    private static void SoundTurned(bool on)
+    {
+        if (on)
+            SoundManager.SoundInhere?.PlaySound("Point");
+        else
+            SoundManager.SoundInhere?.StopSound();
+    }
+
+    private static void MusicTurned(bool on)
+    {
+        var player = BGMManager.bgmManager;
+        var music = player?._audioSource;
+        music?.Stop();
+        if (!on)
+            return;
+        music?.Play();
+        // the music may have started silent with the switch off
+        player?.AudioManager();
     }
 
     private void ShowFlag()

@@ -26,18 +26,15 @@ public sealed class SoundManager : Behaviour
     {
         if (_audioSource == null)
             return;
-        switch (Prefs.GetInt(SaveData.MusicSwitch, 0))
+        if (!Saved.Sound.IsOn)
         {
-            case 1:
-                _audioSource.Stop();
-                break;
-            case 0:
-                _audioSource.Volume = 1f;
-                _audioSource.Loop = false;
-                if (clip != null)
-                    _audioSource.PlayOneShot(clip);
-                break;
+            _audioSource.Stop();
+            return;
         }
+        _audioSource.Volume = 1f;
+        _audioSource.Loop = false;
+        if (clip != null)
+            _audioSource.PlayOneShot(clip);
     }
 
     /// <summary>Stops every effect that is still sounding.</summary>

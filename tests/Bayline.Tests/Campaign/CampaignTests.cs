@@ -30,7 +30,7 @@ public partial class CampaignTests(ITestOutputHelper output)
         var wall = Stopwatch.StartNew();
         using var folder = new TempFolder();
         using var host = Boot(seed: 11, folder.Path);
-        var coins = host.Pref(SaveData.Coin);
+        var coins = host.Pref(Saved.Coin);
         var firstLoads = new Dictionary<int, SceneCensus>();
 
         var slowest = (Level: 0, Seconds: 0.0);
@@ -42,13 +42,13 @@ public partial class CampaignTests(ITestOutputHelper output)
             var census = PlayToVictory(host, level, ref coins);
             firstLoads[level] = census;
             Assert.True(census.KeptObjects == firstLoads[1].KeptObjects, $"level {level}: objects kept across loads went from {firstLoads[1].KeptObjects} to {census.KeptObjects}");
-            Assert.Equal(level + 1, host.Pref(SaveData.Level, 1));
+            Assert.Equal(level + 1, host.Pref(Saved.Level));
             TapNext(host);
             var took = wall.Elapsed.TotalSeconds - started;
             if (took > slowest.Seconds) slowest = (level, took);
         }
 
-        var wrapped = host.Pref(SaveData.Level, 1);
+        var wrapped = host.Pref(Saved.Level);
         Assert.InRange(wrapped, 1, Levels);
         var again = PlayToVictory(host, wrapped, ref coins);
         // a level met again after 88 reloads holds what it held the first time
@@ -63,13 +63,13 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.True(firstScene!.Count(r => r.IsAlive) == 0,
             $"{firstScene!.Count(r => r.IsAlive)} of the {firstScene!.Count} objects and components of the first level scene are still reachable");
         var frames = host.Engine.Time.FrameCount;
-        var saved = host.Pref(SaveData.Level, 1);
+        var saved = host.Pref(Saved.Level);
         Assert.Equal(wrapped + 1, saved);
         host.Dispose();
 
         // a restart picks the progress up from disk
         using var restarted = Boot(seed: 12, folder.Path);
-        Assert.Equal(coins, restarted.Pref(SaveData.Coin));
+        Assert.Equal(coins, restarted.Pref(Saved.Coin));
         PlayToVictory(restarted, saved, ref coins, fromReady: true);
         AssertCleanLog(restarted);
 
@@ -82,12 +82,12 @@ public partial class CampaignTests(ITestOutputHelper output)
     public void A_crash_on_level_2_and_a_restart_replay_level_2_from_its_ready_screen()
     {
         using var host = Boot(seed: 3);
-        var coins = host.Pref(SaveData.Coin);
+        var coins = host.Pref(Saved.Coin);
         PlayToVictory(host, 1, ref coins);
         TapNext(host);
 
         // the next button stores the retry flag; level 2 consumes it by opening straight into play
-        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.Equal(0, host.Pref(Saved.Retry));
         var before = Census(host);
         Assert.True(host.Canvas().gamePlay!.ActiveSelf);
         host.Run(0.5);
@@ -101,8 +101,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Contains("carCollider2", host.Sounds);
         Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf, "the failure title shows");
         Assert.False(host.Under("Canvas", "GameOver/Btn/Vic").ActiveSelf, "no victory buttons after a crash");
-        Assert.Equal(2, host.Pref(SaveData.Level, 1));
-        Assert.Equal(coins, host.Pref(SaveData.Coin));
+        Assert.Equal(2, host.Pref(Saved.Level));
+        Assert.Equal(coins, host.Pref(Saved.Coin));
 
         var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 3), "the restart button shows");
@@ -113,13 +113,13 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
         Assert.NotSame(gm, GameManager.gm);
         Assert.Equal(2, LocalData.curLevel);
-        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.Equal(0, host.Pref(Saved.Retry));
         Assert.True(host.Canvas().gameReady!.ActiveSelf, "a restart shows the ready screen");
         Assert.False(GameManager.gm!.gamePlay);
         Assert.Equal(before with { Tweens = 0 }, Census(host) with { Tweens = 0 });
 
         PlayToVictory(host, 2, ref coins, fromReady: true);
-        Assert.Equal(3, host.Pref(SaveData.Level, 1));
+        Assert.Equal(3, host.Pref(Saved.Level));
         AssertCleanLog(host);
     }
 
@@ -139,7 +139,7 @@ public partial class CampaignTests(ITestOutputHelper output)
     {
         var scene = level < 57 ? GameScenes.LevelScene1 : GameScenes.LevelScene2;
         Assert.True(scene == host.ActiveSceneIndex, $"level {level} plays in scene {host.ActiveSceneIndex}");
-        Assert.Equal(level, host.Pref(SaveData.Level, 1));
+        Assert.Equal(level, host.Pref(Saved.Level));
         Assert.Equal(level, LocalData.curLevel);
         var gm = GameManager.gm ?? throw new InvalidOperationException($"level {level}: no level controller");
         Assert.Equal(GameManager.LevelPathPrefix + level, gm.initialLevel);
@@ -170,7 +170,7 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.False(gm.gameFail, $"level {level} failed");
         Assert.Equal(label, host.LevelLabel());
 
-        var balance = host.Pref(SaveData.Coin);
+        var balance = host.Pref(Saved.Coin);
         Assert.InRange(balance - coins, 10, 99);
         Assert.Equal(host.Canvas().LevelReward, balance - coins);
         Assert.Equal("+" + (balance - coins), host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);

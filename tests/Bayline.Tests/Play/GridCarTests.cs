@@ -67,7 +67,7 @@ public sealed class GridCarTests
         Assert.Equal(right, run.HasEffect(0, "GreenParkingEffect"));
         Assert.Equal(!right, run.HasEmoji(0));
         Assert.Equal(["Drive", right ? "ParkRight" : "wrong"], run.Host.Sounds);
-        Assert.Equal(run.Number + (right ? 1 : 0), run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number + (right ? 1 : 0), Saved.Level.Get(run.Host.Prefs));
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class GridCarTests
         Assert.True(run.Car(1).isOver);
         Assert.True(run.Logged("停对了"));
         Assert.True(run.Gm.gameOver);
-        Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number, Saved.Level.Get(run.Host.Prefs));
     }
 
     private static readonly string[] QueueLane = ["###", "#g#", "#.#", "#.#", "#.#", "#.#", "#.#", "#.#", "###"];
@@ -174,7 +174,7 @@ public sealed class GridCarTests
         Assert.True(run.Logged("停错了"));
         Assert.True(run.Gm.gameFail);
         Assert.True(run.Gm.gameOver);   // the roster still empties
-        Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number, Saved.Level.Get(run.Host.Prefs));
     }
 
     private static readonly string[] CrashBoard = ["#####", "#...#", "#...#", "#...#", "#####"];
@@ -203,7 +203,7 @@ public sealed class GridCarTests
         Assert.Equal(["Drive", "carCollider2"], run.Host.Sounds);
         Assert.NotNull(run.Host.Find("CrashEffect"));
         Assert.Equal(2, gm.curCarList.Count);   // crashed cars stay on the roster
-        Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number, Saved.Level.Get(run.Host.Prefs));
 
         run.Tap(1);   // taps after the end are ignored
         Assert.False(run.Car(1).isSetOut);
@@ -254,7 +254,7 @@ public sealed class GridCarTests
         run.Host.Run(0.6);   // one end-screen call, 1 s after the first crash, and no later one
         Assert.False(gm.IsInvoking("ShowOverPage"));
         Assert.True(gm.gameOver);
-        Assert.Equal(run.Number, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number, Saved.Level.Get(run.Host.Prefs));
     }
 
     private static float NormalizedYaw(SceneObject body)

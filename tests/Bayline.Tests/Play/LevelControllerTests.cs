@@ -87,7 +87,7 @@ public sealed class LevelControllerTests
         var gm = run.Gm;
         run.Host.Tap(run.Body(0));   // the body's own position, as a replay tool taps it
         Assert.True(run.Host.RunUntil(() => run.Car(0).isOver, 5));
-        Assert.Equal(run.Number + 1, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number + 1, Saved.Level.Get(run.Host.Prefs));
         Assert.True(gm.gameOver);
         Assert.Empty(gm.curCarList);
         Assert.True(gm.IsInvoking("ShowOverPage"));

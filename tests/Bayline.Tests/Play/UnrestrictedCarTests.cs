@@ -41,7 +41,7 @@ public sealed class UnrestrictedCarTests
         Assert.True(run.IsOn(0, 3, 5));
         Assert.True(run.Gm.gameOver);
         Assert.False(run.Gm.gameFail);
-        Assert.Equal(run.Number + 1, run.Host.Prefs.GetInt(SaveData.Level));
+        Assert.Equal(run.Number + 1, Saved.Level.Get(run.Host.Prefs));
         Assert.True(run.Logged("1curGrid"));
         Assert.True(run.Logged("False右转"));
     }

@@ -23,8 +23,8 @@ public class FlowTests
         }, 60);
         Assert.True(ended, "level 1 reaches its end screen");
         Assert.False(GameManager.gm!.gameFail);
-        Assert.Equal(2, host.Pref(SaveData.Level));
-        Assert.InRange(host.Pref(SaveData.Coin), 10, 99);
+        Assert.Equal(2, host.Pref(Saved.Level));
+        Assert.InRange(host.Pref(Saved.Coin), 10, 99);
 
         host.Run(2.6);
         var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;

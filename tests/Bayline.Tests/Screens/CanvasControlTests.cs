@@ -14,7 +14,7 @@ public class CanvasControlTests
         Assert.False(canvas.coin!.ActiveSelf);
         Assert.True(canvas.gamePlay!.ActiveSelf);
         Assert.True(GameManager.gm!.gamePlay);
-        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.Equal(0, host.Pref(Saved.Retry));
         host.Run(0.2);
         Assert.Equal("Level 5", host.LevelLabel());
 
@@ -51,7 +51,7 @@ public class CanvasControlTests
         host.Canvas().VicHome();
         host.Settle();
         Assert.Equal(expectedScene, host.ActiveSceneIndex);
-        Assert.Equal(saved, host.Pref(SaveData.Level));
+        Assert.Equal(saved, host.Pref(Saved.Level));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class CanvasControlTests
         Prefs.SetInt(SaveData.Level, 89);
         host.Canvas().NextLevel();
         host.Settle();
-        int level = host.Pref(SaveData.Level);
+        int level = host.Pref(Saved.Level);
         Assert.InRange(level, 1, 86);
         Assert.Equal(level < 57 ? 1 : 2, host.ActiveSceneIndex);
         Assert.True(GameManager.gm!.gamePlay, "the next level opens in play");
@@ -77,8 +77,8 @@ public class CanvasControlTests
         using var host = ScreenHost.Started(2, (SaveData.Level, 88));
         host.Canvas().FailSkip();
         host.Settle();
-        Assert.InRange(host.Pref(SaveData.Level), 1, 86);
-        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.InRange(host.Pref(Saved.Level), 1, 86);
+        Assert.Equal(0, host.Pref(Saved.Retry));
         Assert.True(host.Canvas().gamePlay!.ActiveSelf);
     }
 
@@ -87,12 +87,12 @@ public class CanvasControlTests
     {
         using var host = ScreenHost.Started(1, (SaveData.Coin, -5));
         var canvas = host.Canvas();
-        Assert.Equal(0, host.Pref(SaveData.Coin));
+        Assert.Equal(0, host.Pref(Saved.Coin));
         Assert.Equal("0", canvas.coinText!.Text);
 
         canvas.SetCoin(120);
         canvas.SetCoin(-200);
-        Assert.Equal(0, host.Pref(SaveData.Coin));
+        Assert.Equal(0, host.Pref(Saved.Coin));
         Assert.Equal("0", canvas.coinText.Text);
         Assert.Equal("coin0", host.Log[^1]);
         canvas.SetCoin(35);
@@ -166,7 +166,7 @@ public class CanvasControlTests
         canvas.GameOver();
         int reward = canvas.LevelReward;
         Assert.InRange(reward, 10, 99);
-        Assert.Equal(100 + reward, host.Pref(SaveData.Coin));
+        Assert.Equal(100 + reward, host.Pref(Saved.Coin));
         Assert.Equal("+" + reward, host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
         Assert.Contains("win", host.Sounds);
 
@@ -184,7 +184,7 @@ public class CanvasControlTests
 
         canvas.VicReward();
         host.Settle();
-        Assert.Equal(100 + 3 * reward, host.Pref(SaveData.Coin));
+        Assert.Equal(100 + 3 * reward, host.Pref(Saved.Coin));
         Assert.True(host.Canvas().gamePlay!.ActiveSelf, "the next level opens in play");
     }
 
@@ -198,7 +198,7 @@ public class CanvasControlTests
         canvas.GameOver();
         Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf);
         Assert.False(host.Under("Canvas", "GameOver/Title/Victory").ActiveSelf);
-        Assert.Equal(40, host.Pref(SaveData.Coin));
+        Assert.Equal(40, host.Pref(Saved.Coin));
         Assert.Contains("gameOver", host.Sounds);
         var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
         host.Run(1.45);
@@ -210,7 +210,7 @@ public class CanvasControlTests
         host.Settle();
         Assert.Equal(1, host.ActiveSceneIndex);
         Assert.True(host.Canvas().gamePlay!.ActiveSelf);
-        Assert.Equal(0, host.Pref(SaveData.Retry));
+        Assert.Equal(0, host.Pref(Saved.Retry));
     }
 
     [Fact]

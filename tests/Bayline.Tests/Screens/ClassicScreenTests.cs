@@ -90,8 +90,8 @@ public class ClassicScreenTests
         Assert.False(host.Under("Canvas", "GameOver/" + (win ? "Title/Lose" : "Title/Victory")).ActiveSelf);
         Assert.False(host.Under("Canvas", "GameOver/" + (win ? "Btn/RestartBtn" : "Btn/NextBtn")).ActiveSelf);
         Assert.Contains(sound, soundsWithEndScreen);
-        Assert.Equal(nextLevel, host.Pref(SaveData.Level));
-        Assert.Equal(40, host.Pref(SaveData.Coin));
+        Assert.Equal(nextLevel, host.Pref(Saved.Level));
+        Assert.Equal(40, host.Pref(Saved.Coin));
 
         host.Run(0.6);
         Assert.Equal(new Vector2(0f, -500f), host.Under("Canvas", "GameOver/Title").GetComponent<RectTransform>()!.AnchoredPosition);
@@ -104,7 +104,7 @@ public class ClassicScreenTests
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
         Assert.Equal("Level " + nextLevel, Text(host, "GamePlay/Level"));
-        Assert.Equal(40, host.Pref(SaveData.Coin));
+        Assert.Equal(40, host.Pref(Saved.Coin));
     }
 
     [Theory]
@@ -119,7 +119,7 @@ public class ClassicScreenTests
         TapOn(host, path);
         host.Settle();
         Assert.Equal(expectedScene, host.ActiveSceneIndex);
-        Assert.Equal(60, host.Pref(SaveData.Level));
+        Assert.Equal(60, host.Pref(Saved.Level));
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public class ClassicScreenTests
         Game.Boot(host.Engine, classic: true);
         host.Step(2);
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
-        var level = host.Pref(SaveData.Level);
+        var level = host.Pref(Saved.Level);
         Assert.InRange(level, 1, 86);
         Assert.Equal("关卡 " + level, Text(host, "GamePlay/Level"));
     }

@@ -88,7 +88,7 @@ public class DailyLotteryTests
 
         Tap(host, receive);
         Assert.Equal(before + amount, Coins.Balance);
-        Assert.Equal(1, Prefs.GetInt(SaveData.NewIn));
+        Assert.Equal(1, Saved.NewIn.Value);
         Assert.Equal(Today, SaveData.GetDate(SaveData.SignTime, DateTime.MinValue));
         lottery.ReceiveOrAdAgain(false);
         Tap(host, receive);

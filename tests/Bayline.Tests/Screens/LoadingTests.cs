@@ -40,7 +40,7 @@ public class LoadingTests
         Assert.Equal(GameScenes.Loading, host.ActiveSceneIndex);
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 4));
         Assert.Equal(scene, host.ActiveSceneIndex);
-        Assert.Equal(level, host.Pref(SaveData.Level));
+        Assert.Equal(level, host.Pref(Saved.Level));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class LoadingTests
         using var host = ScreenHost.New(seed: 4, prefs: (SaveData.Level, 89));
         host.StartScene(GameScenes.Loading);
         host.Step(2);
-        int level = host.Pref(SaveData.Level);
+        int level = host.Pref(Saved.Level);
         Assert.InRange(level, 1, 86);
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 4));
         Assert.Equal(level < 57 ? 1 : 2, host.ActiveSceneIndex);

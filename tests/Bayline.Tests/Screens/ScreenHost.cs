@@ -77,12 +77,19 @@ internal static class ScreenHost
         return Prefs.GetInt(key, defaultValue);
     }
 
+    /// <summary>A declared integer preference, read with its own default.</summary>
+    public static int Pref(this HeadlessHost host, StoredInt pref)
+    {
+        host.Engine.Bind();
+        return pref.Value;
+    }
+
     /// <summary>Stores today's lottery as collected, so no panel covers a level scene's board.</summary>
     public static void LotteryCollectedToday(this HeadlessHost host)
     {
         host.Engine.Bind();
-        Prefs.SetInt(SaveData.NewIn, 1);
-        Prefs.SetString(SaveData.SignTime, SaveData.DateText(Device.Now));
+        Saved.NewIn.Value = 1;
+        SaveData.SetDate(Saved.SignTime, Device.Now);
     }
 
     /// <summary>Plays the open daily lottery as a player does: taps the first card, then the collect button, and waits for the panel to close.</summary>

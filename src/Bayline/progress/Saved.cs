@@ -1,0 +1,53 @@
+using Bayline.Platform;
+
+namespace Bayline;
+
+/// <summary>
+/// Every stored preference, declared once with its key, type and default. Read and write them through these
+/// members; the keys themselves are the <see cref="SaveData"/> constants, which saves rely on.
+/// </summary>
+public static class Saved
+{
+    /// <summary>Current level number, counted from 1.</summary>
+    public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault);
+    /// <summary>Coin balance; change it through <see cref="Coins"/>.</summary>
+    public static readonly StoredInt Coin = new(SaveData.Coin);
+    /// <summary>1: the next level scene skips the ready screen.</summary>
+    public static readonly StoredInt Retry = new(SaveData.Retry);
+    /// <summary>0 until the first daily sign-in collection, then 1.</summary>
+    public static readonly StoredInt NewIn = new(SaveData.NewIn);
+    /// <summary>Interface language, an index into <see cref="SaveData.Languages"/>.</summary>
+    public static readonly StoredInt CurrentLanguage = new(SaveData.CurrentLanguage);
+    /// <summary>Selected skin number (page × 6 + position).</summary>
+    public static readonly StoredInt FinalPick = new(SaveData.FinalPick);
+    /// <summary>Index of the highest owned town plot, 0 to 5.</summary>
+    public static readonly StoredInt Land = new(SaveData.Land);
+    /// <summary>Building stage of a plot, 0 to 5.</summary>
+    public static readonly StoredSeries<StoredInt> Build = new(SaveData.BuildPrefix, 6, static key => new StoredInt(key));
+    /// <summary>House model of a plot: 0 none, 1 to 3.</summary>
+    public static readonly StoredSeries<StoredInt> House = new(SaveData.HousePrefix, 6, static key => new StoredInt(key));
+
+    /// <summary>Sound effects, stored under "MusicSwitch".</summary>
+    public static readonly StoredSwitch Sound = new(SaveData.MusicSwitch);
+    /// <summary>Background music, stored under "BgmSwitch".</summary>
+    public static readonly StoredSwitch Music = new(SaveData.BgmSwitch);
+    /// <summary>Vibration, stored under "HypiticSwitch".</summary>
+    public static readonly StoredSwitch Vibration = new(SaveData.HypiticSwitch);
+
+    /// <summary>Date text of the last daily sign-in collection.</summary>
+    public static readonly StoredText SignTime = new(SaveData.SignTime);
+    /// <summary>Date text the mission countdown is measured from.</summary>
+    public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
+    /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
+    public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, 2, static key => new StoredText(key));
+
+    private static readonly string[] Keys =
+    [
+        Level.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FinalPick.Key, Land.Key,
+        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key,
+    ];
+
+    /// <summary>Whether <paramref name="key"/> is one of the declared preferences (a family member included).</summary>
+    public static bool IsDeclared(string key) =>
+        Array.IndexOf(Keys, key) >= 0 || Build.Owns(key) || House.Owns(key) || Plane.Owns(key);
+}

@@ -1,0 +1,53 @@
+using Bayline.Platform;
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.Stores;
+
+public class DeclaredKeysTests
+{
+    [Fact]
+    public void Every_key_a_player_session_writes_is_a_declared_one()
+    {
+        using var host = ScreenHost.New(static () => ScreenHost.Noon, lotteryCollected: false);
+        host.StartScene(GameScenes.Loading);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "the loading screen hands over");
+        host.CollectLottery();
+
+        var player = new AutoPlayer();
+        float dt = (float)ScreenHost.Frame;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (player.TryNextTap(dt, out var point))
+                host.Tap(point);
+            return host.Canvas().gameOver!.ActiveSelf;
+        }, 60), "level 1 reaches its end screen");
+        host.Run(2.6);
+        host.Tap(host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!.ScreenRect.Center);
+        host.Settle();
+
+        host.Canvas().SwitchSetting(true);
+        host.Step(2);
+        var setUp = host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        for (int i = 0; i < SetUp.Switches.Length; i++)
+            setUp.Turn(i);
+        setUp.SetLanguage(1);
+
+        var keys = host.Prefs.Keys;
+        Assert.Superset(new HashSet<string> { SaveData.Level, SaveData.Coin, SaveData.NewIn, SaveData.SignTime, SaveData.MusicSwitch, SaveData.BgmSwitch, SaveData.HypiticSwitch, SaveData.CurrentLanguage }, keys.ToHashSet());
+        Assert.All(keys, key => Assert.True(Saved.IsDeclared(key), $"\"{key}\" is written but not declared in Saved"));
+    }
+
+    [Theory]
+    [InlineData("Level", true)]
+    [InlineData("Build0", true)]
+    [InlineData("House5", true)]
+    [InlineData("Plane_1", true)]
+    [InlineData("Plane_12", true)]
+    [InlineData("level", false)]
+    [InlineData("Coins", false)]
+    [InlineData("Build", false)]
+    [InlineData("Build05", false)]
+    [InlineData("Build-1", false)]
+    [InlineData("Plane1", false)]
+    public void Declared_keys_are_matched_exactly(string key, bool declared) => Assert.Equal(declared, Saved.IsDeclared(key));
+}
