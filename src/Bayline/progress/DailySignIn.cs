@@ -33,7 +33,7 @@ public sealed class DailySignIn : Behaviour
     /// <summary>Sum of the turned cards, paid at collection.</summary>
     public int randomCoins;
     /// <summary>The face-up card picture.</summary>
-    public string cardNormal = "card_front";
+    public string cardNormal = PictureNames.CardFront;
     /// <summary>The lottery body, holding "Mask", "AdBtn" and "ReceiveBtn".</summary>
     public SceneObject? content;
     /// <summary>Holds the three cards in card order; each a button with a hidden child "Reward".</summary>

@@ -10,12 +10,12 @@ public static partial class LevelCanvas
     private static void ClassicRow(SceneObject window, float y, Action onClick)
     {
         var row = Rect("ClassicRow", window, Centre, new Vector2(0f, y), new Vector2(780f, 150f));
-        Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
-        Image("Icon", row, "star", Color32.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Image("Icon", row, PictureNames.Star, Color32.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
             .AddComponent<RtlMirror>();
         Label("Caption", row, "ClassicMode", "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
             alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
-        Button("Play", row, "button_green", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick, icon: "play")
+        Button("Play", row, PictureNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick, icon: PictureNames.Play)
             .SceneObject.AddComponent<RtlMirror>();
     }
 }

@@ -16,10 +16,10 @@ public static partial class LevelCanvas
         var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
         for (int i = 0; i < 3; i++)
         {
-            var card = Button("Card" + i, cards, "card_back", Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f),
+            var card = Button("Card" + i, cards, PictureNames.CardBack, Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f),
                 signIn.TurnCard).SceneObject;
             var reward = Fill("Reward", card);
-            Image("Coin", reward, "coin", Color32.White, Centre, new Vector2(0f, 50f), new Vector2(130f, 130f));
+            Image("Coin", reward, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 50f), new Vector2(130f, 130f));
             signIn.coinsNum[i] = Label("Amount", reward, null, "", 78f, new Color32(214, 140, 0), Centre, new Vector2(0f, -80f),
                 new Vector2(230f, 100f), bold: true);
             reward.SetActive(false);
@@ -27,19 +27,19 @@ public static partial class LevelCanvas
 
         // a light cover over the cards while the turned one waits for the player's choice
         var mask = Rect("Mask", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
-        Picture(mask, "panel", Shade.WithAlpha(0.08f));
+        Picture(mask, PictureNames.Panel, Shade.WithAlpha(0.08f));
         mask.SetActive(false);
 
-        var again = AdButton("AdBtn", lottery, "button_green", Centre, new Vector2(0f, -290f), new Vector2(640f, 140f), signIn.AdOnClick,
+        var again = AdButton("AdBtn", lottery, PictureNames.ButtonGreen, Centre, new Vector2(0f, -290f), new Vector2(640f, 140f), signIn.AdOnClick,
             "OneMoreCard");
         again.SceneObject.LocalScale = Vector3.Zero;
         ads.Add(again);
-        var receive = Button("ReceiveBtn", lottery, "button_orange", Centre, new Vector2(0f, -445f), new Vector2(480f, 130f),
+        var receive = Button("ReceiveBtn", lottery, PictureNames.ButtonOrange, Centre, new Vector2(0f, -445f), new Vector2(480f, 130f),
             () => signIn.ReceiveOrAdAgain(false), "Collect").SceneObject;
         receive.LocalScale = Vector3.Zero;
         receive.SetActive(false);
 
-        var flyCoin = Image("FlyCoin", lottery, "coin", Color32.White, Centre, new Vector2(0f, 40f), new Vector2(120f, 120f));
+        var flyCoin = Image("FlyCoin", lottery, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 40f), new Vector2(120f, 120f));
         flyCoin.SetActive(false);
 
         signIn.content = lottery;

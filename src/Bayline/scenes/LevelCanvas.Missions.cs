@@ -10,10 +10,10 @@ public static partial class LevelCanvas
     // one row per mission, in mission index order: description key, icon and its tint
     private static readonly (string Description, string Icon, Color32 Tint)[] MissionRows =
     [
-        ("MissionWin", "star", Color32.White),
-        ("MissionFinish", "list", Blue),
-        ("MissionUnlock", "cart", Orange),
-        ("MissionAd", "video", Purple),
+        ("MissionWin", PictureNames.Star, Color32.White),
+        ("MissionFinish", PictureNames.List, Blue),
+        ("MissionUnlock", PictureNames.Cart, Orange),
+        ("MissionAd", PictureNames.Video, Purple),
     ];
 
     private const float MissionRowStep = 230f;
@@ -49,24 +49,24 @@ public static partial class LevelCanvas
     {
         var (description, icon, tint) = MissionRows[index];
         var row = Rect("Mission" + index, window, Centre, new Vector2(0f, 345f - index * MissionRowStep), new Vector2(920f, 210f));
-        Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
+        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
         Mirrored(Image("Icon", row, icon, tint, Left, new Vector2(80f, 0f), new Vector2(110f, 110f)));
         Mirrored(Label("Description", row, description, "", 46f, Ink, Left, new Vector2(415f, 48f), new Vector2(530f, 70f), bold: true,
             alignment: TextAlignment.Left).SceneObject);
         mission.missionText[index] = Label("Progress", row, null, "", 46f, SoftInk, Right, new Vector2(-110f, 48f), new Vector2(180f, 70f),
             bold: true, alignment: TextAlignment.Right);
         Mirrored(mission.missionText[index]!.SceneObject);
-        Mirrored(Image("Coin", row, "coin", Color32.White, Left, new Vector2(182f, -45f), new Vector2(60f, 60f)));
+        Mirrored(Image("Coin", row, PictureNames.Coin, Color32.White, Left, new Vector2(182f, -45f), new Vector2(60f, 60f)));
         Mirrored(Label("Reward", row, null, "+" + Mission.Reward.ToString(CultureInfo.InvariantCulture), 44f, new Color32(214, 140, 0), Left, new Vector2(290f, -43f),
             new Vector2(140f, 64f), bold: true, alignment: TextAlignment.Left).SceneObject);
 
-        var pass = AdButton("AdPass", row, "button_blue", Right, new Vector2(-420f, -45f), new Vector2(300f, 96f),
+        var pass = AdButton("AdPass", row, PictureNames.ButtonBlue, Right, new Vector2(-420f, -45f), new Vector2(300f, 96f),
             () => mission.AdPassOnClick(index), "MissionGetNow", 36f);
         Mirrored(pass.SceneObject);
         ads.Add(pass);
         mission.adPassBtn[index] = pass.SceneObject;
 
-        var receive = Button("ReceiveBtn", row, "button_green", Right, new Vector2(-140f, -45f), new Vector2(220f, 96f),
+        var receive = Button("ReceiveBtn", row, PictureNames.ButtonGreen, Right, new Vector2(-140f, -45f), new Vector2(220f, 96f),
             () => mission.ReceiveBtn(index), "Claim", fontSize: 44f).SceneObject;
         Mirrored(receive);
         receive.SetActive(false);
@@ -74,13 +74,13 @@ public static partial class LevelCanvas
 
         var done = Rect("Complete", row, Right, new Vector2(-160f, -45f), new Vector2(300f, 96f));
         Mirrored(done);
-        Image("Check", done, "check", Green, Left, new Vector2(40f, 0f), new Vector2(60f, 60f)).AddComponent<RtlMirror>();
+        Image("Check", done, PictureNames.Check, Green, Left, new Vector2(40f, 0f), new Vector2(60f, 60f)).AddComponent<RtlMirror>();
         Label("Text", done, "Claimed", "", 40f, Green, Centre, new Vector2(35f, 2f), new Vector2(220f, 80f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
         done.SetActive(false);
         mission.complete[index] = done;
 
-        var trail = Image("money_trail", row, "coin", Color32.White, Right, new Vector2(-140f, -45f), new Vector2(80f, 80f));
+        var trail = Image("money_trail", row, PictureNames.Coin, Color32.White, Right, new Vector2(-140f, -45f), new Vector2(80f, 80f));
         Mirrored(trail);
         trail.SetActive(false);
     }

@@ -38,18 +38,18 @@ public static partial class LevelCanvas
     {
         var ready = Fill("GameReady", root);
         var badge = Rect("LevelBadge", ready, Top, new Vector2(0f, -250f), new Vector2(520f, 130f));
-        Picture(badge, "panel", new Color32(255, 255, 255, 235), receivesPointer: false);
+        Picture(badge, PictureNames.Panel, new Color32(255, 255, 255, 235), receivesPointer: false);
         var badgeText = Label("Text", badge, null, "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         badgeText.SceneObject.AddComponent<LevelBadge>();
 
         var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 450f), new Vector2(900f, 200f));
-        Picture(hint, "panel", new Color32(255, 255, 255, 240), receivesPointer: false);
+        Picture(hint, PictureNames.Panel, new Color32(255, 255, 255, 240), receivesPointer: false);
         Label("Text", hint, "TapToStart", "", 64f, Ink, Centre, new Vector2(0f, 32f), new Vector2(860f, 90f), bold: true);
         Label("Hint", hint, "ReadyHint", "", 40f, SoftInk, Centre, new Vector2(0f, -48f), new Vector2(860f, 60f), bold: true);
         hint.AddComponent<Pulse>().peak = 1.05f;
 
-        settingsButton = Button("Set", ready, "button_blue", TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f),
-            () => control.SwitchSetting(true), icon: "gear").SceneObject;
+        settingsButton = Button("Set", ready, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f),
+            () => control.SwitchSetting(true), icon: PictureNames.Gear).SceneObject;
         settingsButton.AddComponent<RtlMirror>();
         return ready;
     }
@@ -57,9 +57,9 @@ public static partial class LevelCanvas
     private static SceneObject CoinPanel(SceneObject root, out TextLabel? coinText)
     {
         var panel = Rect("Coin", root, TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f));
-        Picture(panel, "panel", new Color32(40, 48, 84, 210), receivesPointer: false);
+        Picture(panel, PictureNames.Panel, new Color32(40, 48, 84, 210), receivesPointer: false);
         panel.AddComponent<RtlMirror>();
-        Image("Icon", panel, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(92f, 92f));
+        Image("Icon", panel, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(92f, 92f));
         coinText = Label("CoinText", panel, null, "0", 58f, Gold, Centre, new Vector2(40f, 2f), new Vector2(220f, 100f), bold: true);
         return panel;
     }
@@ -67,13 +67,13 @@ public static partial class LevelCanvas
     private static void Menu(SceneObject root, CanvasControl control)
     {
         var menu = Rect("Menu", root, Bottom, new Vector2(0f, 150f), new Vector2(900f, 200f));
-        MenuButton(menu, "ShopBtn", -300f, "button_orange", "cart", "Shop", control.OpenShop);
-        var missions = MenuButton(menu, "MissionBtn", 0f, "button_green", "list", "Missions", () => control.MissionPanelSwitch(true));
-        var dot = Image("reddot", missions, "reddot", Color32.White, TopRight, new Vector2(-14f, -36f), new Vector2(44f, 44f));
+        MenuButton(menu, "ShopBtn", -300f, PictureNames.ButtonOrange, PictureNames.Cart, "Shop", control.OpenShop);
+        var missions = MenuButton(menu, "MissionBtn", 0f, PictureNames.ButtonGreen, PictureNames.List, "Missions", () => control.MissionPanelSwitch(true));
+        var dot = Image(PictureNames.RedDot, missions, PictureNames.RedDot, Color32.White, TopRight, new Vector2(-14f, -36f), new Vector2(44f, 44f));
         // the dot swings about its foot, so its wobble shows
         dot.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         dot.SetActive(false);
-        MenuButton(menu, "BuildBtn", 300f, "button_blue", "house", "Town", control.OpenBuild);
+        MenuButton(menu, "BuildBtn", 300f, PictureNames.ButtonBlue, PictureNames.House, "Town", control.OpenBuild);
     }
 
     private static SceneObject MenuButton(SceneObject menu, string name, float x, string sprite, string icon, string captionKey, Action onClick)
@@ -88,11 +88,11 @@ public static partial class LevelCanvas
     {
         var play = Fill("GamePlay", root);
         var level = Rect("Level", play, Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
-        Picture(level, "panel", new Color32(255, 255, 255, 235), receivesPointer: false);
+        Picture(level, PictureNames.Panel, new Color32(255, 255, 255, 235), receivesPointer: false);
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
-        var home = Button("Home", play, "button_blue", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "house");
+        var home = Button("Home", play, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: PictureNames.House);
         home.SceneObject.AddComponent<RtlMirror>();
-        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
+        var tip = Image("Hint", play, PictureNames.Panel, new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
         play.SetActive(false);
         return play;
@@ -102,19 +102,19 @@ public static partial class LevelCanvas
     {
         var over = Fill("GameOver", root);
         var mask = Fill("Mask", over);
-        Picture(mask, "white", Shade.WithAlpha(0f));
+        Picture(mask, PictureNames.White, Shade.WithAlpha(0f));
 
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 560f));
         var victory = Fill("Victory", title);
-        Image("Glow", victory, "star", new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
+        Image("Glow", victory, PictureNames.Star, new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
             .AddComponent<Spin>().speed = 25f;
         for (int i = 0; i < 3; i++)
-            Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
+            Image("Star" + i, victory, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
                 new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f));
-        var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
+        var banner = Image("Banner", victory, PictureNames.Panel, Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
-        var reward = Image("Reward", victory, "panel", new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
-        Image("Coin", reward, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
+        var reward = Image("Reward", victory, PictureNames.Panel, new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
+        Image("Coin", reward, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
         Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
         Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
@@ -122,7 +122,7 @@ public static partial class LevelCanvas
         victory.SetActive(false);
 
         var lose = Fill("Lose", title);
-        var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, 60f), new Vector2(860f, 190f));
+        var loseBanner = Image("Banner", lose, PictureNames.Panel, new Color32(120, 128, 150), Centre, new Vector2(0f, 60f), new Vector2(860f, 190f));
         Label("Text", loseBanner, "Failed", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
         Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -110f), new Vector2(900f, 130f), bold: true);
         lose.SetActive(false);
@@ -131,22 +131,22 @@ public static partial class LevelCanvas
         buttons.LocalScale = Vector3.Zero;
 
         var vic = Fill("Vic", buttons);
-        ads.Add(AdButton("TripleBtn", vic, "button_green", Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward"));
+        ads.Add(AdButton("TripleBtn", vic, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward"));
         var pair = Rect("VicButton", vic, Centre, new Vector2(0f, -60f), new Vector2(900f, 160f));
         // the first button slides right: "next" goes the way the language reads
         if (Localization.IsRightToLeft)
-            Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
-        Button("Next", pair, "button_blue", Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
+            Button("Home", pair, PictureNames.ButtonOrange, Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
+        Button("Next", pair, PictureNames.ButtonBlue, Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
         if (!Localization.IsRightToLeft)
-            Button("Home", pair, "button_orange", Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
+            Button("Home", pair, PictureNames.ButtonOrange, Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
         pair.LocalScale = new Vector3(0.5f);
         pair.SetActive(false);
         vic.SetActive(false);
 
         var fail = Fill("Fail", buttons);
-        ads.Add(AdButton("RetryBtn", fail, "button_green", Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "RetryNow"));
-        ads.Add(AdButton("SkipBtn", fail, "button_blue", Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel"));
-        var restart = Button("RestartBtn", fail, "button_orange", Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
+        ads.Add(AdButton("RetryBtn", fail, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "RetryNow"));
+        ads.Add(AdButton("SkipBtn", fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel"));
+        var restart = Button("RestartBtn", fail, PictureNames.ButtonOrange, Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
         restart.SetActive(false);
         fail.SetActive(false);
 

@@ -27,23 +27,23 @@ public static class LoadingScene
         var root = UiKit.Canvas("Canvas");
         root.AddComponent<TallScreenCanvas>();
         var back = Fill("Background", root);
-        Image("SunGlow", back, "circle", new Color32(255, 255, 255, 40), AtHeight(380f), Vector2.Zero, new Vector2(1100f, 1100f))
+        Image("SunGlow", back, PictureNames.Circle, new Color32(255, 255, 255, 40), AtHeight(380f), Vector2.Zero, new Vector2(1100f, 1100f))
             .AddComponent<Spin>().speed = 8f;
-        Image("Road", back, "white", new Color32(70, 78, 104), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 150f));
-        Image("RoadLine", back, "white", new Color32(240, 242, 248, 200), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 10f));
+        Image("Road", back, PictureNames.White, new Color32(70, 78, 104), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 150f));
+        Image("RoadLine", back, PictureNames.White, new Color32(240, 242, 248, 200), AtHeight(-120f), Vector2.Zero, new Vector2(4000f, 10f));
 
-        Image("Badge", root, "circle", new Color32(255, 255, 255, 70), AtHeight(440f), Vector2.Zero, new Vector2(420f, 420f))
+        Image("Badge", root, PictureNames.Circle, new Color32(255, 255, 255, 70), AtHeight(440f), Vector2.Zero, new Vector2(420f, 420f))
             .AddComponent<Pulse>().peak = 1.06f;
         ShowCar(camera);
         Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, AtHeight(170f), Vector2.Zero, new Vector2(1000f, 190f), bold: true);
         Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), AtHeight(60f), Vector2.Zero, new Vector2(1000f, 90f), bold: true);
 
-        var bar = Image("Bar", root, "panel", new Color32(30, 50, 100, 160), Bottom, new Vector2(0f, 420f), new Vector2(760f, 70f));
+        var bar = Image("Bar", root, PictureNames.Panel, new Color32(30, 50, 100, 160), Bottom, new Vector2(0f, 420f), new Vector2(760f, 70f));
         var fill = Rect("Fill", bar, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(0f, 50f));
         var fillRect = fill.GetComponent<RectTransform>()!;
         fillRect.Pivot = new Vector2(0f, 0.5f);
         fillRect.AnchoredPosition = new Vector2(10f, 0f);
-        Picture(fill, "panel", new Color32(255, 206, 60), receivesPointer: false);
+        Picture(fill, PictureNames.Panel, new Color32(255, 206, 60), receivesPointer: false);
         var percent = Label("Percent", root, null, "0%", 64f, Color32.White, Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f), bold: true);
         Label("Loading", root, "Loading", "", 48f, Color32.White, Bottom, new Vector2(0f, 330f), new Vector2(800f, 70f));
         Label("Tip", root, "LoadingTip", "", 40f, new Color32(230, 240, 255), Bottom, new Vector2(0f, 200f), new Vector2(960f, 120f));

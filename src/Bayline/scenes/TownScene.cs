@@ -43,11 +43,11 @@ public static class TownScene
 
         SceneAudio.Build();
         var root = UiKit.Canvas("Canvas");
-        var banner = Image("Title", root, "panel", new Color32(255, 255, 255, 235), Top, new Vector2(0f, -200f), new Vector2(760f, 150f));
+        var banner = Image("Title", root, PictureNames.Panel, new Color32(255, 255, 255, 235), Top, new Vector2(0f, -200f), new Vector2(760f, 150f));
         Label("Text", banner, "TownTitle", "", 78f, Ink, Centre, new Vector2(0f, 4f), new Vector2(720f, 140f), bold: true);
-        var message = Image("Message", root, "panel", new Color32(40, 48, 84, 180), Top, new Vector2(0f, -330f), new Vector2(940f, 100f));
+        var message = Image("Message", root, PictureNames.Panel, new Color32(40, 48, 84, 180), Top, new Vector2(0f, -330f), new Vector2(940f, 100f));
         Label("Text", message, "TownComingSoon", "", 44f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(910f, 90f), bold: true);
         var back = root.AddComponent<TownReturn>();
-        Button("Back", root, "button_green", Bottom, new Vector2(0f, 220f), new Vector2(760f, 160f), back.Back, "BackToLevels", "house", 50f);
+        Button("Back", root, PictureNames.ButtonGreen, Bottom, new Vector2(0f, 220f), new Vector2(760f, 160f), back.Back, "BackToLevels", PictureNames.House, 50f);
     }
 }

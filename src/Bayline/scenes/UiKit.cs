@@ -114,12 +114,12 @@ internal static class UiKit
     public static Button AdButton(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, string captionKey, float fontSize = 50f)
     {
-        var button = Button(name, parent, sprite, anchor, position, size, onClick, captionKey, "video", fontSize);
+        var button = Button(name, parent, sprite, anchor, position, size, onClick, captionKey, PictureNames.Video, fontSize);
         var load = Rect("AdLoad", button.SceneObject, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f));
         // the video icon moves to the right in Arabic, so the mark takes the other corner
         load.AddComponent<RtlMirror>();
-        Picture(load, "circle", new Color32(255, 255, 255, 230), receivesPointer: false);
-        Image("Spinner", load, "white", SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<Spin>();
+        Picture(load, PictureNames.Circle, new Color32(255, 255, 255, 230), receivesPointer: false);
+        Image("Spinner", load, PictureNames.White, SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<Spin>();
         return button;
     }
 
@@ -127,8 +127,8 @@ internal static class UiKit
     public static SceneObject Window(string name, SceneObject parent, Vector2 size, string titleKey, Color32 titleColor)
     {
         var window = Rect(name, parent, Centre, Vector2.Zero, size);
-        Picture(window, "panel", Color32.White);
-        var strip = Image("TitleStrip", window, "panel", titleColor, Top, new Vector2(0f, -70f), new Vector2(size.X - 40f, 120f));
+        Picture(window, PictureNames.Panel, Color32.White);
+        var strip = Image("TitleStrip", window, PictureNames.Panel, titleColor, Top, new Vector2(0f, -70f), new Vector2(size.X - 40f, 120f));
         Label("Title", strip, titleKey, "", 64f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(size.X - 200f, 110f), bold: true);
         return window;
     }
@@ -136,7 +136,7 @@ internal static class UiKit
     /// <summary>A round close button in a window's top corner.</summary>
     public static Button CloseButton(SceneObject window, Action onClick)
     {
-        var button = Button("Close", window, "button_orange", TopRight, new Vector2(-60f, -60f), new Vector2(104f, 104f), onClick, icon: "close");
+        var button = Button("Close", window, PictureNames.ButtonOrange, TopRight, new Vector2(-60f, -60f), new Vector2(104f, 104f), onClick, icon: PictureNames.Close);
         button.SceneObject.AddComponent<RtlMirror>();
         return button;
     }
@@ -145,7 +145,7 @@ internal static class UiKit
     public static SceneObject Dim(string name, SceneObject parent, float alpha)
     {
         var dim = Fill(name, parent);
-        Picture(dim, "white", Shade.WithAlpha(alpha));
+        Picture(dim, PictureNames.White, Shade.WithAlpha(alpha));
         return dim;
     }
 }

@@ -11,9 +11,9 @@ public sealed class SetUp : Behaviour
     /// <summary>The switches, top to bottom; the panel builds one row for each.</summary>
     public static readonly SettingSwitch[] Switches =
     [
-        new("Sound", "sound", Saved.Sound, SoundTurned),
-        new("Music", "music", Saved.Music, MusicTurned),
-        new("Vibration", "vibration", Saved.Vibration, static _ => { }),
+        new("Sound", PictureNames.Sound, Saved.Sound, SoundTurned),
+        new("Music", PictureNames.Music, Saved.Music, MusicTurned),
+        new("Vibration", PictureNames.Vibration, Saved.Vibration, static _ => { }),
     ];
 
     private const int SoundSwitch = 0, MusicSwitch = 1, VibrationSwitch = 2;

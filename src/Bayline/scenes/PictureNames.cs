@@ -1,7 +1,7 @@
-namespace Bayline.Desktop;
+namespace Bayline;
 
 /// <summary>
-/// The pictures the desktop draws for <c>Picture.Sprite</c>. Icons are square; flags are 3:2 and
+/// The pictures the desktop draws for <c>Picture.Sprite</c>; interface code names them only through these members. Icons are square; flags are 3:2 and
 /// cards 5:7, stretched to the element's rectangle. Panels and buttons are nine-sliced: their
 /// corners keep their roundness at any size. White icons take their colour from the picture's tint.
 /// </summary>
