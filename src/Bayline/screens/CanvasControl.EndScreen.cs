@@ -10,12 +10,15 @@ public sealed partial class CanvasControl
     private const float EndButtonsDelay = 1.5f;
     private const float VictoryButtonsX = 334f;
 
+    /// <summary>A won level pays a random reward from <see cref="VictoryRewardMin"/> to <see cref="VictoryRewardMax"/> coins.</summary>
+    public const int VictoryRewardMin = 10, VictoryRewardMax = 99;
+
     /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
     public void StartGame()
     {
         SoundManager.SoundInhere?.PlaySound("Point");
         Cam.camInstence?.CamMove();
-        if (Scenes.ActiveIndex == 2)
+        if (Scenes.ActiveIndex == GameScenes.LevelScene2)
             SceneObject.Find("LittleOne")?.SetActive(false);
         if (GameManager.gm != null)
             GameManager.gm.gamePlay = true;
@@ -42,7 +45,7 @@ public sealed partial class CanvasControl
             MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, "Title/Victory"), true);
             SoundManager.SoundInhere?.PlaySound("win");
-            levelrandomNum = RandomSource.Range(10, 100);
+            levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)
                 reward.Text = "+" + levelrandomNum.ToString(CultureInfo.InvariantCulture);
