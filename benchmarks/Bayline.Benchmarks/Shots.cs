@@ -51,7 +51,7 @@ public static class Shots
         if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
         game.Run(1f);
         game.TapScreen(new System.Numerics.Vector2(420, 880));
-        if (!game.RunUntil(() => Scenes.ActiveName == "Build", 10f)) return 1;
+        if (!game.RunUntil(() => Scenes.ActiveName == GameScenes.Town, 10f)) return 1;
         game.Run(1.5f);
         game.Frame(file);
         Console.WriteLine($"{file}: town");
@@ -91,7 +91,7 @@ public static class Shots
             }
             level = level % 88 + 1;
             Saved.Level.Set(game.Engine.Preferences, level);
-            game.Engine.SceneManager.Load(level < 57 ? 1 : 2);
+            game.Engine.SceneManager.Load(LevelChoice.SceneFor(level));
             game.Frame();
         }
         Console.Error.WriteLine("the moment never came");

@@ -5,6 +5,9 @@ namespace Bayline;
 /// <summary>The game's layers, and which of them bodies pass through.</summary>
 public static class GameLayers
 {
+    /// <summary>The interface layer every canvas element is on.</summary>
+    public const int Ui = 5;
+
     /// <summary>Car bodies; taps and forward rays look for them.</summary>
     public const int Car = 8;
     /// <summary>Walls at the lane ends.</summary>
@@ -20,15 +23,22 @@ public static class GameLayers
     /// <summary>Parking bays under the cells.</summary>
     public const int Parking = 13;
 
+    public const string CarName = "Car";
+    public const string WallName = "Wall";
+    public const string TurnLeftName = "TurnLeft";
+    public const string TurnRightName = "TurnRight";
+    public const string RuleMarkerName = "RuleMarker";
+    public const string ParkingName = "Parking";
+
     /// <summary>Names the layers; the same on every call.</summary>
     public static void Declare()
     {
-        Layers.Define(Car, LevelBuilder.CarLayerName);
-        Layers.Define(Wall, LevelBuilder.WallLayerName);
-        Layers.Define(TurnLeft, LevelBuilder.TurnLeftLayerName);
-        Layers.Define(TurnRight, LevelBuilder.TurnRightLayerName);
-        Layers.Define(RuleMarker, "RuleMarker");
-        Layers.Define(Parking, LevelBuilder.ParkingLayerName);
+        Layers.Define(Car, CarName);
+        Layers.Define(Wall, WallName);
+        Layers.Define(TurnLeft, TurnLeftName);
+        Layers.Define(TurnRight, TurnRightName);
+        Layers.Define(RuleMarker, RuleMarkerName);
+        Layers.Define(Parking, ParkingName);
         // markers and bays lie under the road: rays find them, car bodies drive over them
         Layers.SetCollisionWithAll(TurnLeft, false);
         Layers.SetCollisionWithAll(TurnRight, false);

@@ -12,7 +12,6 @@ public sealed class GameReplay : IDisposable
     /// <summary>Longest wait for one tap to settle, in game seconds.</summary>
     public const double SettleSeconds = 30;
 
-    private const int LevelSceneSplit = 57;
     private static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
     private const int StableFrames = 3;
 
@@ -52,7 +51,7 @@ public sealed class GameReplay : IDisposable
             // today's lottery already collected, so no panel covers the board
             Saved.NewIn.Set(host.Prefs, 1);
             Saved.SignTime.Set(host.Prefs, SaveData.DateText(Noon));
-            host.LoadScene(number < LevelSceneSplit ? 1 : 2);
+            host.LoadScene(LevelChoice.SceneFor(number));
             host.Step(3);
             var container = host.Find(LevelBuilder.CarContainerName) ?? throw new InvalidOperationException($"level {number}: no \"GameCar\" in the scene");
             return new GameReplay(host, container, number);

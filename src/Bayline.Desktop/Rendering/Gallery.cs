@@ -106,7 +106,7 @@ public static class Gallery
         var root = new SceneObject("Gallery");
         using (Engine.Current.Batch())
         {
-            var cam = new SceneObject("Main Camera", root) { Tag = "MainCamera" };
+            var cam = new SceneObject("Main Camera", root) { Tag = Camera.MainTag };
             var camera = cam.AddComponent<GameCamera>();
             camera.Background = new Color32(150, 214, 250);
             cam.Position = new Vector3(1.4f, 10.4f, -6.9f);

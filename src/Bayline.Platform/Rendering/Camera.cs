@@ -23,12 +23,15 @@ public sealed class Camera : Component
     /// <summary>Higher depth draws later (on top).</summary>
     public int Depth { get; set; }
 
-    /// <summary>The camera on the active object tagged "MainCamera", or null.</summary>
+    /// <summary>The tag of the object whose camera is <see cref="Main"/>.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The camera on the active object tagged <see cref="MainTag"/>, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            var obj = SceneObject.FindWithTag("MainCamera");
+            var obj = SceneObject.FindWithTag(MainTag);
             return obj?.GetComponent<Camera>();
         }
     }

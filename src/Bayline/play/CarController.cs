@@ -68,7 +68,7 @@ public sealed class CarController : GridCar
     {
         // nothing recorded yet (a turn on the first cell, then a wall) counts as off a bay
         var tag = curParking?.Tag;
-        var right = tag is not null && (tag == carType.ToString() || tag == LevelBuilder.AnyColourTag);
+        var right = tag is not null && (tag == carType.ToString() || tag == GameTags.AnyColourBay);
         if (right)
         {
             EngineLog.Write("停对了");

@@ -14,7 +14,7 @@ public sealed partial class GameManager
         var view = Camera.Main;
         if (view is null) return;
         var ray = view.ScreenPointToRay(Input.PointerPosition);
-        if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(LevelBuilder.CarLayerName))) return;
+        if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(GameLayers.CarName))) return;
 
         var car = hit.SceneObject;
         if (DifferLevel.instence?.isLimit == true) car.GetComponent<CarController>()?.HandleSetOut();

@@ -226,9 +226,9 @@ public abstract class GridCar : Behaviour
     {
         var origin = Child(LevelBuilder.RayDownName).Position;
         var down = -Vector3.UnitY;
-        left = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(LevelBuilder.TurnLeftLayerName));
-        right = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(LevelBuilder.TurnRightLayerName));
-        bay = Physics.Raycast(origin, down, out var hit, RayLength, Layers.Mask(LevelBuilder.ParkingLayerName));
+        left = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(GameLayers.TurnLeftName));
+        right = Physics.Raycast(origin, down, out _, RayLength, Layers.Mask(GameLayers.TurnRightName));
+        bay = Physics.Raycast(origin, down, out var hit, RayLength, Layers.Mask(GameLayers.ParkingName));
         bayHit = bay ? hit.SceneObject : null;
     }
 
@@ -237,8 +237,8 @@ public abstract class GridCar : Behaviour
     {
         var origin = Child(LevelBuilder.RayForwardName).Position;
         var ahead = SceneObject.Forward;
-        car = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(LevelBuilder.CarLayerName));
-        wall = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(LevelBuilder.WallLayerName));
+        car = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(GameLayers.CarName));
+        wall = Physics.Raycast(origin, ahead, out _, RayLength, Layers.Mask(GameLayers.WallName));
     }
 
     /// <summary>Honours a turn marker under the car from its second cell on, left before right; false when it does not turn.</summary>
@@ -281,7 +281,7 @@ public abstract class GridCar : Behaviour
     {
         isSetOut = false;
         isOver = true;
-        SceneObject.Tag = LevelBuilder.StopTag;
+        SceneObject.Tag = GameTags.Stop;
     }
 
     /// <summary>Shows the right-park effect of the car's colour.</summary>
@@ -305,7 +305,7 @@ public abstract class GridCar : Behaviour
     protected override void OnContact(Contact contact)
     {
         var other = contact.Other;
-        if (other.Tag != LevelBuilder.StopTag || isContinue) return;
+        if (other.Tag != GameTags.Stop || isContinue) return;
 
         if (Saved.Vibration.IsOn) Device.Vibrate();
         var partner = PartnerOf(other);

@@ -50,7 +50,7 @@ public static class LevelBoard
     public static GameManager Build(int sceneIndex)
     {
         var rig = new SceneObject("CameraRig") { LocalScale = new Vector3(RigScale(sceneIndex)) };
-        var camera = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera", rig) { Tag = Camera.MainTag };
         camera.LocalPosition = PlayViewLocal(sceneIndex);
         camera.EulerAngles = PlayViewAngles;
         camera.AddComponent<Camera>();

@@ -11,7 +11,7 @@ public static class TownScene
     public static void Build()
     {
         StringTables.Ensure();
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.LocalPosition = new Vector3(0f, 17f, -17f);
         camera.EulerAngles = new Vector3(42f, 0f, 0f);
         camera.AddComponent<Camera>().Background = new Color32(160, 216, 255);

@@ -21,7 +21,7 @@ internal static class UiKit
     /// <summary>A root canvas with the reference resolution 1080×1920, matching the screen height unless told otherwise.</summary>
     public static SceneObject Canvas(string name, float matchWidthOrHeight = 1f, int sortOrder = 0)
     {
-        var root = new SceneObject(name) { Layer = 5 };
+        var root = new SceneObject(name) { Layer = GameLayers.Ui };
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -34,7 +34,7 @@ internal static class UiKit
     /// <summary>An element of a fixed size placed at <paramref name="position"/> from a single anchor point.</summary>
     public static SceneObject Rect(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var o = new SceneObject(name, parent) { Layer = 5 };
+        var o = new SceneObject(name, parent) { Layer = GameLayers.Ui };
         var rect = o.AddComponent<RectTransform>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
@@ -47,7 +47,7 @@ internal static class UiKit
     /// <summary>An element that fills its parent.</summary>
     public static SceneObject Fill(string name, SceneObject parent)
     {
-        var o = new SceneObject(name, parent) { Layer = 5 };
+        var o = new SceneObject(name, parent) { Layer = GameLayers.Ui };
         o.AddComponent<RectTransform>().Stretch();
         return o;
     }

@@ -62,6 +62,6 @@ public sealed partial class CanvasControl
     public void OpenBuild()
     {
         RemoveAction();
-        Scenes.Load("Build");
+        Scenes.Load(GameScenes.Town);
     }
 }

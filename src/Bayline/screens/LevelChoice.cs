@@ -23,5 +23,5 @@ public static class LevelChoice
     }
 
     /// <summary>The build index of the level scene that plays <paramref name="level"/>.</summary>
-    public static int SceneFor(int level) => level < SecondSceneFrom ? 1 : 2;
+    public static int SceneFor(int level) => level < SecondSceneFrom ? GameScenes.LevelScene1 : GameScenes.LevelScene2;
 }

@@ -8,7 +8,7 @@ namespace Bayline.Tests.Desktop;
 /// <summary>Every picture the game names is one the desktop draws, so a misspelt name fails here and not as a log line.</summary>
 public class PictureNameTests
 {
-    public static TheoryData<int> BuildList => [GameScenes.Loading, GameScenes.LevelScene1, GameScenes.LevelScene2, GameScenes.TownIndex, GameScenes.Classic];
+    public static TheoryData<int> BuildList => [.. GameScenes.BuildList.Select(s => s.Index)];
 
     private static bool Drawn(string? name) => string.IsNullOrEmpty(name) || name == PictureNames.White || PictureArt.Find(name) != null;
 

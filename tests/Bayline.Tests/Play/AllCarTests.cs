@@ -43,7 +43,7 @@ public sealed class AllCarTests
                 Assert.Equal(body.Position.Z, ray.Z, 4);
                 Assert.Equal(Constraints.FreezePositionY | Constraints.FreezeRotation, body.GetComponent<RigidBody>()!.Constraints);
                 Assert.Equal(GameLayers.Car, body.Layer);
-                Assert.Equal(LevelBuilder.StopTag, body.Tag);
+                Assert.Equal(GameTags.Stop, body.Tag);
             }
         }
     }

@@ -60,7 +60,7 @@ public sealed class GridCarTests
         run.Drive(0);
 
         Assert.True(run.IsOn(0, 1, 3));
-        Assert.Equal(LevelBuilder.StopTag, run.Body(0).Tag);
+        Assert.Equal(GameTags.Stop, run.Body(0).Tag);
         Assert.Equal(right, run.Logged("停对了"));
         Assert.Equal(!right, run.Logged("停错了"));
         Assert.Equal(!right, run.Gm.gameFail);

@@ -25,7 +25,7 @@ public readonly record struct BayColor(CarType? Color)
     public bool IsAny => Color is null;
 
     /// <summary>The bay tag the cars compare against ("CurrencyParking" for any colour).</summary>
-    public string Tag => Color?.ToString() ?? "CurrencyParking";
+    public string Tag => Color?.ToString() ?? GameTags.AnyColourBay;
 
     /// <summary>True when a car of this colour parks right here.</summary>
     public bool Accepts(CarType car) => Color is null || Color == car;

@@ -16,16 +16,14 @@ public static class LevelBuilder
     public const string RayDownName = "RayDown";
     /// <summary>Origin of a body's forward sensing.</summary>
     public const string RayForwardName = "RayForward";
-    /// <summary>Layer names, as the cars' rays and the taps ask for them.</summary>
-    public const string CarLayerName = "Car";
-    public const string WallLayerName = "Wall";
-    public const string TurnLeftLayerName = "TurnLeft";
-    public const string TurnRightLayerName = "TurnRight";
-    public const string ParkingLayerName = "Parking";
-    /// <summary>Tag of a car that stands or has stopped; touching it is a crash.</summary>
-    public const string StopTag = "Stop";
-    /// <summary>Tag of a bay that takes any colour.</summary>
-    public const string AnyColourTag = "CurrencyParking";
+    // kept for code written against these names; the names themselves live in GameLayers and GameTags
+    public const string CarLayerName = GameLayers.CarName;
+    public const string WallLayerName = GameLayers.WallName;
+    public const string TurnLeftLayerName = GameLayers.TurnLeftName;
+    public const string TurnRightLayerName = GameLayers.TurnRightName;
+    public const string ParkingLayerName = GameLayers.ParkingName;
+    public const string StopTag = GameTags.Stop;
+    public const string AnyColourTag = GameTags.AnyColourBay;
     /// <summary>Bodies per car group, one per skin number.</summary>
     public const int SkinCount = 12;
 
@@ -104,7 +102,7 @@ public static class LevelBuilder
                 var label = $"{column},{row}";
                 if (kind == CellKind.Wall)
                 {
-                    var wall = Cell(board, "Wall " + label, center, WallLayerName);
+                    var wall = Cell(board, "Wall " + label, center, GameLayers.WallName);
                     var box = wall.AddComponent<BoxCollider>();
                     box.Size = WallSize;
                     box.Center = new Vector3(0f, WallSize.Y / 2f, 0f);
@@ -115,18 +113,18 @@ public static class LevelBuilder
                 switch (kind)
                 {
                     case CellKind.TurnLeft:
-                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnMarker(left: true), MarkerYaw(level, column, row, true));
+                        Pad(Cell(board, "TurnLeft " + label, center, GameLayers.TurnLeftName), BoardModels.TurnMarker(left: true), MarkerYaw(level, column, row, true));
                         break;
                     case CellKind.TurnRight:
-                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), BoardModels.TurnMarker(left: false), MarkerYaw(level, column, row, false));
+                        Pad(Cell(board, "TurnRight " + label, center, GameLayers.TurnRightName), BoardModels.TurnMarker(left: false), MarkerYaw(level, column, row, false));
                         break;
                     case CellKind.TurnBoth:
-                        Pad(Cell(board, "TurnLeft " + label, center, TurnLeftLayerName), BoardModels.TurnBoth(), MarkerYaw(level, column, row, true));
-                        Pad(Cell(board, "TurnRight " + label, center, TurnRightLayerName), null, 0f);
+                        Pad(Cell(board, "TurnLeft " + label, center, GameLayers.TurnLeftName), BoardModels.TurnBoth(), MarkerYaw(level, column, row, true));
+                        Pad(Cell(board, "TurnRight " + label, center, GameLayers.TurnRightName), null, 0f);
                         break;
                     case CellKind.Bay:
                         var color = level.BayAt(column, row) ?? BayColor.Any;
-                        var bay = Cell(board, "Bay " + label, center, ParkingLayerName);
+                        var bay = Cell(board, "Bay " + label, center, GameLayers.ParkingName);
                         bay.Tag = color.Tag;
                         Pad(bay, BoardModels.Bay(color.Color), 0f);
                         break;
@@ -166,7 +164,7 @@ public static class LevelBuilder
             LocalPosition = Vector3.Zero,
             LocalEulerAngles = new Vector3(0f, Yaw(car.Facing), 0f),
             Layer = GameLayers.Car,
-            Tag = StopTag,
+            Tag = GameTags.Stop,
         };
         // body 0 is the one shown with the template; the container shows the selected skin
         body.SetActive(skin == 0);
