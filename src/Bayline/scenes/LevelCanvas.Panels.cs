@@ -9,43 +9,54 @@ public static partial class LevelCanvas
     /// <summary>Flag pictures in the order of the stored language index.</summary>
     public static readonly string[] Flags = [PictureNames.FlagEnglish, PictureNames.FlagChinese, PictureNames.FlagArabic, PictureNames.FlagPortuguese];
 
+    // the settings window's rows, top to bottom: a gap under the title strip, between rows and above the bottom edge
+    private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
+    // arrows, flag and name share the language row with clear, even gaps
+    private static readonly StackSpacing LanguageParts = new(37f, 20f, 37f);
+
     private static void SettingsPanel(SceneObject root, CanvasControl control)
     {
         var holder = Dim("SetPanel", root, 0.55f);
-        var back = Window("back", holder, new Vector2(900f, 1210f), "Settings", Blue);
+        // the window's height follows its rows
+        var back = Window("back", holder, new Vector2(900f, 0f), "Settings", Blue);
         CloseButton(back, () => control.SwitchSetting(false));
         var setUp = back.AddComponent<SetUp>();
-        setUp.soundButton = SwitchRow(back, "Sound", PictureNames.Sound, 295f, setUp.ChangeSoundPicture);
-        setUp.musicButton = SwitchRow(back, "Music", PictureNames.Music, 125f, setUp.ChangeMusicPicture);
-        setUp.hypticButton = SwitchRow(back, "Vibration", PictureNames.Vibration, -45f, setUp.ChangeHypiticPicture);
-
-        var language = Rect("LanguageRow", back, Centre, new Vector2(0f, -255f), new Vector2(780f, 220f));
-        Picture(language, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
-        Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
-        // the arrows keep their sides in every language: they point the way the list turns
-        Button("Prev", language, PictureNames.ButtonBlue, new Vector2(0f, 0.5f), new Vector2(90f, -25f), new Vector2(110f, 110f),
-            () => setUp.SetLanguage(0), icon: PictureNames.ArrowLeft);
-        Button("Next", language, PictureNames.ButtonBlue, new Vector2(1f, 0.5f), new Vector2(-90f, -25f), new Vector2(110f, 110f),
-            () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
-        // flag and name share the room between the arrows, each with a clear gap; a long name shrinks inside its box
-        var flag = Rect("Flag", language, Centre, new Vector2(-160f, -25f), new Vector2(132f, 88f));
-        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
-        setUp.nationalFlag = [.. Flags];
-        Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(78f, -25f), new Vector2(294f, 90f), bold: true);
-        ClassicRow(back, -465f, control.OpenClassic);
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < SetUp.Switches.Length; i++)
+            rows.Add(SwitchRow(back, setUp, i));
+        rows.Add(LanguageRow(back, setUp));
+        rows.Add(ClassicRow(back, control.OpenClassic));
+        UiStack.Column(back.GetComponent<RectTransform>()!, SettingsRows, [.. rows]);
         ClosedPanel(back, holder);
     }
 
-    // the settings only ever show or hide the on-picture; the knob follows it
-    private static SceneObject SwitchRow(SceneObject window, string captionKey, string icon, float y, Action onClick)
+    private static RectTransform LanguageRow(SceneObject window, SetUp setUp)
     {
-        var row = Rect(captionKey + "Row", window, Centre, new Vector2(0f, y), new Vector2(780f, 150f));
-        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
-        Image("Icon", row, icon, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
-            .AddComponent<RtlMirror>();
-        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
-            alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
-        var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick);
+        var language = Rect("LanguageRow", window, Centre, Vector2.Zero, new Vector2(780f, 220f));
+        Picture(language, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
+        // the arrows keep their sides in every language: they point the way the list turns
+        var previous = Button("Prev", language, PictureNames.ButtonBlue, Centre, new Vector2(0f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(0), icon: PictureNames.ArrowLeft);
+        var next = Button("Next", language, PictureNames.ButtonBlue, Centre, new Vector2(0f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
+        // a long language name shrinks inside its box
+        var flag = Rect("Flag", language, Centre, new Vector2(0f, -25f), new Vector2(132f, 88f));
+        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
+        setUp.nationalFlag = [.. Flags];
+        var name = Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(0f, -25f), new Vector2(294f, 90f), bold: true);
+        var rect = language.GetComponent<RectTransform>()!;
+        UiStack.Row(rect, LanguageParts, [Layout(previous.SceneObject), Layout(flag), Layout(name.SceneObject), Layout(next.SceneObject)]);
+        return rect;
+    }
+
+    // the settings only ever show or hide the on-picture; the knob follows it
+    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index)
+    {
+        var (captionKey, icon, _, _) = SetUp.Switches[index];
+        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, new Color32(66, 150, 240));
+        var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
+            () => setUp.Turn(index));
         track.SceneObject.AddComponent<RtlMirror>();
         var on = Fill("On", track.SceneObject);
         var onPicture = Picture(on, PictureNames.ButtonGreen, Color32.White, receivesPointer: false);
@@ -53,8 +64,23 @@ public static partial class LevelCanvas
         var look = track.SceneObject.AddComponent<SwitchKnob>();
         look.onPicture = onPicture;
         look.knob = knob;
-        return on;
+        setUp.SwitchButtons[index] = on;
+        return row.GetComponent<RectTransform>()!;
     }
+
+    // a settings row: its panel, an icon at the start and a caption; the control at the end is the caller's
+    private static SceneObject SettingsRow(SceneObject window, string name, string captionKey, string icon, Color32 iconTint)
+    {
+        var row = Rect(name, window, Centre, Vector2.Zero, new Vector2(780f, 150f));
+        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Image("Icon", row, icon, iconTint, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+            .AddComponent<RtlMirror>();
+        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
+            alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
+        return row;
+    }
+
+    private static RectTransform Layout(SceneObject element) => element.GetComponent<RectTransform>()!;
 
     // shown until the panel's own content is built into it
     private static void Placeholder(SceneObject window, string icon)
