@@ -61,12 +61,6 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Forgets templates made by providers, so they are read again.</summary>
-    public static void ForgetProvided(string path)
-    {
-        lock (Gate) Templates.Remove(path);
-    }
-
     /// <summary>The sound at a path under the assets folder ("Sound/Drive" → assets/Sound/Drive.wav), or null.</summary>
     public static AudioClip? LoadAudio(string path)
     {

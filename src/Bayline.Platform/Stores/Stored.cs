@@ -22,9 +22,6 @@ public sealed class StoredInt(string key, int defaultValue = 0)
         set => Prefs.SetInt(Key, value);
     }
 
-    /// <summary>Whether a value is stored under <see cref="Key"/>.</summary>
-    public bool IsStored => Prefs.HasKey(Key);
-
     /// <summary>The value in <paramref name="store"/>, or <see cref="Default"/>.</summary>
     public int Get(PreferencesStore store) => store.GetInt(Key, Default);
 

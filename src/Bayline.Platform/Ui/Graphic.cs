@@ -29,7 +29,4 @@ public abstract class Graphic : Behaviour, IFadable
 
     /// <summary>The element's rectangle; added when missing.</summary>
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
-
-    /// <summary>Enabled on an object that is active in the hierarchy.</summary>
-    internal bool IsShown => Enabled && IsAlive && SceneObject.ActiveInHierarchy;
 }

@@ -98,7 +98,7 @@ public static partial class SaveData
 
     /// <summary>Reads a declared date text preference, as <see cref="GetDate(string, DateTime, DateTime?)"/>.</summary>
     public static DateTime GetDate(StoredText date, DateTime absent, DateTime? unreadable = null) =>
-        GetDate(date.Key, absent, unreadable);
+        date.IsStored ? ParseDate(date.Value, unreadable ?? DateTime.MinValue) : absent;
 
     /// <summary>Stores a date as its text form.</summary>
     public static void SetDate(StoredText date, DateTime value) => date.Value = DateText(value);

@@ -21,9 +21,6 @@ public readonly record struct BayColor(CarType? Color)
     /// <summary>A bay that makes every car a right park.</summary>
     public static BayColor Any => new(null);
 
-    /// <summary>True for a bay that takes every colour.</summary>
-    public bool IsAny => Color is null;
-
     /// <summary>The bay tag the cars compare against ("CurrencyParking" for any colour).</summary>
     public string Tag => Color?.ToString() ?? GameTags.AnyColourBay;
 
