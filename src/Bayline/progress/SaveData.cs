@@ -55,12 +55,15 @@ public static partial class SaveData
     /// <summary>Skins on one shop page; skin number = page × <see cref="SkinsPerPage"/> + position.</summary>
     public const int SkinsPerPage = 6;
 
+    /// <summary>Shop pages: as many as the skins fill, each with its own record under <see cref="PlaneKey"/>.</summary>
+    public const int SkinPages = (CarModels.SkinCount + SkinsPerPage - 1) / SkinsPerPage;
+
     /// <summary>The interface languages, in the order of <see cref="CurrentLanguage"/>.</summary>
     public static readonly IReadOnlyList<string> Languages = ["English", "Chinese", "Arabic", "Portuguese"];
 
     private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, 6);
     private static readonly string[] HouseKeys = MakeKeys(HousePrefix, 6);
-    private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, 2);
+    private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, SkinPages);
 
     /// <summary>"Build" followed by the plot index.</summary>
     public static string BuildKey(int plot) => Key(BuildKeys, BuildPrefix, plot);

@@ -39,7 +39,7 @@ public static class Saved
     /// <summary>Date text the mission countdown is measured from.</summary>
     public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
     /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
-    public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, 2, static key => new StoredText(key));
+    public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, SaveData.SkinPages, static key => new StoredText(key));
 
     private static readonly string[] Keys =
     [

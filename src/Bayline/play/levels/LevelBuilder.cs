@@ -25,7 +25,7 @@ public static class LevelBuilder
     public const string StopTag = GameTags.Stop;
     public const string AnyColourTag = GameTags.AnyColourBay;
     /// <summary>Bodies per car group, one per skin number.</summary>
-    public const int SkinCount = 12;
+    public const int SkinCount = CarModels.SkinCount;
 
     /// <summary>Car collider: small enough that a car turning on a cell clears the walls and cars beside it.</summary>
     public static readonly Vector3 CarColliderSize = new(0.76f, 0.8f, 1.05f);
