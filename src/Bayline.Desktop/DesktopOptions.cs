@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public double? QuitAfter { get; init; }
     public bool Autoplay { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>How the house ad network behaves: normal, slow, fail or offline.</summary>
+    public string Ads { get; init; } = "normal";
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -29,6 +31,9 @@ public sealed record DesktopOptions
           --after SECONDS         when to take the screenshot (default 3)
           --quit-after SECONDS    quit after this many seconds
           --autoplay              the game plays its own levels
+          --ads MODE              the house ad network: normal (loads in about a second),
+                                  slow (several seconds, a quarter fail), fail (every load
+                                  fails, retried), offline (no network: nothing loads)
           --gallery               show every model alone
           --help                  this text
         """;
@@ -65,6 +70,7 @@ public sealed record DesktopOptions
                     case "--quit-after": o = o with { QuitAfter = Seconds(Next(), arg) }; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--gallery": o = o with { Gallery = true }; break;
+                    case "--ads": o = o with { Ads = AdsMode(Next()) }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -77,6 +83,11 @@ public sealed record DesktopOptions
         }
         return o;
     }
+
+    private static string AdsMode(string text) =>
+        Bayline.Platform.AdNetworkSettings.ForMode(text, out _) != null
+            ? text
+            : throw new FormatException($"--ads takes {string.Join(", ", Bayline.Platform.AdNetworkSettings.ModeNames)}, not {text}");
 
     private static int PositiveInt(string text, string option)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Bayline.Platform;
+using Bayline.Tests.Ads;
 using Bayline.Tests.Screens;
 using Xunit.Abstractions;
 
@@ -155,6 +156,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         var player = new AutoPlayer();
         var won = host.RunUntil(() =>
         {
+            // the interstitial of every third level covers the board until closed like a player closes it
+            if (host.CloseShownAd()) return false;
             if (player.TryNextTap((float)Frame, out var point))
             {
                 Assert.True(point.X >= 0 && point.Y >= 0 && point.X < host.Options.ScreenWidth && point.Y < host.Options.ScreenHeight,
