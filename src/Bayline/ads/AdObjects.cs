@@ -56,7 +56,7 @@ public static class AdObjects
         var icon = Image("Icon", line, "house", new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(84f, 84f));
         icon.AddComponent<RtlMirror>();
         banner.icon = icon.GetComponent<Picture>();
-        banner.message = Label("Message", line, "AdBannerTown", "", 42f, Ink, Centre, new Vector2(115f, 2f), new Vector2(740f, 110f), bold: true);
+        banner.message = Label("Message", line, "AdBannerTown", "", 40f, Ink, Centre, new Vector2(115f, 2f), new Vector2(740f, 110f), bold: true);
         banner.message.SceneObject.AddComponent<RtlMirror>();
         banner.strip = strip;
         strip.SetActive(false);
@@ -107,7 +107,7 @@ public static class AdObjects
     {
         var card = Image("Card_" + creative.Icon, cover, "panel", Color32.White, Centre, new Vector2(0f, 60f), new Vector2(920f, 1180f));
         var band = Image("Band", card, "panel", creative.Colour, Top, new Vector2(0f, -230f), new Vector2(880f, 420f));
-        Image("Glow", band, "star", new Color32(255, 255, 255, 70), Centre, Vector2.Zero, new Vector2(420f, 420f)).AddComponent<Spin>().speed = 20f;
+        Image("Glow", band, "circle", new Color32(255, 255, 255, 40), Centre, Vector2.Zero, new Vector2(380f, 380f)).AddComponent<Pulse>().peak = 1.08f;
         Image("Disc", band, "circle", new Color32(255, 255, 255, 60), Centre, Vector2.Zero, new Vector2(280f, 280f));
         Image("Icon", band, creative.Icon, Color32.White, Centre, Vector2.Zero, new Vector2(200f, 200f));
         for (int i = 0; i < 3; i++)

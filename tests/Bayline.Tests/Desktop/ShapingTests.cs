@@ -80,22 +80,25 @@ public class ShapingTests(TextFixture text) : IClassFixture<TextFixture>
     [Fact]
     public void Every_character_of_every_string_has_a_glyph_in_a_bundled_font()
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "assets", "strings", "strings.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString()).ToArray();
         var missing = new List<string>();
-        foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
+        // every feature's table beside the main one
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "strings"), "*.json"))
         {
-            var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
-            for (var language = 0; language < texts.Length; language++)
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString()).ToArray();
+            foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
             {
-                // numbers are appended to labels at run time
-                foreach (var rune in (texts[language] + "0123456789").EnumerateRunes())
+                var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
+                for (var language = 0; language < texts.Length; language++)
                 {
-                    if (Rune.IsControl(rune)) continue;
-                    foreach (var bold in new[] { false, true })
-                        if (!text.Fonts[text.Fonts.Pick(rune.Value, bold, -1, neutral: false)].Has(rune.Value))
-                            missing.Add($"{entry.Name} ({languages[language]}{(bold ? ", bold" : "")}): U+{rune.Value:X4} '{rune}'");
+                    // numbers are appended to labels at run time
+                    foreach (var rune in (texts[language] + "0123456789").EnumerateRunes())
+                    {
+                        if (Rune.IsControl(rune)) continue;
+                        foreach (var bold in new[] { false, true })
+                            if (!text.Fonts[text.Fonts.Pick(rune.Value, bold, -1, neutral: false)].Has(rune.Value))
+                                missing.Add($"{entry.Name} ({languages[language]}{(bold ? ", bold" : "")}): U+{rune.Value:X4} '{rune}'");
+                    }
                 }
             }
         }
