@@ -101,6 +101,7 @@ public sealed class AdNetwork
     {
         var lockSeconds = placement.Kind == AdKind.Rewarded ? Settings.RewardedSeconds : Settings.InterstitialSeconds;
         Shown = new ShownAd(this, placement, lockSeconds, ++shows);
+        engine.Log.Write($"house ad shown: {placement.Kind} {placement.UnitId}");
     }
 
     internal void EndShow(ShownAd ad)

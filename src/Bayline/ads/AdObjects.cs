@@ -16,7 +16,7 @@ public static class AdObjects
     [
         ("AdTownTitle", "AdTownBody", "house", new Color32(66, 150, 240)),
         ("AdSkinTitle", "AdSkinBody", "cart", new Color32(255, 150, 60)),
-        ("AdDailyTitle", "AdDailyBody", "card_front", new Color32(150, 110, 230)),
+        ("AdDailyTitle", "AdDailyBody", "card_back", new Color32(150, 110, 230)),
     ];
 
     /// <summary>Builds them once per run; later calls find them alive and do nothing.</summary>
@@ -109,7 +109,9 @@ public static class AdObjects
         var band = Image("Band", card, "panel", creative.Colour, Top, new Vector2(0f, -230f), new Vector2(880f, 420f));
         Image("Glow", band, "circle", new Color32(255, 255, 255, 40), Centre, Vector2.Zero, new Vector2(380f, 380f)).AddComponent<Pulse>().peak = 1.08f;
         Image("Disc", band, "circle", new Color32(255, 255, 255, 60), Centre, Vector2.Zero, new Vector2(280f, 280f));
-        Image("Icon", band, creative.Icon, Color32.White, Centre, Vector2.Zero, new Vector2(200f, 200f));
+        // the card keeps its own colours and shape; the icons are white marks
+        bool isCard = creative.Icon == "card_back";
+        Image("Icon", band, creative.Icon, Color32.White, Centre, Vector2.Zero, isCard ? new Vector2(150f, 210f) : new Vector2(200f, 200f));
         for (int i = 0; i < 3; i++)
             Image("Star" + i, card, "star", Gold, Centre, new Vector2((i - 1) * 90f, 60f), new Vector2(i == 1 ? 80f : 64f, i == 1 ? 80f : 64f));
         Label("Title", card, creative.Title, "", 76f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);

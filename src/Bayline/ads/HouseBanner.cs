@@ -15,7 +15,8 @@ public sealed class HouseBanner : Behaviour
     public Picture? icon;
 
     private static readonly string[] Messages = ["AdBannerTown", "AdBannerSkins", "AdBannerDaily"];
-    private static readonly string[] Icons = ["house", "cart", "card_front"];
+    private static readonly string[] Icons = ["house", "cart", "card_back"];
+    private static readonly Color32[] Tints = [new(66, 150, 240), new(255, 150, 60), Color32.White];
 
     private float shownFor;
     private int turn = -1;
@@ -39,8 +40,10 @@ public sealed class HouseBanner : Behaviour
         turn = (turn + 1) % Messages.Length;
         if (message != null)
             message.LocalizationKey = Messages[turn];
-        if (icon != null)
-            icon.Sprite = Icons[turn];
+        if (icon == null)
+            return;
+        icon.Sprite = Icons[turn];
+        icon.Color = Tints[turn];
     }
 
     /// <summary>The level scenes and the town carry the banner; the loading screen does not.</summary>

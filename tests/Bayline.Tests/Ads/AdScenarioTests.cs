@@ -13,7 +13,10 @@ public sealed class AdScenarioTests
         Game.Configure();
         var host = new HeadlessHost(new HeadlessOptions
         {
-            Seed = 5, FrameSeconds = Frame, Ads = ads ?? AdNetworkSettings.Normal, NetworkReachable = online,
+            Seed = 5,
+            FrameSeconds = Frame,
+            Ads = ads ?? AdNetworkSettings.Normal,
+            NetworkReachable = online,
         });
         host.Engine.Bind();
         Prefs.SetInt(SaveData.Level, level);
