@@ -45,6 +45,9 @@ public sealed class AdMobManager : Behaviour
             interstitialAd.Show();
     }
 
+    /// <summary>Whether the current rewarded ad has loaded and not been shown.</summary>
+    public bool RewardedIsLoaded() => rewardedAd != null && rewardedAd.IsLoaded();
+
     /// <summary>Whether the current interstitial has loaded.</summary>
     public bool InterstitialIsLoaded() => interstitialAd != null && interstitialAd.IsLoaded();
 

@@ -58,7 +58,9 @@ public sealed class AdsManager : Behaviour
     {
         adType = type;
         adMob?.ShowRewardedAd();
-        isLoaded = false;
+        // an ad that is loaded but could not show (another one covers the screen) stays ready: no new
+        // loaded event would ever come for it, and its buttons would wait disabled for good
+        isLoaded = adMob?.RewardedIsLoaded() ?? false;
         ShowAdBtn();
     }
 

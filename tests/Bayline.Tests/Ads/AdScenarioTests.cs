@@ -221,6 +221,10 @@ public sealed class AdScenarioTests
         Assert.False(gm.gamePlay, "the car tap did not reach the board");
         Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
         Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
+        Assert.True(AdsManager.instance!.IsLoaded);
+        Middleware.adInhere!.ShowRewardAd(AdType.ShopCoin);
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        Assert.True(AdsManager.instance.IsLoaded, "a rewarded ad that could not show over the interstitial stays ready");
 
         host.Engine.Device.PressBack();
         Assert.True(overlay.Covering, "the back key does not close the ad before its close control");
