@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bayline.Platform;
 
 namespace Bayline.Desktop;
 
@@ -85,9 +86,9 @@ public sealed record DesktopOptions
     }
 
     private static string AdsMode(string text) =>
-        Bayline.Platform.AdNetworkSettings.ForMode(text, out _) != null
+        AdNetworkSettings.ForMode(text, out _) != null
             ? text
-            : throw new FormatException($"--ads takes {string.Join(", ", Bayline.Platform.AdNetworkSettings.ModeNames)}, not {text}");
+            : throw new FormatException($"--ads takes {string.Join(", ", AdNetworkSettings.ModeNames)}, not {text}");
 
     private static int PositiveInt(string text, string option)
     {

@@ -8,7 +8,6 @@ namespace Bayline;
 /// Draws the full-screen ad the network shows: one of the game's own house ads, its countdown and,
 /// once allowed, its close control. It covers every canvas, so no tap reaches what lies under it.
 /// </summary>
-[ExecutionOrder(1000)]
 public sealed class HouseAdOverlay : Behaviour
 {
     /// <summary>The live overlay.</summary>

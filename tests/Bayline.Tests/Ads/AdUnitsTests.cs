@@ -10,6 +10,12 @@ public sealed class AdUnitsTests
     {
         Game.Configure();
         using var host = HeadlessGame.Start(new HeadlessOptions { FrameSeconds = 0.02 });
+        host.Step();
+        var started = AdsManager.instance!.adMob!;
+        Assert.NotNull(started.rewardedAd);
+        Assert.NotNull(started.interstitialAd);
+        Assert.Null(started.bannerView);   // the banner waits for the network's start to complete
+        Assert.False(host.Network().IsInitialised);
         Assert.True(host.RunUntil(() => AdsManager.instance?.adMob?.bannerView != null, 3));
         var adMob = AdsManager.instance!.adMob!;
         var units = AdUnits.LoadShipped();
