@@ -25,6 +25,9 @@ public sealed record HeadlessOptions
 
     /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>How the simulated ad network loads and fills (no network: <see cref="NetworkReachable"/>).</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Normal;
 }
 
 /// <summary>
@@ -54,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
             KeepLogLines = true,
             Audio = audio,
+            Ads = options.Ads,
         });
     }
 

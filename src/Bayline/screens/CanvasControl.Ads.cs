@@ -5,18 +5,28 @@ namespace Bayline;
 public sealed partial class CanvasControl
 {
     /// <summary>Asks for the retry advertisement.</summary>
-    public void RetryOnClick() => SoundManager.SoundInhere?.PlaySound("Point");
+    public void RetryOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        Middleware.adInhere?.ShowRewardAd(AdType.Retry);
+    }
 
     /// <summary>Asks for the skip advertisement.</summary>
-    public void FailSkipOnClick() => SoundManager.SoundInhere?.PlaySound("Point");
+    public void FailSkipOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        Middleware.adInhere?.ShowRewardAd(AdType.FailSkip);
+    }
 
     /// <summary>Asks for the double-reward advertisement.</summary>
-    public void VicRewardOnClick() => SoundManager.SoundInhere?.PlaySound("Point");
+    public void VicRewardOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        Middleware.adInhere?.ShowRewardAd(AdType.DoubleReward);
+    }
 
     /// <summary>Asks for the shop-coin advertisement.</summary>
-    public void ShopCoinOnClick()
-    {
-    }
+    public void ShopCoinOnClick() => Middleware.adInhere?.ShowRewardAd(AdType.ShopCoin);
 
     /// <summary>Reward: the same level again, playing at once.</summary>
     public void Retry()
@@ -29,9 +39,9 @@ public sealed partial class CanvasControl
     /// <summary>Reward: twice the victory reward more, then the next level.</summary>
     public void VicReward()
     {
-        CoinNum = Prefs.GetInt(SaveData.Coin, 0);
+        CoinNum = Coins.Balance;
         levelrandomNum = 2 * levelrandomNum;
-        Prefs.SetInt(SaveData.Coin, CoinNum + levelrandomNum);
+        Coins.Add(levelrandomNum);
         NextLevel();
     }
 
@@ -51,8 +61,27 @@ public sealed partial class CanvasControl
     {
         foreach (var button in adBtn)
         {
+            if (!button.IsAlive)
+                continue;
             button.Interactable = isLoaded;
             button.SceneObject.FindChild("AdLoad")?.SetActive(!isLoaded);
         }
     }
+
+    // the ad facade outlives the scene, so its subscription goes before every scene change
+    private void RemoveAction()
+    {
+        if (AdsManager.instance is { } ads)
+            ads.RefreshAdBtn -= RefreshAdBtn;
+    }
+
+    private void SubscribeAdButtons()
+    {
+        RefreshAdBtn(AdsManager.instance?.IsLoaded ?? false);
+        if (AdsManager.instance is { } ads)
+            ads.RefreshAdBtn += RefreshAdBtn;
+    }
+
+    // a scene can also end by a path that is not this controller's (the town's own buttons, a host)
+    protected override void OnDestroyed() => RemoveAction();
 }

@@ -53,6 +53,7 @@ public sealed partial class CanvasControl
     /// <summary>Hides the shop and brings back the menu and the settings button.</summary>
     public void CloseShop()
     {
+        Middleware.adInhere?.ShowInterstitialAd();
         SetActive(SceneObject.FindChild("Shop/Plane"), false);
         SetActive(SceneObject.FindChild("Menu"), true);
         SetActive(set, true);
