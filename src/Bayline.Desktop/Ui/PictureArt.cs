@@ -53,6 +53,13 @@ internal static class PictureArt
         PictureNames.Play => Icon(p => p.Fill(Polygon(30, 16, 84, 50, 30, 84), White)),
         PictureNames.Restart => Icon(p => p.Fill(Union(
             Within(Outline(Circle(50, 54, 28), 13), q => MathF.Min(q.X - 50, 40 - q.Y)), Polygon(48, 10, 70, 26, 48, 42)), White)),
+        PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
+            .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
+        PictureNames.Ring => Icon(p => p.Fill(Outline(Circle(50, 50, 42), 9), White)),
+        PictureNames.Hint => Icon(p => p.Fill(Union(
+            Circle(50, 40, 28), Polygon(34, 56, 66, 56, 60, 72, 40, 72),
+            Box(38, 76, 62, 82, 3), Box(41, 86, 59, 92, 3)), White)
+            .Fill(Within(Outline(Circle(50, 40, 17), 5), q => q.Y - 42), 0xFFB300)),
         PictureNames.Star => Icon(p => p.Fill(Star(50, 54, 48, 21), 0xE09A00).Fill(Star(50, 54, 39, 17), 0xFFC531)),
         PictureNames.RedDot => Icon(p => p.Fill(Circle(50, 50, 47), White).Fill(Circle(50, 50, 38), 0xFF3B30)),
         PictureNames.FlagEnglish => Flag(PaintFlagEnglish),

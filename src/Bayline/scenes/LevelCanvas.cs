@@ -93,8 +93,9 @@ public static partial class LevelCanvas
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         var home = Button("Home", play, "button_blue", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "house");
         home.SceneObject.AddComponent<RtlMirror>();
-        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
-        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(700f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(680f, 70f), bold: true);
+        HintControl(root, play);
         play.SetActive(false);
         return play;
     }
