@@ -50,6 +50,13 @@ internal static class PictureArt
         PictureNames.Check => Icon(p => p.Fill(Union(Line(18, 52, 40, 74, 13), Line(40, 74, 84, 28, 13)), White)),
         PictureNames.ArrowLeft => Icon(p => p.Fill(Union(Line(64, 16, 32, 50, 14), Line(32, 50, 64, 84, 14)), White)),
         PictureNames.ArrowRight => Icon(p => p.Fill(Union(Line(36, 16, 68, 50, 14), Line(68, 50, 36, 84, 14)), White)),
+        PictureNames.Hammer => Icon(p => p.Fill(Union(
+            Line(30, 84, 62, 40, 13), Rotate(Box(38, 14, 92, 36, 5), 65, 25, 37), Rotate(Box(28, 20, 44, 30, 3), 36, 25, 37)), White)),
+        PictureNames.Eye => Icon(p => p.Fill(Cut(Union(
+            Cut(Within(Circle(50, 86, 60), Circle(50, 14, 60)), Circle(50, 50, 19)), Circle(50, 50, 12)), Circle(44, 44, 4)), White)),
+        PictureNames.EyeOff => Icon(p => p.Fill(Union(
+            Cut(Cut(Within(Circle(50, 86, 60), Circle(50, 14, 60)), Circle(50, 50, 19)), Line(18, 14, 86, 86, 16)),
+            Cut(Circle(50, 50, 12), Line(18, 14, 86, 86, 16)), Line(20, 16, 84, 84, 7)), White)),
         PictureNames.Star => Icon(p => p.Fill(Star(50, 54, 48, 21), 0xE09A00).Fill(Star(50, 54, 39, 17), 0xFFC531)),
         PictureNames.RedDot => Icon(p => p.Fill(Circle(50, 50, 47), White).Fill(Circle(50, 50, 38), 0xFF3B30)),
         PictureNames.FlagEnglish => Flag(PaintFlagEnglish),

@@ -26,6 +26,10 @@ public static class PictureNames
     public const string Check = "check";
     public const string ArrowLeft = "arrow_left";
     public const string ArrowRight = "arrow_right";
+    public const string Hammer = "hammer";
+    public const string Eye = "eye";
+    /// <summary>An eye struck through: hides the interface.</summary>
+    public const string EyeOff = "eye_off";
 
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";
