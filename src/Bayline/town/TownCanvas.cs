@@ -42,8 +42,8 @@ internal static class TownCanvas
             canvas.allTips.Add(Tip(tips, canvas, i, spot, out var price));
             canvas.allPrice.Add(price);
         }
-        var title = Image("Title", buildUi, "panel", new Color32(255, 255, 255, 235), Top, new Vector2(0f, -110f), new Vector2(520f, 120f));
-        Label("Text", title, "TownTitle", "", 64f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 110f), bold: true);
+        var title = Image("Title", buildUi, "panel", new Color32(255, 255, 255, 235), Top, new Vector2(0f, -110f), new Vector2(340f, 110f));
+        Label("Text", title, "TownTitle", "", 56f, Ink, Centre, new Vector2(0f, 4f), new Vector2(310f, 100f), bold: true);
 
         var hide = Button("HideButton", root, "button_blue", TopLeft, new Vector2(110f, -260f), new Vector2(130f, 130f), ui.HideUI, icon: "eye_off");
         hide.SceneObject.AddComponent<RtlMirror>();

@@ -16,31 +16,32 @@ public static partial class TownScene
         var root = new SceneObject("Town");
         Piece("Ground", root, BoardModels.Ground(), Vector3.Zero, 0f, 1f);
         Piece("FarGround", root, BoardModels.Ground(), new Vector3(0f, -0.01f, 58f), 0f, 1f);
-        Piece("HighStreet", root, SceneryModels.Street(), new Vector3(0f, 0f, -1f), 90f, 1f);
+        // the high street is narrower than the through road
+        Piece("HighStreet", root, SceneryModels.Street(), new Vector3(0f, 0f, -1f), 90f, 1f).LocalScale = new Vector3(1f, 1f, 0.75f);
         Piece("CrossStreet", root, SceneryModels.Street(), new Vector3(0f, -0.004f, -5.5f), 0f, 1f);
         Piece("Square", root, TownModels.Square(8f), new Vector3(0f, 0f, 18.5f), 0f, 1f);
 
         for (int i = 0; i < 4; i++)
         {
             float z = -2.2f + i * 5.5f;
-            Piece("LampL" + i, root, SceneryModels.StreetLamp(), new Vector3(-2.35f, 0f, z), 90f, 1.5f);
-            Piece("LampR" + i, root, SceneryModels.StreetLamp(), new Vector3(2.35f, 0f, z + 2.75f), -90f, 1.5f);
+            Piece("LampL" + i, root, SceneryModels.StreetLamp(), new Vector3(-1.85f, 0f, z), 90f, 1.2f);
+            Piece("LampR" + i, root, SceneryModels.StreetLamp(), new Vector3(1.85f, 0f, z + 2.75f), -90f, 1.2f);
         }
         for (int i = 0; i < 2; i++)
         {
             float z = 2.75f + i * 5.5f;
-            Piece("HedgeL" + i, root, TownModels.Hedge(3.6f), new Vector3(-4.4f, 0f, z), 0f, 1f);
-            Piece("HedgeR" + i, root, TownModels.Hedge(3.6f), new Vector3(4.4f, 0f, z), 0f, 1f);
+            Piece("HedgeL" + i, root, TownModels.Hedge(3.6f), new Vector3(-3.9f, 0f, z), 0f, 1f);
+            Piece("HedgeR" + i, root, TownModels.Hedge(3.6f), new Vector3(3.9f, 0f, z), 0f, 1f);
         }
 
         // neighbours along the side lanes, facing the plots
         for (int i = 0; i < 4; i++)
         {
             float z = -1f + i * 5f;
-            Piece("NeighbourL" + i, root, SceneryModels.House(i), new Vector3(-10.5f, 0f, z), 90f, 1.7f);
-            Piece("NeighbourR" + i, root, SceneryModels.House(i + 2), new Vector3(10.5f, 0f, z + 2f), -90f, 1.7f);
-            Piece("SideTreeL" + i, root, SceneryModels.Tree(i), new Vector3(-7.9f, 0f, z + 1.6f), i * 40f, 1.5f);
-            Piece("SideTreeR" + i, root, SceneryModels.Tree(i + 1), new Vector3(7.9f, 0f, z + 0.4f), i * 55f, 1.5f);
+            Piece("NeighbourL" + i, root, SceneryModels.House(i), new Vector3(-9.8f, 0f, z), 90f, 1.7f);
+            Piece("NeighbourR" + i, root, SceneryModels.House(i + 2), new Vector3(9.8f, 0f, z + 2f), -90f, 1.7f);
+            Piece("SideTreeL" + i, root, SceneryModels.Tree(i), new Vector3(-7.2f, 0f, z + 1.6f), i * 40f, 1.5f);
+            Piece("SideTreeR" + i, root, SceneryModels.Tree(i + 1), new Vector3(7.2f, 0f, z + 0.4f), i * 55f, 1.5f);
         }
         for (int i = 0; i < 9; i++)
         {

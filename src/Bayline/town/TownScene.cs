@@ -13,23 +13,22 @@ public static partial class TownScene
     /// <summary>Where the plots stand: two columns either side of the street, three rows.</summary>
     public static readonly Vector3[] PlotCentres =
     [
-        new(-4.4f, 0f, 0f), new(4.4f, 0f, 0f),
-        new(-4.4f, 0f, 5.5f), new(4.4f, 0f, 5.5f),
-        new(-4.4f, 0f, 11f), new(4.4f, 0f, 11f),
+        new(-3.9f, 0f, 0f), new(3.9f, 0f, 0f),
+        new(-3.9f, 0f, 5.5f), new(3.9f, 0f, 5.5f),
+        new(-3.9f, 0f, 11f), new(3.9f, 0f, 11f),
     ];
 
     /// <summary>How far the camera stands back from the point it looks at, and its pitch.</summary>
-    public const float ViewDistance = 20f;
-    private const float ViewPitch = 58f;
+    public const float ViewDistance = 25f;
+    private const float ViewPitch = 42f;
 
     /// <summary>The rectangle the camera's focus stays in, so the town fills the screen.</summary>
-    public const float FocusXMin = -3f, FocusXMax = 3f, FocusZMin = -1f, FocusZMax = 12f;
+    public const float FocusXMin = -2.5f, FocusXMax = 2.5f, FocusZMin = 0f, FocusZMax = 12f;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
         StringTables.Ensure();
-        EffectTemplates.Register();
         CameraRig();
         Lights();
         var plots = Plots();
@@ -42,11 +41,11 @@ public static partial class TownScene
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // the rig starts on its focus point; the pan steps it back along the view after the first frame
-        camera.LocalPosition = new Vector3(0f, 0f, 3f);
+        camera.LocalPosition = new Vector3(0f, 0f, 4f);
         camera.EulerAngles = new Vector3(ViewPitch, 0f, 0f);
         var view = camera.AddComponent<Camera>();
         view.Background = new Color32(160, 216, 255);
-        view.FieldOfView = 55f;
+        view.FieldOfView = 50f;
         var move = camera.AddComponent<CameraMove>();
         move.m_Camera = view;
         move.distance = ViewDistance;
