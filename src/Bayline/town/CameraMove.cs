@@ -30,7 +30,12 @@ public sealed class CameraMove : Behaviour
     /// <summary>Set after the first frame with a single pannable touch; never cleared.</summary>
     public bool m_IsSingleFinger;
 
-    protected override void OnFirstFrame() => m_CameraOffset = SceneObject.Position;
+    protected override void OnFirstFrame()
+    {
+        m_CameraOffset = SceneObject.Position;
+        // stepped back at once too, so what is placed over the town in the first frame sees the camera where it stays
+        PlaceRig();
+    }
 
     protected override void OnFrame()
     {
@@ -40,7 +45,9 @@ public sealed class CameraMove : Behaviour
             MousePath();
     }
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => PlaceRig();
+
+    private void PlaceRig()
     {
         if (m_Camera == null)
             return;

@@ -31,6 +31,13 @@ internal static class TownCanvas
         canvas.coinText = coinText;
         canvas.allLand = plots.Land;
         canvas.AllHouse = plots.Houses;
+        canvas.StageBuilt += static (_, model) =>
+        {
+            if (model.GetComponent<BuildingAnima>() != null)
+                HouseRise.Play(model);
+            else
+                HouseRise.Pop(model);
+        };
         var landButtons = Fill("LandButtons", buildUi);
         var upButtons = Fill("UpButtons", buildUi);
         var tips = Fill("Tips", buildUi);

@@ -32,7 +32,7 @@ internal static class TownHost
         var at = control.GetComponent<RectTransform>()!.ScreenRect.Center;
         var hits = new List<UiHit>();
         host.Engine.Ui.RaycastAll(at, hits);
-        Assert.True(hits.Count > 0 && IsUnder(hits[0].SceneObject, control), path + " is covered");
+        Assert.True(hits.Count > 0 && IsUnder(hits[0].SceneObject, control), path + " is covered by " + (hits.Count > 0 ? hits[0].SceneObject.Name : "nothing") + " at " + at);
         host.Tap(at);
     }
 
