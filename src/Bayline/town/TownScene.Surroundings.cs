@@ -58,10 +58,21 @@ public static partial class TownScene
         }
 
         CarPark(root, new Vector3(-6.2f, 0f, -9.6f));
+        Traffic(root);
         Piece("Pond", root, TownModels.Pond(), new Vector3(7f, 0f, -10f), 0f, 1f);
         Piece("PondBench", root, TownModels.Bench(), new Vector3(7f, 0f, -7.4f), 0f, 1f);
         for (int i = 0; i < 4; i++)
             Piece("FrontTree" + i, root, SceneryModels.Tree(i + 1), new Vector3(i < 2 ? 3.6f + i * 6.6f : -12.5f + (i - 2) * 1.8f, 0f, -13f + (i % 2) * 1.2f), i * 70f, 1.7f);
+    }
+
+    // cars parked along the kerbs and one driving round the block
+    private static void Traffic(SceneObject root)
+    {
+        Piece("KerbCar0", root, CarModels.Plain(1, ParkedPaints[3]), new Vector3(-0.85f, 0f, 8.2f), 0f, 1.2f);
+        Piece("KerbCar1", root, CarModels.Plain(4, ParkedPaints[1]), new Vector3(0.85f, 0f, 2.7f), 180f, 1.2f);
+        Piece("KerbCar2", root, CarModels.Plain(2, ParkedPaints[4]), new Vector3(-8.5f, 0f, -6.35f), 90f, 1.2f);
+        var driver = Piece("Driver", root, CarModels.Plain(0, ParkedPaints[0]), new Vector3(-16f, 0f, -4.6f), 90f, 1.2f);
+        Tween.MoveX(driver, 16f, 9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
     // a row of bays with the game's own cars parked in them

@@ -19,7 +19,7 @@ public static partial class TownScene
     ];
 
     /// <summary>How far the camera stands back from the point it looks at, and its pitch.</summary>
-    public const float ViewDistance = 25f;
+    public const float ViewDistance = 29f;
     private const float ViewPitch = 42f;
 
     /// <summary>The rectangle the camera's focus stays in, so the town fills the screen.</summary>
@@ -41,7 +41,7 @@ public static partial class TownScene
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // the rig starts on its focus point; the pan steps it back along the view after the first frame
-        camera.LocalPosition = new Vector3(0f, 0f, 4f);
+        camera.LocalPosition = new Vector3(0f, 0f, 3f);
         camera.EulerAngles = new Vector3(ViewPitch, 0f, 0f);
         var view = camera.AddComponent<Camera>();
         view.Background = new Color32(160, 216, 255);
