@@ -156,7 +156,7 @@ public sealed class PurchaseTests
         Assert.Equal(!offer, host.Shown("BuildCanvas/Tips/Tip0/Notice"));
         Assert.Equal(offer, host.Shown("BuildCanvas/Tips/Tip0/Offer"));
         if (!offer)
-            Assert.Equal("Reach level 10 to build here", host.Text("BuildCanvas/Tips/Tip0/Notice/Text"));
+            Assert.Equal("Unlocks at level 10", host.Text("BuildCanvas/Tips/Tip0/Notice/Text"));
         Assert.Equal(10, host.Town().levelCondition);
     }
 
