@@ -124,7 +124,7 @@ internal static class TownCanvas
         Label("Text", price, null, "", 58f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(220f, 110f), bold: true);
         offer.SetActive(false);
 
-        var close = Button("Close", tip, "button_orange", TopRight, new Vector2(-14f, -14f), new Vector2(80f, 80f), canvas.UpObjectOnClick, icon: "close");
+        var close = Button("Close", tip, "button_orange", TopRight, new Vector2(-48f, -48f), new Vector2(76f, 76f), canvas.UpObjectOnClick, icon: "close");
         close.SceneObject.AddComponent<BuildType>().buildLandType = (BuildLandType)plot;
         close.SceneObject.AddComponent<RtlMirror>();
         tip.SetActive(false);

@@ -130,7 +130,11 @@ public sealed class CameraAndFlowTests
         host.StartScene(GameScenes.TownIndex);
         host.Step(2);
         Assert.Equal(1, Listeners(ads));
-        Assert.False(host.Ui("ADCoinPanel/Window/AdBtn").GetComponent<Button>()!.Interactable);
+        var adButton = host.Ui("ADCoinPanel/Window/AdBtn");
+        Assert.False(adButton.GetComponent<Button>()!.Interactable);
+        Ready(ads)!.Invoke(true);
+        Assert.True(adButton.GetComponent<Button>()!.Interactable);
+        Assert.False(adButton.FindChild("AdLoad")!.ActiveSelf);
 
         if (backKey)
         {
@@ -210,9 +214,9 @@ public sealed class CameraAndFlowTests
         Assert.Equal(houseTo == 3, host.Plot(0).FindChild("Houses/House2")!.ActiveSelf);
     }
 
-    private static int Listeners(AdsManager ads)
-    {
-        var field = typeof(AdsManager).GetField(nameof(AdsManager.RefreshAdBtn), BindingFlags.Instance | BindingFlags.NonPublic)!;
-        return (field.GetValue(ads) as Delegate)?.GetInvocationList().Length ?? 0;
-    }
+    private static int Listeners(AdsManager ads) => Ready(ads)?.GetInvocationList().Length ?? 0;
+
+    // the facade raises its ready event only when an advertisement loads; the test raises it directly
+    private static Action<bool>? Ready(AdsManager ads) =>
+        typeof(AdsManager).GetField(nameof(AdsManager.RefreshAdBtn), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(ads) as Action<bool>;
 }
