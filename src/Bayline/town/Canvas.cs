@@ -18,15 +18,24 @@ public sealed class Canvas : Behaviour
     public List<Button> adBtn = [];
 
     private AdsManager? subscribed;
+    private readonly TallScreenRule tallScreen = new();
 
     protected override void OnFirstFrame()
     {
+        tallScreen.Apply(SceneObject.GetComponent<CanvasScaler>());
         var ads = AdsManager.instance;
         RefreshAdBtn(ads?.IsLoaded ?? false);
         if (ads == null)
             return;
         ads.RefreshAdBtn += RefreshAdBtn;
         subscribed = ads;
+    }
+
+    // a desktop window can turn tall after the town opened
+    protected override void OnFrame()
+    {
+        if (tallScreen.Resized)
+            tallScreen.Apply(SceneObject.GetComponent<CanvasScaler>());
     }
 
     // a scene switch that did not come through CloseBuild still leaves no listener on the facade

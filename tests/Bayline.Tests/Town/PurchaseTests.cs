@@ -49,6 +49,7 @@ public sealed class PurchaseTests
         Assert.Equal(bought, host.Shown("BuildCanvas/LandButtons/Land2"));
         Assert.Equal(bought, host.Shown("BuildCanvas/UpButtons/Up1"));
         Assert.Equal(bought, host.Sounds.Contains("build"));
+        Assert.Equal(bought, host.Plot(1).FindChild("BuildEffect")!.GetComponent<ParticleEmitter>()!.IsPlaying);
     }
 
     [Fact]
