@@ -104,7 +104,8 @@ internal static class TownCanvas
         Picture(tip, "panel", Color32.White);
         var anchor = tip.AddComponent<ScreenAnchor>();
         anchor.worldPoint = spot;
-        anchor.offset = new Vector2(0f, 230f);
+        // beside its button, over the street, so the plot stays in view while it grows
+        anchor.offset = new Vector2(TownScene.PlotCentres[plot].X < 0f ? 330f : -330f, 150f);
 
         var notice = Fill("Notice", tip);
         Image("Lock", notice, "lock", SoftInk, Centre, new Vector2(0f, 62f), new Vector2(96f, 96f));
@@ -115,7 +116,7 @@ internal static class TownCanvas
         notice.SetActive(false);
 
         var offer = Fill("Offer", tip);
-        var next = Label("Text", offer, null, "", 44f, Ink, Centre, new Vector2(0f, 78f), new Vector2(500f, 80f), bold: true);
+        var next = Label("Text", offer, null, "", 40f, Ink, Centre, new Vector2(-30f, 78f), new Vector2(420f, 80f), bold: true);
         next.SceneObject.AddComponent<NextStageText>().plot = plot;
         var buy = Button("PriceBtn", offer, "button_green", Centre, new Vector2(0f, -52f), new Vector2(400f, 130f), canvas.PriceGetBuild);
         buy.SceneObject.AddComponent<BuildType>().priceType = (PriceType)plot;

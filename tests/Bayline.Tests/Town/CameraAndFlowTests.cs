@@ -185,6 +185,7 @@ public sealed class CameraAndFlowTests
         host.Step();
         host.Click("BuildCanvas/UpButtons/Up4");
         Assert.True(host.Shown("BuildCanvas/Tips/Tip4/Offer"), "plot 4 opened at 80 and stays open");
+        host.Click("BuildCanvas/Tips/Tip4/Close");
         host.Click("BuildCanvas/UpButtons/Up5");
         Assert.True(host.Shown("BuildCanvas/Tips/Tip5/Notice"));
 
