@@ -34,6 +34,10 @@ public static class PictureNames
     public const string Ring = "ring";
     /// <summary>A light bulb, the hint control's icon.</summary>
     public const string Hint = "hint";
+    public const string Hammer = "hammer";
+    public const string Eye = "eye";
+    /// <summary>An eye struck through: hides the interface.</summary>
+    public const string EyeOff = "eye_off";
 
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";

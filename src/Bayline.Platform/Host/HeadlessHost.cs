@@ -34,7 +34,7 @@ public sealed record HeadlessOptions
 /// Runs the engine's frame loop without a window, with a fixed frame time: scripted pointer
 /// input, world-to-screen mapping, and the log lines and sounds kept for inspection.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     private readonly RecordingAudio audio = new();
     private readonly bool ownsDataDirectory;

@@ -17,9 +17,10 @@ public static class LevelChoice
         int level = Prefs.GetInt(SaveData.Level, 1);
         if (level <= LevelCount)
             return level;
-        level = RandomSource.Range(1, 87);
-        Prefs.SetInt(SaveData.Level, level);
-        return level;
+        int wrapped = RandomSource.Range(1, 87);
+        Town.TownRules.NoteWrap(level, wrapped);
+        Prefs.SetInt(SaveData.Level, wrapped);
+        return wrapped;
     }
 
     /// <summary>The build index of the level scene that plays <paramref name="level"/>.</summary>
