@@ -284,6 +284,36 @@ public sealed class AdScenarioTests
     }
 
     [Fact]
+    public void In_the_town_the_coin_offer_ad_pays_500_and_closing_the_offer_shows_an_interstitial()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        var offer = host.Under("Canvas", "ADCoinPanel");
+        Assert.True(offer.ActiveInHierarchy, "too few coins open the coin offer");
+        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3), "the offer's ad gets ready");
+        host.Tap(adButton.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(2500, host.Pref(SaveData.Coin));
+        Assert.False(offer.ActiveInHierarchy);
+
+        // 2500 coins are still short of the plot: the offer opens again, and closing it shows an interstitial
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        Assert.True(offer.ActiveInHierarchy);
+        Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3), "an interstitial has loaded");
+        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        Assert.False(offer.ActiveInHierarchy);
+        host.Step(2);
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        CloseWhenAllowed(host);
+        Assert.Equal(GameScenes.TownIndex, host.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void The_shop_coin_ad_pays_500_and_rewards_of_absent_screens_pay_nothing()
     {
         using var host = Boot();
