@@ -123,8 +123,9 @@ public sealed class ModelViewPainter : IDisposable
         Raylib.SetShaderValue(shader, locSky, sky, ShaderUniformDataType.Vec3);
         var flat = view.Silhouette is { } s ? new Vector4(s.R, s.G, s.B, 255f) / 255f : Vector4.Zero;
         Raylib.SetShaderValue(shader, locFlat, flat, ShaderUniformDataType.Vec4);
-        foreach (var piece in pieces)
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var p = piece.Paint;
             Raylib.SetShaderValue(shader, locPaint, new Vector4(p.R, p.G, p.B, p.A) / 255f, ShaderUniformDataType.Vec4);
             SetTint(piece.Tint);
@@ -140,9 +141,10 @@ public sealed class ModelViewPainter : IDisposable
     private void Collect(SceneObject obj, ref Vector3 sunDir, ref Vector3 sun, ref Vector3 sky)
     {
         if (!obj.ActiveSelf || !obj.IsAlive) return;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
                     pieces.Add(new Piece(mesh, GlAxes.Model(obj.LocalToWorld), renderer.Color, renderer.Paint));
@@ -156,7 +158,8 @@ public sealed class ModelViewPainter : IDisposable
                     break;
             }
         }
-        foreach (var child in obj.Children) Collect(child, ref sunDir, ref sun, ref sky);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref sunDir, ref sun, ref sky);
     }
 
     private static Vector3 Strength(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;

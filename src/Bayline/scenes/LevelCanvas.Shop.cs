@@ -21,10 +21,8 @@ public static partial class LevelCanvas
         var window = Window("gameObject", plane, new Vector2(1000f, 1640f), "ShopTitle", Orange);
         window.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
         var skins = shop.AddComponent<SkinController>();
-        skins.coinNum = ShopBalance(window);
         CloseButton(window, control.CloseShop);
-
-        ShopDisplay(window);
+        skins.coinNum = ShopBalance(ShopDisplay(window));
         SkinPages(window);
         PageTabs(window, skins);
         Label("Btn", window, "ShopUnlockHint0", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true);
@@ -49,9 +47,9 @@ public static partial class LevelCanvas
         plane.SetActive(false);
     }
 
-    private static TextLabel ShopBalance(SceneObject window)
+    private static TextLabel ShopBalance(SceneObject display)
     {
-        var pill = Rect("Balance", window, TopLeft, new Vector2(170f, -70f), new Vector2(250f, 84f));
+        var pill = Rect("Balance", display, TopLeft, new Vector2(150f, -56f), new Vector2(250f, 84f));
         Picture(pill, "panel", new Color32(40, 48, 84, 200), receivesPointer: false);
         pill.AddComponent<RtlMirror>();
         Image("Icon", pill, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(68f, 68f));
@@ -59,7 +57,7 @@ public static partial class LevelCanvas
     }
 
     // background, then the 3D view, then what lies over it
-    private static void ShopDisplay(SceneObject window)
+    private static SceneObject ShopDisplay(SceneObject window)
     {
         var display = Rect("Display", window, Top, new Vector2(0f, -420f), new Vector2(940f, 520f));
         Picture(display, "panel", new Color32(222, 234, 252), receivesPointer: false);
@@ -74,6 +72,7 @@ public static partial class LevelCanvas
         Image("Left", hint, "arrow_left", Color32.White, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f));
         Image("Right", hint, "arrow_right", Color32.White, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(44f, 44f));
         Label("Text", hint, "ShopDragHint", "", 36f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(400f, 60f), bold: true);
+        return display;
     }
 
     private static void SkinPages(SceneObject window)

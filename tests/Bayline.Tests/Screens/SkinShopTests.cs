@@ -64,7 +64,7 @@ public sealed class SkinShopTests
         Assert.Equal(unlocks ? 2 : 0, Stored(host, 0).Count);
         Assert.Equal(unlocks ? 2 : 1, Shop(host).planeData[0].unLockData.Count);
         // both balance labels show what is stored
-        Assert.Equal(left.ToString(), host.Under("Canvas", Window + "/Balance/CoinNum").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(left.ToString(), host.Under("Canvas", Window + "/Display/Balance/CoinNum").GetComponent<TextLabel>()!.Text);
         Assert.Equal(left.ToString(), host.Canvas().coinText!.Text);
         Assert.Equal(left >= 2000, UnlockButton(host).Interactable);
         Assert.False(Masked(host));
@@ -253,7 +253,7 @@ public sealed class SkinShopTests
         Assert.False(UnlockButton(host).Interactable);
         host.Canvas().ShopGetCoin();
         Assert.Equal(2200, host.Pref(SaveData.Coin));
-        Assert.Equal("2200", host.Under("Canvas", Window + "/Balance/CoinNum").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("2200", host.Under("Canvas", Window + "/Display/Balance/CoinNum").GetComponent<TextLabel>()!.Text);
         Assert.Equal("2200", host.Canvas().coinText!.Text);
         Assert.True(UnlockButton(host).Interactable);
     }
