@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Bayline.Platform;
 
 /// <summary>
@@ -48,9 +46,6 @@ public sealed class ModelView : Graphic
 
     /// <summary>The view's rectangle in screen pixels, as laid out this frame.</summary>
     public Rect ScreenRect => UiLayout.FrameOf(SceneObject).Bounds;
-
-    /// <summary>Whether a screen point lies on the view.</summary>
-    public bool Contains(Vector2 screenPoint) => UiLayout.FrameOf(SceneObject).Contains(screenPoint);
 
     /// <summary>Whether an object is a stage root, which only its views draw.</summary>
     public static bool IsStage(SceneObject target) => target.Layer == StageLayer;

@@ -103,8 +103,8 @@ public static partial class LevelCanvas
         var cell = Rect("Cell" + position, page, Centre, at, CellSize);
         var (stage, camera) = ShopStage.Thumbnail(skin.Number);
 
-        var bling = Image("Bling", cell, "panel", Gold, Centre, Vector2.Zero, CardSize + new Vector2(20f, 20f));
-        Image("Star", bling, "star", Color32.White, TopRight, new Vector2(-14f, -14f), new Vector2(64f, 64f));
+        var bling = Image("Bling", cell, "panel", Gold, Centre, Vector2.Zero, CardSize + new Vector2(30f, 30f));
+        Image("Star", bling, "star", Color32.White, TopRight, new Vector2(-12f, -12f), new Vector2(72f, 72f));
         bling.SetActive(false);
 
         var locked = Rect("Lock", cell, Centre, Vector2.Zero, CardSize);
