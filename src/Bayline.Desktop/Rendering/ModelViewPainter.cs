@@ -22,12 +22,14 @@ public sealed class ModelViewPainter : IDisposable
     private readonly Dictionary<ModelView, Target> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelView> gone = new();
     private readonly List<Piece> pieces = new();
+    private Vector3 sunDir, sun, sky;
 
     private struct Target
     {
         public RenderTexture2D Texture;
         public int Version;
         public bool Drawn;
+        public int Look;
     }
 
     private readonly record struct Piece(GameMesh Mesh, Matrix4x4 Model, GameColor Tint, GameColor Paint);
@@ -67,10 +69,14 @@ public sealed class ModelViewPainter : IDisposable
             target.Texture = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(target.Texture.Texture, TextureFilter.Bilinear);
         }
-        if (!view.RenderOnce || !target.Drawn || target.Version != view.Version)
+        // a live view is drawn again only when something on its stage or its camera moved or changed
+        var look = view.RenderOnce ? 0 : Gather(view);
+        if (!target.Drawn || target.Version != view.Version || target.Look != look)
         {
+            if (view.RenderOnce) Gather(view);
             Render(view, target.Texture, w, h, clip);
             target.Version = view.Version;
+            target.Look = look;
             target.Drawn = true;
         }
         targets[view] = target;
@@ -94,15 +100,39 @@ public sealed class ModelViewPainter : IDisposable
         gone.Clear();
     }
 
+    /// <summary>Collects the stage's meshes and lights; returns a hash of everything the picture depends on.</summary>
+    private int Gather(ModelView view)
+    {
+        sunDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
+        sun = new Vector3(0.7f);
+        sky = new Vector3(0.45f);
+        pieces.Clear();
+        Collect(view.Stage!);
+        var eye = view.Camera!.SceneObject;
+        var hash = new HashCode();
+        hash.Add(eye.Position);
+        hash.Add(eye.Rotation);
+        hash.Add(view.Camera.FieldOfView);
+        hash.Add(view.Silhouette);
+        hash.Add(sunDir);
+        hash.Add(sun);
+        hash.Add(sky);
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            hash.Add(piece.Mesh);
+            hash.Add(piece.Mesh.Version);
+            hash.Add(piece.Model);
+            hash.Add(piece.Tint);
+            hash.Add(piece.Paint);
+        }
+        return hash.ToHashCode();
+    }
+
     private void Render(ModelView view, RenderTexture2D texture, int width, int height, Rect? clip)
     {
         Rlgl.DrawRenderBatchActive();
         if (clip != null) Raylib.EndScissorMode();
-        var sunDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
-        var sun = new Vector3(0.7f);
-        var sky = new Vector3(0.45f);
-        pieces.Clear();
-        Collect(view.Stage!, ref sunDir, ref sun, ref sky);
 
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -138,7 +168,7 @@ public sealed class ModelViewPainter : IDisposable
             Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
-    private void Collect(SceneObject obj, ref Vector3 sunDir, ref Vector3 sun, ref Vector3 sky)
+    private void Collect(SceneObject obj)
     {
         if (!obj.ActiveSelf || !obj.IsAlive) return;
         var components = obj.Components;
@@ -159,7 +189,7 @@ public sealed class ModelViewPainter : IDisposable
             }
         }
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], ref sunDir, ref sun, ref sky);
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     private static Vector3 Strength(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
