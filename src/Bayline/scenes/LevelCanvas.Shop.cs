@@ -29,13 +29,13 @@ public static partial class LevelCanvas
         Label("VIPButton", window, "ShopUnlockHint1", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true)
             .SceneObject.SetActive(false);
 
-        var unlock = Button("UnlockBtn", window, "button_green", Bottom, new Vector2(-235f, 130f), new Vector2(470f, 150f), static () => { },
+        var unlock = Button("UnlockBtn", window, "button_green", Bottom, new Vector2(-255f, 130f), new Vector2(410f, 150f), static () => { },
             "ShopUnlock", "coin", 46f);
         // the shop adds the paid unlock itself when it starts
         unlock.RemoveAllListeners();
         unlock.SceneObject.AddComponent<RtlMirror>();
         skins._planeUnLockBtn = unlock;
-        var freeCoins = AdButton("FreeCoins", window, "button_blue", Bottom, new Vector2(235f, 130f), new Vector2(430f, 150f),
+        var freeCoins = AdButton("FreeCoins", window, "button_blue", Bottom, new Vector2(215f, 130f), new Vector2(490f, 150f),
             control.ShopCoinOnClick, "FreeCoins", 46f);
         freeCoins.SceneObject.AddComponent<RtlMirror>();
         ads.Add(freeCoins);
