@@ -259,6 +259,14 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void An_open_shop_allocates_nothing_per_frame_once_settled()
+    {
+        using var host = OpenShop(2500);
+        host.Run(1);
+        Assert.Equal(0, SceneBuilds.AllocationTests.AllocatedOver(host, 60));
+    }
+
+    [Fact]
     public void A_drag_across_the_display_turns_the_model_about_its_vertical_axis()
     {
         using var host = OpenShop(0);
