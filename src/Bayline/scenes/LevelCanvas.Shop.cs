@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 using static Bayline.UiKit;
@@ -29,11 +30,14 @@ public static partial class LevelCanvas
         Label("VIPButton", window, "ShopUnlockHint1", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true)
             .SceneObject.SetActive(false);
 
-        var unlock = Button("UnlockBtn", window, "button_green", Bottom, new Vector2(-255f, 130f), new Vector2(410f, 150f), static () => { },
-            "ShopUnlock", "coin", 46f);
+        var unlock = Button("UnlockBtn", window, "button_green", Bottom, new Vector2(-255f, 130f), new Vector2(410f, 150f), static () => { });
         // the shop adds the paid unlock itself when it starts
         unlock.RemoveAllListeners();
         unlock.SceneObject.AddComponent<RtlMirror>();
+        // the price says it all; the line above names what it buys
+        Image("Icon", unlock.SceneObject, "coin", Color32.White, Centre, new Vector2(-95f, 4f), new Vector2(96f, 96f));
+        Label("Price", unlock.SceneObject, null, SkinController.UnlockPrice.ToString(CultureInfo.InvariantCulture), 60f, Color32.White,
+            Centre, new Vector2(50f, 4f), new Vector2(200f, 120f), bold: true);
         skins._planeUnLockBtn = unlock;
         var freeCoins = AdButton("FreeCoins", window, "button_blue", Bottom, new Vector2(215f, 130f), new Vector2(490f, 150f),
             control.ShopCoinOnClick, "FreeCoins", 46f);
