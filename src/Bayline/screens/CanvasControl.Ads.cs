@@ -53,8 +53,12 @@ public sealed partial class CanvasControl
         NextLevel();
     }
 
-    /// <summary>Reward: 500 coins in the shop.</summary>
-    public void ShopGetCoin() => SetCoin(500);
+    /// <summary>Reward: 500 coins in the shop; both balance labels and the unlock button follow.</summary>
+    public void ShopGetCoin()
+    {
+        SetCoin(500);
+        SkinController.instence?.RefreshCoinButton();
+    }
 
     /// <summary>Enables the ad buttons exactly when a rewarded advertisement is ready; otherwise shows their "AdLoad".</summary>
     public void RefreshAdBtn(bool isLoaded)

@@ -46,6 +46,8 @@ public sealed partial class CanvasControl
     {
         SoundManager.SoundInhere?.PlaySound("Point");
         SetActive(SceneObject.FindChild("Shop/Plane"), true);
+        // coins credited since the shop started show in its label too
+        SkinController.instence?.RefreshCoinButton();
         SetActive(SceneObject.FindChild("Menu"), false);
         SetActive(set, false);
     }

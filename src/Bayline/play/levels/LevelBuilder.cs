@@ -27,7 +27,7 @@ public static class LevelBuilder
     /// <summary>Tag of a bay that takes any colour.</summary>
     public const string AnyColourTag = "CurrencyParking";
     /// <summary>Bodies per car group, one per skin number.</summary>
-    public const int SkinCount = 12;
+    public static int SkinCount => Skins.Count;
 
     /// <summary>Car collider: small enough that a car turning on a cell clears the walls and cars beside it.</summary>
     public static readonly Vector3 CarColliderSize = new(0.76f, 0.8f, 1.05f);
