@@ -193,7 +193,7 @@ public sealed class AdScenarioTests
             host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
             Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
             host.Engine.Time.TimeScale = 0.25f;
-            host.Tap(host.Under("Canvas", "Shop/Plane/Window/Close").Centre());
+            host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
             Assert.True(Overlay(host).Covering, $"round {round}: the interstitial covers the screen");
             host.Step();
             Assert.Equal(0f, MusicVolume(host));
@@ -320,7 +320,7 @@ public sealed class AdScenarioTests
         host.Run(1.5);
         host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
         var coins = host.Pref(SaveData.Coin);
-        host.Tap(host.Under("Canvas", "Shop/Plane/Window/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
         CloseWhenAllowed(host);
         Assert.Equal(coins + 500, host.Pref(SaveData.Coin));
         Assert.Equal("" + (coins + 500), host.Canvas().coinText!.Text);
