@@ -46,6 +46,13 @@ public sealed class Autoplay
             holding = false;
             return;
         }
+        // a house ad covers everything: close it like a player once its close control shows
+        if (HouseAdOverlay.instance is { Covering: true } ad)
+        {
+            if (ad.TryCloseControl(out var close)) Press(close);
+            else input.Override = (input.Override?.Position ?? Vector2.Zero, false);
+            return;
+        }
         var gm = GameManager.gm;
         if (gm == null)
         {

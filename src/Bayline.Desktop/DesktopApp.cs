@@ -42,8 +42,11 @@ public sealed class DesktopApp : IDisposable
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
+        var ads = AdNetworkSettings.ForMode(options.Ads, out var offline)!;
         engine = new Engine(new EngineOptions
         {
+            Ads = ads,
+            Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
             DataDirectory = dataDirectory,
             Seed = seed,
             ScreenWidth = Raylib.GetScreenWidth(),

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bayline.Platform;
 
 namespace Bayline.Desktop;
 
@@ -19,6 +20,8 @@ public sealed record DesktopOptions
     public bool Gallery { get; init; }
     /// <summary>Start in the classic scene: the saved level as a pure puzzle.</summary>
     public bool Classic { get; init; }
+    /// <summary>How the house ad network behaves: normal, slow, fail or offline.</summary>
+    public string Ads { get; init; } = "normal";
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -31,6 +34,9 @@ public sealed record DesktopOptions
           --after SECONDS         when to take the screenshot (default 3)
           --quit-after SECONDS    quit after this many seconds
           --autoplay              the game plays its own levels
+          --ads MODE              the house ad network: normal (loads in about a second),
+                                  slow (several seconds, a quarter fail), fail (every load
+                                  fails, retried), offline (no network: nothing loads)
           --gallery               show every model alone
           --classic               start in classic mode (the puzzle alone: no coins, no ads)
           --help                  this text
@@ -69,6 +75,7 @@ public sealed record DesktopOptions
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--gallery": o = o with { Gallery = true }; break;
                     case "--classic": o = o with { Classic = true }; break;
+                    case "--ads": o = o with { Ads = AdsMode(Next()) }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -81,6 +88,11 @@ public sealed record DesktopOptions
         }
         return o;
     }
+
+    private static string AdsMode(string text) =>
+        AdNetworkSettings.ForMode(text, out _) != null
+            ? text
+            : throw new FormatException($"--ads takes {string.Join(", ", AdNetworkSettings.ModeNames)}, not {text}");
 
     private static int PositiveInt(string text, string option)
     {

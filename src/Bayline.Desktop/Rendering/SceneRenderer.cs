@@ -68,7 +68,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (!obj.ActiveSelf || !obj.IsAlive) continue;
+            if (!obj.ActiveSelf || !obj.IsAlive || ModelView.IsStage(obj)) continue;
             var components = obj.Components;
             for (var c = 0; c < components.Count; c++)
             {

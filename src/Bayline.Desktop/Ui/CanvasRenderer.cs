@@ -16,6 +16,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
     private readonly PictureLibrary pictures = new();
+    private readonly ModelViewPainter views = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>Opens the fonts (the game's assets/fonts unless another folder is given) and prepares the pictures.</summary>
@@ -57,7 +58,9 @@ public sealed class CanvasRenderer : IDisposable
             var color = Tint(item.Graphic);
             if (item.Graphic is TextLabel && layouts[i] is { } layout) Text.DrawLayout(layout, frame.Snapped(), color);
             else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
+            else if (item.Graphic is ModelView view) views.Draw(view, frame, width, height, color, clipping ? clip : null);
         }
+        views.EndFrame();
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -68,6 +71,7 @@ public sealed class CanvasRenderer : IDisposable
     {
         Text.Dispose();
         pictures.Dispose();
+        views.Dispose();
     }
 
     private void PrepareText()

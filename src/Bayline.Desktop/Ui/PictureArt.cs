@@ -53,6 +53,20 @@ internal static class PictureArt
         PictureNames.Play => Icon(p => p.Fill(Polygon(30, 16, 84, 50, 30, 84), White)),
         PictureNames.Restart => Icon(p => p.Fill(Union(
             Within(Outline(Circle(50, 54, 28), 13), q => MathF.Min(q.X - 50, 40 - q.Y)), Polygon(48, 10, 70, 26, 48, 42)), White)),
+        PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
+            .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
+        PictureNames.Ring => Icon(p => p.Fill(Outline(Circle(50, 50, 42), 9), White)),
+        PictureNames.Hint => Icon(p => p.Fill(Union(
+            Circle(50, 40, 28), Polygon(34, 56, 66, 56, 60, 72, 40, 72),
+            Box(38, 76, 62, 82, 3), Box(41, 86, 59, 92, 3)), White)
+            .Fill(Within(Outline(Circle(50, 40, 17), 5), q => q.Y - 42), 0xFFB300)),
+        PictureNames.Hammer => Icon(p => p.Fill(Union(
+            Line(30, 84, 62, 40, 13), Rotate(Box(38, 14, 92, 36, 5), 65, 25, 37), Rotate(Box(28, 20, 44, 30, 3), 36, 25, 37)), White)),
+        PictureNames.Eye => Icon(p => p.Fill(Cut(Union(
+            Cut(Within(Circle(50, 86, 60), Circle(50, 14, 60)), Circle(50, 50, 19)), Circle(50, 50, 12)), Circle(44, 44, 4)), White)),
+        PictureNames.EyeOff => Icon(p => p.Fill(Union(
+            Cut(Cut(Within(Circle(50, 86, 60), Circle(50, 14, 60)), Circle(50, 50, 19)), Line(18, 14, 86, 86, 16)),
+            Cut(Circle(50, 50, 12), Line(18, 14, 86, 86, 16)), Line(20, 16, 84, 84, 7)), White)),
         PictureNames.Star => Icon(p => p.Fill(Star(50, 54, 48, 21), 0xE09A00).Fill(Star(50, 54, 39, 17), 0xFFC531)),
         PictureNames.RedDot => Icon(p => p.Fill(Circle(50, 50, 47), White).Fill(Circle(50, 50, 38), 0xFF3B30)),
         PictureNames.FlagEnglish => Flag(PaintFlagEnglish),

@@ -50,8 +50,14 @@ public sealed class DeviceServices
     /// <summary>Raised when the player asks to go back (Esc on the desktop); the open panel closes.</summary>
     public event Action? BackPressed;
 
-    /// <summary>The host's back key.</summary>
-    public void PressBack() => BackPressed?.Invoke();
+    /// <summary>The host's back key: whatever covers the screen (a shown ad) takes it first.</summary>
+    public void PressBack()
+    {
+        if (BackTaker?.Invoke() == true) return;
+        BackPressed?.Invoke();
+    }
+
+    internal Func<bool>? BackTaker { get; set; }
 
     /// <summary>Restarts the random source from a seed.</summary>
     public void Reseed(int seed) => random = new Random(seed);

@@ -29,6 +29,9 @@ public sealed record EngineOptions
 
     /// <summary>Where sounds are played; null records them only.</summary>
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>How the simulated ad network loads and fills.</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Normal;
 }
 
 /// <summary>

@@ -25,13 +25,16 @@ public sealed record HeadlessOptions
 
     /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>How the simulated ad network loads and fills (no network: <see cref="NetworkReachable"/>).</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Normal;
 }
 
 /// <summary>
 /// Runs the engine's frame loop without a window, with a fixed frame time: scripted pointer
 /// input, world-to-screen mapping, and the log lines and sounds kept for inspection.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     private readonly RecordingAudio audio = new();
     private readonly bool ownsDataDirectory;
@@ -54,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
             KeepLogLines = true,
             Audio = audio,
+            Ads = options.Ads,
         });
     }
 

@@ -59,6 +59,20 @@ public sealed class Camera : Component
         return new Ray(origin, direction);
     }
 
+    /// <summary>
+    /// The world point on the ray through a screen point (pixels, origin top-left) at depth z along the
+    /// view; a negative depth lies behind the camera, where screen movement comes out mirrored.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var device = SceneObject.Engine.Device;
+        var ndcX = 2f * screen.X / Math.Max(1, device.ScreenWidth) - 1f;
+        var ndcY = 1f - 2f * screen.Y / Math.Max(1, device.ScreenHeight);
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f) * screen.Z;
+        return SceneObject.Position + Vector3.Transform(local, SceneObject.Rotation);
+    }
+
     /// <summary>Screen point (pixels, origin top-left) of a world point; z is the depth along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

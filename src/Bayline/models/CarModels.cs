@@ -9,30 +9,24 @@ namespace Bayline;
 /// </summary>
 public static class CarModels
 {
-    /// <summary>Number of skins.</summary>
-    public const int SkinCount = 12;
-
-    private static readonly string[] Names =
-    {
-        "Sedan", "Hatchback", "Pickup", "Van", "Sports", "Bus",
-        "Cab", "Jeep", "Beetle", "Truck", "Patrol", "IceCream",
-    };
+    /// <summary>Number of skins: the length of <see cref="Skins.Catalogue"/>.</summary>
+    public static int SkinCount => Skins.Count;
 
     private static readonly Dictionary<(int, CarType), Mesh> Bodies = new();
     private static readonly Dictionary<(int, Color32), Mesh> Painted = new();
     private static readonly object Gate = new();
 
     /// <summary>The display name of a skin's model.</summary>
-    public static string Name(int skin) => Names[Math.Clamp(skin, 0, SkinCount - 1)];
+    public static string Name(int skin) => Skins.Get(skin).Name;
 
     /// <summary>The body of a skin in a car colour, with the colour's symbol on the roof; built once.</summary>
     public static Mesh Body(int skin, CarType color)
     {
-        skin = Math.Clamp(skin, 0, SkinCount - 1);
+        var entry = Skins.Get(skin);
         lock (Gate)
         {
             if (Bodies.TryGetValue((skin, color), out var mesh)) return mesh;
-            mesh = Make(skin, ColorSymbols.Paint(color), ColorSymbols.Symbol(color), $"Car{Names[skin]}{color}");
+            mesh = Make(entry, ColorSymbols.Paint(color), ColorSymbols.Symbol(color), $"Car{entry.Name}{color}");
             Bodies[(skin, color)] = mesh;
             return mesh;
         }
@@ -44,35 +38,27 @@ public static class CarModels
     /// </summary>
     public static Mesh Plain(int skin, Color32 paint)
     {
-        skin = Math.Clamp(skin, 0, SkinCount - 1);
+        var entry = Skins.Get(skin);
         lock (Gate)
         {
             if (Painted.TryGetValue((skin, paint), out var mesh)) return mesh;
-            mesh = Make(skin, paint, null, $"Car{Names[skin]}Plain");
+            mesh = Make(entry, paint, null, $"Car{entry.Name}Plain");
             Painted[(skin, paint)] = mesh;
             return mesh;
         }
     }
 
-    private static Mesh Make(int skin, Color32 paint, ColorSymbol? symbol, string name)
+    /// <summary>The shape of each skin, in skin-number order; <see cref="Skins.Catalogue"/> is made from it.</summary>
+    internal static readonly (string Name, Func<Kit, (Vector3, float)> Shape)[] Shapes =
+    [
+        ("Sedan", Sedan), ("Hatchback", Hatchback), ("Pickup", Pickup), ("Van", Van), ("Sports", Sports), ("Bus", Bus),
+        ("Cab", Cab), ("Jeep", Jeep), ("Beetle", Beetle), ("Truck", Truck), ("Patrol", Patrol), ("IceCream", IceCream),
+    ];
+
+    private static Mesh Make(Skin entry, Color32 paint, ColorSymbol? symbol, string name)
     {
         var b = new MeshBuilder();
-        var k = new Kit(b, paint);
-        var roof = skin switch
-        {
-            0 => Sedan(k),
-            1 => Hatchback(k),
-            2 => Pickup(k),
-            3 => Van(k),
-            4 => Sports(k),
-            5 => Bus(k),
-            6 => Cab(k),
-            7 => Jeep(k),
-            8 => Beetle(k),
-            9 => Truck(k),
-            10 => Patrol(k),
-            _ => IceCream(k),
-        };
+        var roof = Shapes[entry.Number].Shape(new Kit(b, paint));
         if (symbol is { } s) SymbolPlate(b, roof, s);
         return b.Build(name);
     }
@@ -284,7 +270,7 @@ public static class CarModels
         b.Extrude(new Vector2(c.X, c.Z), outline, c.Y, c.Y + 0.025f, Color32.White);
     }
 
-    private sealed class Kit
+    internal sealed class Kit
     {
         public Kit(MeshBuilder b, Color32 paint)
         {

@@ -7,7 +7,7 @@ namespace Bayline;
 /// The town's plots and what stands on them, each about 4 units square and centred on the plot:
 /// the bare plot (stage 0), two construction stages (1 and 2) and three houses (stages 3 to 5).
 /// </summary>
-public static class TownModels
+public static partial class TownModels
 {
     /// <summary>Side of a plot.</summary>
     public const float PlotSize = 4f;
@@ -31,6 +31,19 @@ public static class TownModels
         2 => Construction(2),
         _ => House(Math.Min(stage, 5) - 3),
     };
+
+    /// <summary>A whole house 0 to 2 as one mesh: its pieces in their places.</summary>
+    public static Mesh House(int index) => BoardModels.Cached("TownHouse" + Math.Clamp(index, 0, 2), () =>
+    {
+        int h = Math.Clamp(index, 0, 2);
+        var b = new MeshBuilder();
+        for (var piece = 0; piece < HousePieces; piece++)
+        {
+            b.Transform = Matrix4x4.CreateTranslation(0, piece >= HousePieces - 2 ? HouseTop(h) : 0f, 0);
+            b.Append(HousePiece(h, piece));
+        }
+        return b.Build("TownHouse" + h);
+    });
 
     /// <summary>Construction stage 1 (foundation and stacked bricks) or 2 (frame, scaffold and crane).</summary>
     public static Mesh Construction(int stage) => BoardModels.Cached("TownConstruction" + stage, () =>
@@ -72,46 +85,6 @@ public static class TownModels
         b.Box(new Vector3(0.2f, 2.3f, -1.65f), new Vector3(0.02f, 0.6f, 0.02f), Palette.Tyre);
         b.Box(new Vector3(0.2f, 1.95f, -1.65f), new Vector3(0.3f, 0.14f, 0.3f), brick);
         return b.Build("TownConstruction2");
-    });
-
-    /// <summary>One of the three houses (0 cottage, 1 two-storey house, 2 villa with a tower).</summary>
-    public static Mesh House(int index) => BoardModels.Cached("TownHouse" + Math.Clamp(index, 0, 2), () =>
-    {
-        var b = new MeshBuilder();
-        var glass = Palette.Glass;
-        switch (Math.Clamp(index, 0, 2))
-        {
-            case 0:
-                b.BeveledBox(new Vector3(0, 0.8f, 0), new Vector3(2.4f, 1.4f, 2.2f), 0.06f, new Color32(255, 230, 190));
-                b.ProfilePrism(-1.3f, 1.3f, new[] { new Vector2(-1.3f, 1.45f), new Vector2(1.3f, 1.45f), new Vector2(0, 2.5f) }, Palette.Roof);
-                b.Box(new Vector3(0, 0.55f, -1.11f), new Vector3(0.5f, 0.9f, 0.03f), Palette.Trunk);
-                Windows(b, -1.11f, 0.95f, 0.75f, glass);
-                Fence(b);
-                break;
-            case 1:
-                b.BeveledBox(new Vector3(0, 1.3f, 0), new Vector3(2.6f, 2.4f, 2.4f), 0.06f, new Color32(190, 226, 255));
-                b.Taper(new Vector3(0, 2.5f, 0), new Vector2(2.9f, 2.7f), new Vector2(1.2f, 1.0f), 0.9f, 0, new Color32(70, 120, 200));
-                b.Box(new Vector3(0, 0.65f, -1.21f), new Vector3(0.55f, 1.0f, 0.03f), Palette.Trunk);
-                Windows(b, -1.21f, 0.95f, 0.85f, glass);
-                Windows(b, -1.21f, 1.95f, 0.75f, glass);
-                b.Box(new Vector3(0, 1.95f, -1.22f), new Vector3(0.5f, 0.5f, 0.03f), glass);
-                b.Box(new Vector3(0, 1.6f, -1.45f), new Vector3(1.4f, 0.08f, 0.5f), Palette.Cream);
-                Fence(b);
-                break;
-            default:
-                b.BeveledBox(new Vector3(-0.3f, 1.0f, 0.1f), new Vector3(2.6f, 1.8f, 2.4f), 0.06f, new Color32(255, 206, 214));
-                b.ProfilePrism(-1.75f, 1.15f, new[] { new Vector2(-1.2f, 1.85f), new Vector2(1.4f, 1.85f), new Vector2(0.1f, 2.7f) }, new Color32(150, 90, 190));
-                // round tower with a cone roof
-                b.Cylinder(new Vector3(1.3f, 1.3f, -0.9f), Vector3.UnitY, 2.4f, 0.55f, 10, Palette.Cream);
-                b.Frustum(new Vector3(1.3f, 3.0f, -0.9f), Vector3.UnitY, 1.0f, 0.7f, 0f, 10, new Color32(150, 90, 190));
-                b.Box(new Vector3(-0.4f, 0.6f, -1.11f), new Vector3(0.5f, 1.0f, 0.03f), Palette.Trunk);
-                Windows(b, -1.11f, 1.2f, 0.65f, glass);
-                b.Box(new Vector3(1.3f, 1.8f, -1.44f), new Vector3(0.3f, 0.4f, 0.03f), glass);
-                b.Box(new Vector3(-1.3f, 0.4f, -1.5f), new Vector3(0.6f, 0.5f, 0.6f), Palette.Hedge);
-                b.Cylinder(new Vector3(0.3f, 0.15f, -1.6f), Vector3.UnitY, 0.1f, 0.4f, 10, new Color32(90, 190, 240));
-                break;
-        }
-        return b.Build("TownHouse" + Math.Clamp(index, 0, 2));
     });
 
     private static void Windows(MeshBuilder b, float z, float y, float dx, Color32 glass)

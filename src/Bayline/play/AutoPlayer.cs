@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 
@@ -61,21 +60,10 @@ public sealed class AutoPlayer
         idleSeconds = 0f;
         order = null;
         Unsolvable = false;
-        LevelNumber = 0;
-        var path = gm.initialLevel ?? "";
-        if (!path.StartsWith(GameManager.LevelPathPrefix, StringComparison.Ordinal) ||
-            !int.TryParse(path.AsSpan(GameManager.LevelPathPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
-            return;
-        LevelNumber = number;
-        try
-        {
-            var file = LevelFile.Load(LevelFile.PathOf(Resources.AssetsFolder, number));
+        LevelNumber = RunningLevel.Number(gm);
+        var file = RunningLevel.File(gm);
+        if (file != null)
             order = LevelSolver.Solve(file);
-        }
-        catch (LevelFormatException e)
-        {
-            EngineLog.Write(e.Message);
-        }
         Unsolvable = order == null;
     }
 

@@ -108,13 +108,6 @@ public sealed class DailySignIn : Behaviour
             Collect();
     }
 
-    /// <summary>Asks for the advertisement that grants one more card.</summary>
-    public void AdOnClick()
-    {
-        SoundManager.SoundInhere?.PlaySound("Point");
-        Middleware.adInhere?.ShowRewardAd(AdType.DailySign);
-    }
-
     private void DailyReward()
     {
         // a retry or the next level starts playing at once: the lottery waits for a ready screen

@@ -52,18 +52,12 @@ public static partial class SaveData
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 
-    /// <summary>Skins on one shop page; skin number = page × <see cref="SkinsPerPage"/> + position.</summary>
-    public const int SkinsPerPage = 6;
-
-    /// <summary>Shop pages: as many as the skins fill, each with its own record under <see cref="PlaneKey"/>.</summary>
-    public const int SkinPages = (CarModels.SkinCount + SkinsPerPage - 1) / SkinsPerPage;
-
     /// <summary>The interface languages, in the order of <see cref="CurrentLanguage"/>.</summary>
     public static readonly IReadOnlyList<string> Languages = ["English", "Chinese", "Arabic", "Portuguese"];
 
     private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, 6);
     private static readonly string[] HouseKeys = MakeKeys(HousePrefix, 6);
-    private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, SkinPages);
+    private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, Skins.PageCount);
 
     /// <summary>"Build" followed by the plot index.</summary>
     public static string BuildKey(int plot) => Key(BuildKeys, BuildPrefix, plot);
@@ -114,8 +108,13 @@ public static partial class SaveData
     public static List<int> unlockRoleSkin => _unlockRoleSkin ??= [];
     [ThreadStatic] private static List<int>? _unlockRoleSkin;
 
-    /// <summary>Loads the selected skin number from "FinalPick".</summary>
-    public static void GetCurSkin() => finalPick = Saved.FinalPick.Value;
+    /// <summary>Loads the selected skin number from "FinalPick"; a number that names no skin is stored back as skin 0.</summary>
+    public static void GetCurSkin()
+    {
+        finalPick = Saved.FinalPick.Value;
+        if (!Skins.IsSkin(finalPick))
+            SetNewData(0);
+    }
 
     /// <summary>Selects a skin number and stores it.</summary>
     public static void SetNewData(int NewPick)
@@ -128,11 +127,11 @@ public static partial class SaveData
     public static void GetUnlockRoleSkin(int index, List<int> target)
     {
         foreach (var position in target)
-            unlockRoleSkin.Add(index * SkinsPerPage + position);
+            unlockRoleSkin.Add(Skins.Number(index, position));
     }
 
     /// <summary>Notes one newly unlocked position of a page as a skin number.</summary>
-    public static void SetUnlockRoleSkin(int index, int target) => unlockRoleSkin.Add(index * SkinsPerPage + target);
+    public static void SetUnlockRoleSkin(int index, int target) => unlockRoleSkin.Add(Skins.Number(index, target));
 
     private static string Key(string[] cache, string prefix, int index) =>
         (uint)index < (uint)cache.Length ? cache[index] : prefix + index.ToString(CultureInfo.InvariantCulture);

@@ -10,6 +10,10 @@ public static class Saved
 {
     /// <summary>Current level number, counted from 1.</summary>
     public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault);
+    /// <summary>"Level" as the town's upgrade gates read it: absent counts as 0.</summary>
+    public static readonly StoredInt TownLevel = new(SaveData.Level, 0);
+    /// <summary>Levels the saved level fell back by when it wrapped past the last template.</summary>
+    public static readonly StoredInt LevelWrap = new(SaveData.LevelWrap);
     /// <summary>Coin balance; change it through <see cref="Coins"/>.</summary>
     public static readonly StoredInt Coin = new(SaveData.Coin);
     /// <summary>1: the next level scene skips the ready screen.</summary>
@@ -39,11 +43,11 @@ public static class Saved
     /// <summary>Date text the mission countdown is measured from.</summary>
     public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
     /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
-    public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, SaveData.SkinPages, static key => new StoredText(key));
+    public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, Skins.PageCount, static key => new StoredText(key));
 
     private static readonly string[] Keys =
     [
-        Level.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FinalPick.Key, Land.Key,
+        Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FinalPick.Key, Land.Key,
         Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key,
     ];
 

@@ -32,4 +32,22 @@ public sealed class SkinData
         }
         return new SkinData { unLockData = [.. fallback.unLockData] };
     }
+
+    /// <summary>Drops positions outside a page and repeats, keeping the unlock order; returns whether anything was dropped.</summary>
+    public bool Repair()
+    {
+        var kept = new List<int>(unLockData.Count);
+        foreach (var position in unLockData)
+        {
+            if ((uint)position < Skins.PerPage && !kept.Contains(position))
+                kept.Add(position);
+        }
+        if (kept.Count == unLockData.Count) return false;
+        unLockData = kept;
+        return true;
+    }
+
+    /// <summary>Whether every skin of the page is unlocked.</summary>
+    [JsonIgnore]
+    public bool IsComplete => unLockData.Count >= Skins.PerPage;
 }

@@ -30,8 +30,10 @@ public static partial class LevelCanvas
         Picture(mask, PictureNames.Panel, Shade.WithAlpha(0.08f));
         mask.SetActive(false);
 
-        var again = AdButton("AdBtn", lottery, PictureNames.ButtonGreen, Centre, new Vector2(0f, -290f), new Vector2(640f, 140f), signIn.AdOnClick,
+        // the offer asks for its advertisement through the purpose it carries
+        var again = AdButton("AdBtn", lottery, PictureNames.ButtonGreen, Centre, new Vector2(0f, -290f), new Vector2(640f, 140f), static () => { },
             "OneMoreCard");
+        again.SceneObject.AddComponent<AdTypeBtn>().adType = AdType.DailySign;
         again.SceneObject.LocalScale = Vector3.Zero;
         ads.Add(again);
         var receive = Button("ReceiveBtn", lottery, PictureNames.ButtonOrange, Centre, new Vector2(0f, -445f), new Vector2(480f, 130f),

@@ -42,7 +42,7 @@ public static partial class LevelCanvas
         var badgeText = Label("Text", badge, null, "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         badgeText.SceneObject.AddComponent<LevelBadge>();
 
-        var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 450f), new Vector2(900f, 200f));
+        var hint = Rect("TapHint", ready, Bottom, new Vector2(0f, 530f), new Vector2(900f, 200f));
         Picture(hint, PictureNames.Panel, new Color32(255, 255, 255, 240), receivesPointer: false);
         Label("Text", hint, "TapToStart", "", 64f, Ink, Centre, new Vector2(0f, 32f), new Vector2(860f, 90f), bold: true);
         Label("Hint", hint, "ReadyHint", "", 40f, SoftInk, Centre, new Vector2(0f, -48f), new Vector2(860f, 60f), bold: true);
@@ -66,7 +66,8 @@ public static partial class LevelCanvas
 
     private static void Menu(SceneObject root, CanvasControl control)
     {
-        var menu = Rect("Menu", root, Bottom, new Vector2(0f, 150f), new Vector2(900f, 200f));
+        // clear of the house banner along the bottom
+        var menu = Rect("Menu", root, Bottom, new Vector2(0f, 265f), new Vector2(900f, 200f));
         MenuButton(menu, "ShopBtn", -300f, PictureNames.ButtonOrange, PictureNames.Cart, "Shop", control.OpenShop);
         var missions = MenuButton(menu, "MissionBtn", 0f, PictureNames.ButtonGreen, PictureNames.List, "Missions", () => control.MissionPanelSwitch(true));
         var dot = Image(PictureNames.RedDot, missions, PictureNames.RedDot, Color32.White, TopRight, new Vector2(-14f, -36f), new Vector2(44f, 44f));
@@ -92,8 +93,9 @@ public static partial class LevelCanvas
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         var home = Button("Home", play, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: PictureNames.House);
         home.SceneObject.AddComponent<RtlMirror>();
-        var tip = Image("Hint", play, PictureNames.Panel, new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
-        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        var tip = Image("Hint", play, PictureNames.Panel, new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(700f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(680f, 70f), bold: true);
+        HintControl(root, play);
         play.SetActive(false);
         return play;
     }

@@ -28,6 +28,16 @@ public static class PictureNames
     public const string ArrowRight = "arrow_right";
     public const string Play = "play";
     public const string Restart = "restart";
+    /// <summary>A bold arrow pointing down, for the hint's pointer.</summary>
+    public const string ArrowDown = "arrow_down";
+    /// <summary>A thick ring, for the hint's pulse around a car.</summary>
+    public const string Ring = "ring";
+    /// <summary>A light bulb, the hint control's icon.</summary>
+    public const string Hint = "hint";
+    public const string Hammer = "hammer";
+    public const string Eye = "eye";
+    /// <summary>An eye struck through: hides the interface.</summary>
+    public const string EyeOff = "eye_off";
 
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";

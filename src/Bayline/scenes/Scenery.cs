@@ -85,7 +85,7 @@ internal static class Scenery
     {
         var traffic = new SceneObject("CarAnima");
         traffic.LocalPosition = lane;
-        for (int skin = 0; skin < SaveData.SkinsPerPage; skin++)
+        for (int skin = 0; skin < Skins.PerPage; skin++)
         {
             var car = Piece("Car" + skin, traffic, CarModels.Plain(skin, Color32.White), new Vector3(12f, 0f, 0f), -90f, 1.5f);
             car.SetActive(false);
@@ -99,7 +99,7 @@ internal static class Scenery
         var show = new SceneObject("CarShow");
         show.LocalPosition = at;
         show.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        for (int skin = 0; skin < SaveData.SkinsPerPage; skin++)
+        for (int skin = 0; skin < Skins.PerPage; skin++)
             Piece("Model" + skin, show, CarModels.Plain(skin, ShowPaints[skin % ShowPaints.Length]), Vector3.Zero, 0f, 1.6f).SetActive(false);
         show.AddComponent<CarShow>();
     }

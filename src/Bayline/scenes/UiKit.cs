@@ -119,7 +119,7 @@ internal static class UiKit
         // the video icon moves to the right in Arabic, so the mark takes the other corner
         load.AddComponent<RtlMirror>();
         Picture(load, PictureNames.Circle, new Color32(255, 255, 255, 230), receivesPointer: false);
-        Image("Spinner", load, PictureNames.White, SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<Spin>();
+        Image("Spinner", load, PictureNames.White, SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<ADLoading>();
         return button;
     }
 

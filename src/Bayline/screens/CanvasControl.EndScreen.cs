@@ -23,6 +23,7 @@ public sealed partial class CanvasControl
         if (GameManager.gm != null)
             GameManager.gm.gamePlay = true;
         SetActive(gameReady, false);
+        SetActive(SceneObject.FindChild("Menu"), false);
         SetActive(gamePlay, true);
         AppendToLevelLabel(LocalData.curLevel);
         SetActive(coin, false);

@@ -34,9 +34,4 @@ public sealed partial class CanvasControl
         index = LevelChoice.SavedLevelWrapped();
         Scenes.Load(LevelChoice.SceneFor(index));
     }
-
-    // the ad facade outlives the scene, so its subscription goes before every scene change
-    private void RemoveAction()
-    {
-    }
 }

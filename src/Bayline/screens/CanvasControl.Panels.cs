@@ -46,6 +46,8 @@ public sealed partial class CanvasControl
     {
         SoundManager.SoundInhere?.PlaySound("Point");
         SetActive(SceneObject.FindChild("Shop/Plane"), true);
+        // coins credited since the shop started show in its label too
+        SkinController.instence?.RefreshCoinButton();
         SetActive(SceneObject.FindChild("Menu"), false);
         SetActive(set, false);
     }
@@ -53,6 +55,7 @@ public sealed partial class CanvasControl
     /// <summary>Hides the shop and brings back the menu and the settings button.</summary>
     public void CloseShop()
     {
+        Middleware.adInhere?.ShowInterstitialAd();
         SetActive(SceneObject.FindChild("Shop/Plane"), false);
         SetActive(SceneObject.FindChild("Menu"), true);
         SetActive(set, true);

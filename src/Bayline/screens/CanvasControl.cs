@@ -49,13 +49,15 @@ public sealed partial class CanvasControl : Behaviour
 
     protected override void OnFirstFrame()
     {
-        // no ad network yet: the ad buttons wait disabled
-        RefreshAdBtn(false);
+        SubscribeAdButtons();
         AdaptUI();
         levelNum = Saved.Level.Value;
+        if (levelNum % 3 == 0)
+            Middleware.adInhere?.ShowInterstitialAd();
         if (Saved.Retry.Value == 1)
         {
             gameReady?.SetActive(false);
+            SetActive(SceneObject.FindChild("Menu"), false);
             coin?.SetActive(false);
             gamePlay?.SetActive(true);
             if (GameManager.gm != null)
@@ -91,11 +93,14 @@ public sealed partial class CanvasControl : Behaviour
 
     private void ShowLevel() => AppendToLevelLabel(levelNum);
 
+    // the caption is written afresh with its number, so a second write (a tap in the first 0.1 s) cannot repeat it
     private void AppendToLevelLabel(int number)
     {
         levelText = gamePlay?.FindChild("Level")?.GetChild(0).GetComponent<TextLabel>();
-        if (levelText != null)
-            levelText.Text += number.ToString(CultureInfo.InvariantCulture);
+        if (levelText == null)
+            return;
+        var caption = levelText.LocalizationKey is { } key ? Localization.Get(key) : levelText.Text;
+        levelText.Text = caption + number.ToString(CultureInfo.InvariantCulture);
     }
 
     private SceneObject? Under(SceneObject? root, string path) => root?.FindChild(path);

@@ -17,9 +17,10 @@ public static class LevelChoice
         int level = Saved.Level.Value;
         if (level <= LevelCount)
             return level;
-        level = RandomSource.Range(1, 87);
-        Saved.Level.Value = level;
-        return level;
+        int wrapped = RandomSource.Range(1, 87);
+        Town.TownRules.NoteWrap(level, wrapped);
+        Saved.Level.Value = wrapped;
+        return wrapped;
     }
 
     /// <summary>The build index of the level scene that plays <paramref name="level"/>.</summary>

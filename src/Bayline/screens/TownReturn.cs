@@ -2,17 +2,23 @@ using Bayline.Platform;
 
 namespace Bayline;
 
-/// <summary>The way from the town back to the saved level's scene, by its button or the back key.</summary>
+/// <summary>The back key in the town (Esc on the desktop): closes the coin offer when it is open, else leaves the town.</summary>
 public sealed class TownReturn : Behaviour
 {
+    /// <summary>The town's interface, whose ways out it takes.</summary>
+    public Town.Canvas? canvas;
+
     protected override void OnEnabled() => SceneObject.Engine.Device.BackPressed += Back;
 
     protected override void OnDisabled() => SceneObject.Engine.Device.BackPressed -= Back;
 
-    /// <summary>Clicks and loads the level scene of the saved level.</summary>
-    public void Back()
+    private void Back()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
-        Scenes.Load(LevelChoice.SceneFor(LevelChoice.SavedLevelWrapped()));
+        if (canvas == null || !canvas.IsAlive)
+            return;
+        if (canvas.SceneObject.FindChild(Town.Canvas.CoinPanelName) is { ActiveSelf: true })
+            canvas.CloseADPanel();
+        else
+            canvas.CloseBuild();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Bayline.Platform;
+using Bayline.Tests.Ads;
 using Bayline.Tests.Screens;
 using Xunit.Abstractions;
 
@@ -55,6 +56,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
 
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
+        // every third level opened under an interstitial, which the player closed
+        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
         GC.Collect();
@@ -157,6 +160,8 @@ public partial class CampaignTests(ITestOutputHelper output)
         var player = new AutoPlayer();
         var won = host.RunUntil(() =>
         {
+            // the interstitial of every third level covers the board until closed like a player closes it
+            if (host.CloseShownAd()) return false;
             if (player.TryNextTap((float)Frame, out var point))
             {
                 Assert.True(point.X >= 0 && point.Y >= 0 && point.X < host.Options.ScreenWidth && point.Y < host.Options.ScreenHeight,

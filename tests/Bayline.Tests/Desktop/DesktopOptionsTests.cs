@@ -22,6 +22,7 @@ public class DesktopOptionsTests
         { "--autoplay --gallery", new DesktopOptions { Autoplay = true, Gallery = true } },
         { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
         { "--classic --level 12", new DesktopOptions { Classic = true, Level = 12 } },
+        { "--ads offline", new DesktopOptions { Ads = "offline" } },
     };
 
     [Theory]
@@ -48,6 +49,7 @@ public class DesktopOptionsTests
     [InlineData("--seed abc", "--seed takes a whole number, not abc")]
     [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--autoplay --window 540", "--window takes WxH")]
+    [InlineData("--ads sometimes", "--ads takes normal, slow, fail, offline, not sometimes")]
     public void Bad_arguments_give_an_error(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(Split(args), out var error));

@@ -18,7 +18,7 @@ public class AllocationTests
     }
 
     // the least of a few rounds: under load the runtime may still be optimising methods on this thread
-    private static long AllocatedOver(Bayline.Platform.HeadlessHost host, int frames)
+    internal static long AllocatedOver(Bayline.Platform.HeadlessHost host, int frames)
     {
         var least = long.MaxValue;
         for (var round = 0; round < 4 && least > 0; round++)

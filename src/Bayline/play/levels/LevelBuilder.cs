@@ -25,7 +25,7 @@ public static class LevelBuilder
     public const string StopTag = GameTags.Stop;
     public const string AnyColourTag = GameTags.AnyColourBay;
     /// <summary>Bodies per car group, one per skin number.</summary>
-    public const int SkinCount = CarModels.SkinCount;
+    public static int SkinCount => Skins.Count;
 
     /// <summary>Car collider: small enough that a car turning on a cell clears the walls and cars beside it.</summary>
     public static readonly Vector3 CarColliderSize = new(0.76f, 0.8f, 1.05f);
@@ -40,8 +40,17 @@ public static class LevelBuilder
     public static void RegisterLevels() => Resources.RegisterTemplateProvider(ProvideLevel);
 
     /// <summary>Registers a level under "Level/N" from a file already read (tools and tests).</summary>
-    public static void Register(int number, LevelFile level) =>
+    public static void Register(int number, LevelFile level)
+    {
+        Registered[number] = level;
         Resources.RegisterTemplate(GameManager.LevelPathPrefix + Text(number), () => Build(level, "Level" + Text(number)));
+    }
+
+    /// <summary>The level file behind "Level/N": one registered by a tool or test, else the shipped file; null when there is none.</summary>
+    public static LevelFile? FileOf(int number) =>
+        Registered.TryGetValue(number, out var level) ? level : TryLoad(LevelFile.PathOf(Resources.AssetsFolder, number));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, LevelFile> Registered = new();
 
     private static Func<SceneObject>? ProvideLevel(string path)
     {

@@ -14,6 +14,19 @@ public static class LevelSolver
         return search.Win(position, order) ? order : null;
     }
 
+    /// <summary>
+    /// The first car of a winning order from a position of the board (one byte per car, as the rule
+    /// model keeps them), or -1 when no winning order exists from there.
+    /// </summary>
+    public static int FirstMove(CarRules rules, ReadOnlySpan<byte> position)
+    {
+        var start = position.ToArray();
+        var order = new List<int>(rules.CarCount);
+        if (!new DepthSearch(rules).Win(start, order))
+            return -1;
+        return order.Count > 0 ? order[0] : -1;
+    }
+
     /// <summary>Searches every position reachable short of a crash and reports the level's figures.</summary>
     public static LevelAnalysis Analyze(LevelFile level) => new BreadthSearch(new CarRules(level)).Run();
 

@@ -1,0 +1,93 @@
+using Bayline.Platform;
+
+namespace Bayline.Town;
+
+/// <summary>
+/// The town's top interface object "Canvas": the ad buttons' readiness, hiding and showing the purchase
+/// interface, closing the coin offer, and the way back to the levels.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>Name of the coin-offer panel under "Canvas".</summary>
+    public const string CoinPanelName = "ADCoinPanel";
+
+    /// <summary>The purchase interface that <see cref="HideUI"/> and <see cref="ShowUI"/> switch.</summary>
+    public SceneObject? BuildUI;
+
+    /// <summary>The town's advertisement buttons; each has a child "AdLoad".</summary>
+    public List<Button> adBtn = [];
+
+    private AdsManager? subscribed;
+    private readonly TallScreenRule tallScreen = new();
+
+    protected override void OnFirstFrame()
+    {
+        tallScreen.Apply(SceneObject.GetComponent<CanvasScaler>());
+        var ads = AdsManager.instance;
+        RefreshAdBtn(ads?.IsLoaded ?? false);
+        if (ads == null)
+            return;
+        ads.RefreshAdBtn += RefreshAdBtn;
+        subscribed = ads;
+    }
+
+    // a desktop window can turn tall after the town opened
+    protected override void OnFrame()
+    {
+        if (tallScreen.Resized)
+            tallScreen.Apply(SceneObject.GetComponent<CanvasScaler>());
+    }
+
+    // a scene switch that did not come through CloseBuild still leaves no listener on the facade
+    protected override void OnDestroyed() => RemoveAction();
+
+    /// <summary>Hides the purchase interface, with an interstitial.</summary>
+    public void HideUI()
+    {
+        Middleware.adInhere?.ShowInterstitialAd();
+        SceneObject.FindChild("HideButton")?.SetActive(false);
+        SceneObject.FindChild("ShowButton")?.SetActive(true);
+        BuildUI?.SetActive(false);
+    }
+
+    /// <summary>Shows the purchase interface again.</summary>
+    public void ShowUI()
+    {
+        SoundManager.SoundInhere?.PlaySound("Point");
+        SceneObject.FindChild("HideButton")?.SetActive(true);
+        SceneObject.FindChild("ShowButton")?.SetActive(false);
+        BuildUI?.SetActive(true);
+    }
+
+    /// <summary>Leaves the town for the level scene of the saved level (1 up to level 56, else 2).</summary>
+    public void CloseBuild()
+    {
+        RemoveAction();
+        // a level past the last template is wrapped first, as on every other way into a level scene
+        Scenes.Load(LevelChoice.SceneFor(LevelChoice.SavedLevelWrapped()));
+    }
+
+    /// <summary>Closes the coin offer, with an interstitial.</summary>
+    public void CloseADPanel()
+    {
+        SceneObject.FindChild(CoinPanelName)?.SetActive(false);
+        Middleware.adInhere?.ShowInterstitialAd();
+    }
+
+    private void RefreshAdBtn(bool isLoaded)
+    {
+        foreach (var button in adBtn)
+        {
+            button.Interactable = isLoaded;
+            button.SceneObject.FindChild("AdLoad")?.SetActive(!isLoaded);
+        }
+    }
+
+    private void RemoveAction()
+    {
+        if (subscribed == null)
+            return;
+        subscribed.RefreshAdBtn -= RefreshAdBtn;
+        subscribed = null;
+    }
+}

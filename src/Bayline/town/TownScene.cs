@@ -1,0 +1,134 @@
+using System.Numerics;
+using Bayline.Platform;
+using Bayline.Town;
+
+namespace Bayline;
+
+/// <summary>
+/// Builds the town scene "Build": six plots on both sides of a high street, the square and the car park
+/// around them, the panning camera, sound and music, and the interface.
+/// </summary>
+public static partial class TownScene
+{
+    /// <summary>Where the plots stand: two columns either side of the street, three rows.</summary>
+    public static readonly Vector3[] PlotCentres =
+    [
+        new(-3.9f, 0f, 0f), new(3.9f, 0f, 0f),
+        new(-3.9f, 0f, 5.5f), new(3.9f, 0f, 5.5f),
+        new(-3.9f, 0f, 11f), new(3.9f, 0f, 11f),
+    ];
+
+    /// <summary>How far the camera stands back from the point it looks at, and its pitch.</summary>
+    public const float ViewDistance = 29f;
+    private const float ViewPitch = 42f;
+
+    /// <summary>The rectangle the camera's focus stays in, so the town fills the screen.</summary>
+    public const float FocusXMin = -2.5f, FocusXMax = 2.5f, FocusZMin = 0f, FocusZMax = 12f;
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build()
+    {
+        StringTables.Ensure();
+        CameraRig();
+        Lights();
+        var plots = Plots();
+        Surroundings();
+        SceneAudio.Build();
+        TownCanvas.Build(plots);
+    }
+
+    private static void CameraRig()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        // the rig starts on its focus point; the pan steps it back along the view after the first frame
+        camera.LocalPosition = new Vector3(0f, 0f, 3f);
+        camera.EulerAngles = new Vector3(ViewPitch, 0f, 0f);
+        var view = camera.AddComponent<Camera>();
+        view.Background = new Color32(160, 216, 255);
+        view.FieldOfView = 50f;
+        var move = camera.AddComponent<CameraMove>();
+        move.m_Camera = view;
+        move.distance = ViewDistance;
+        move.minDistance = 10f;
+        move.maxDistance = 30f;
+        move.xMin = FocusXMin;
+        move.xMax = FocusXMax;
+        move.zMin = FocusZMin;
+        move.zMax = FocusZMax;
+    }
+
+    private static void Lights()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = new Color32(255, 246, 230);
+        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Color = new Color32(190, 205, 235);
+        ambient.Intensity = 0.55f;
+    }
+
+    /// <summary>The plot objects under "Build" (all hidden until owned), each with its stages, dust and houses.</summary>
+    private static TownPlots Plots()
+    {
+        var root = new SceneObject("Build");
+        root.AddComponent<Build>();
+        var plots = new TownPlots();
+        for (int i = 0; i < PlotCentres.Length; i++)
+        {
+            Piece("Lot" + i, null, TownModels.ForSaleLot(), PlotCentres[i], 0f, 1f);
+            var plot = new SceneObject("Land" + i, root) { LocalPosition = PlotCentres[i] };
+            var houses = new SceneObject("Houses");
+            for (int s = 0; s <= 2; s++)
+            {
+                var model = Piece("Stage" + s, plot, TownModels.Stage(s), new Vector3(0f, s == 0 ? 0.01f : 0.1f, 0f), 0f, 1f);
+                if (s > 0)
+                    model.AddComponent<UnderHouse>().houses = houses;
+                model.SetActive(false);
+            }
+            var dust = Resources.LoadTemplate(EffectTemplates.BuildPath)!.Instantiate(plot, false);
+            dust.Name = "BuildEffect";
+            dust.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            houses.SetParent(plot, false);
+            for (int h = 0; h <= 2; h++)
+                House(houses, h);
+            plot.SetActive(false);
+            plots.Land.Add(plot);
+            plots.Houses.Add(houses);
+        }
+        return plots;
+    }
+
+    // a house whose pieces stand at the heights its rise animation puts them at
+    private static void House(SceneObject holder, int index)
+    {
+        float k = TownModels.HouseTop(index) / 6.2f;
+        var house = new SceneObject("House" + index, holder) { LocalScale = new Vector3(k) };
+        for (int p = 0; p < TownModels.HousePieces; p++)
+        {
+            float y = p >= TownModels.HousePieces - 2 ? 6.2f : 0.1f;
+            Piece("Piece" + p, house, TownModels.HousePiece(index, p), new Vector3(0f, y, 0f), 0f, 1f / k);
+        }
+        house.AddComponent<BuildingAnima>();
+        house.SetActive(false);
+    }
+
+    private static SceneObject Piece(string name, SceneObject? parent, Mesh mesh, Vector3 position, float yaw, float scale)
+    {
+        var o = new SceneObject(name, parent);
+        o.LocalPosition = position;
+        o.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        o.LocalScale = new Vector3(scale);
+        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        return o;
+    }
+}
+
+/// <summary>The scene objects of the plots the interface is wired to.</summary>
+internal sealed class TownPlots
+{
+    public List<SceneObject> Land { get; } = [];
+    public List<SceneObject> Houses { get; } = [];
+}

@@ -1,0 +1,382 @@
+using Bayline.Platform;
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.Ads;
+
+/// <summary>The game's ad moments from the loading screen on, through real taps.</summary>
+public sealed class AdScenarioTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private static HeadlessHost Boot(int level = 1, AdNetworkSettings? ads = null, bool online = true, params (string Key, int Value)[] prefs)
+    {
+        Game.Configure();
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = 5,
+            FrameSeconds = Frame,
+            Ads = ads ?? AdNetworkSettings.Normal,
+            NetworkReachable = online,
+            Clock = static () => ScreenHost.Noon,
+        });
+        host.Engine.Bind();
+        host.LotteryCollectedToday();
+        Prefs.SetInt(SaveData.Level, level);
+        foreach (var (key, value) in prefs)
+            Prefs.SetInt(key, value);
+        Game.Boot(host.Engine);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 5), "the loading screen hands over");
+        host.Settle();
+        return host;
+    }
+
+    private static HouseAdOverlay Overlay(HeadlessHost host)
+    {
+        host.Engine.Bind();
+        return HouseAdOverlay.instance!;
+    }
+
+    private static void WinLevel(HeadlessHost host)
+    {
+        var player = new AutoPlayer();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (host.CloseShownAd()) return false;
+            if (player.TryNextTap((float)Frame, out var point)) host.Tap(point);
+            return host.Canvas().gameOver!.ActiveSelf;
+        }, 60), "the level is won");
+        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3));
+        host.Run(1.05);
+    }
+
+    private static Button AdButton(HeadlessHost host, string path) => host.Under("Canvas", path).GetComponent<Button>()!;
+
+    private static float MusicVolume(HeadlessHost host)
+    {
+        host.Engine.Bind();
+        return BGMManager.bgmManager!._audioSource!.Volume;
+    }
+
+    /// <summary>Taps the close control once it shows, and runs the frame its closed event arrives in.</summary>
+    private static void CloseWhenAllowed(HeadlessHost host)
+    {
+        var overlay = Overlay(host);
+        Assert.True(host.RunUntil(() => overlay.TryCloseControl(out _), 6), "the close control shows");
+        overlay.TryCloseControl(out var close);
+        host.Tap(close);
+        Assert.False(overlay.Covering);
+        host.Step();
+    }
+
+    [Fact]
+    public void Watching_the_double_reward_ad_pays_three_times_the_reward_once_and_plays_the_next_level()
+    {
+        using var host = Boot();
+        WinLevel(host);
+        var reward = host.Canvas().LevelReward;
+        var gm = GameManager.gm;
+        var afterVictory = host.Pref(SaveData.Coin);
+        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        Assert.True(triple.Interactable, "an ad has loaded by the end of level 1");
+        Assert.False(triple.SceneObject.FindChild("AdLoad")!.ActiveSelf);
+
+        host.Tap(triple.SceneObject.Centre());
+        var overlay = Overlay(host);
+        Assert.True(overlay.Covering);
+        Assert.False(triple.Interactable, "the ready flag drops with the request");
+        host.Step();
+        Assert.Equal(0f, MusicVolume(host));
+        host.Run(4.5);
+        Assert.False(overlay.TryCloseControl(out _), "no close control during the countdown");
+        Assert.Equal("1", overlay.timerText!.Text);
+        CloseWhenAllowed(host);
+        host.Settle();
+
+        Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
+        Assert.NotSame(gm, GameManager.gm);
+        Assert.Equal(GameManager.LevelPathPrefix + 2, GameManager.gm!.initialLevel);
+        Assert.True(host.Canvas().gamePlay!.ActiveSelf, "the next level opens in play");
+        Assert.Equal(0.8f, MusicVolume(host));
+        host.Run(3);
+        Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
+        Assert.False(AdsManager.instance!.isFinish);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_early_pays_nothing_and_the_victory_screen_plays_on()
+    {
+        using var host = Boot();
+        WinLevel(host);
+        var coins = host.Pref(SaveData.Coin);
+        var gm = GameManager.gm;
+        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        host.Tap(triple.SceneObject.Centre());
+        host.Run(2);
+        host.Network().Shown!.Close();
+        host.Run(0.2);
+
+        Assert.Equal(coins, host.Pref(SaveData.Coin));
+        Assert.Same(gm, GameManager.gm);
+        Assert.False(Overlay(host).Covering);
+        Assert.True(host.RunUntil(() => triple.Interactable, 3), "the next rewarded ad loads and the button comes back");
+        host.Tap(host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").Centre());
+        host.Settle();
+        Assert.NotSame(gm, GameManager.gm);
+        Assert.Equal(coins, host.Pref(SaveData.Coin));
+    }
+
+    [Fact]
+    public void Offline_the_ad_buttons_stay_disabled_with_their_spinner_and_no_retry_is_made()
+    {
+        using var host = Boot(online: false);
+        var adMob = AdsManager.instance!.adMob!;
+        var first = adMob.rewardedAd;
+        host.Run(12);
+
+        Assert.Same(first, adMob.rewardedAd);
+        Assert.All(host.Canvas().adBtn, b =>
+        {
+            Assert.False(b.Interactable);
+            Assert.True(b.SceneObject.FindChild("AdLoad")!.ActiveSelf);
+        });
+        var spinner = host.Canvas().adBtn[0].SceneObject.FindChild("AdLoad/Spinner")!;
+        Assert.NotNull(spinner.GetComponent<ADLoading>());
+        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without a network");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_failed_rewarded_load_is_asked_again_after_five_seconds_of_frame_time(float timeScale)
+    {
+        using var host = Boot(ads: AdNetworkSettings.Failing);
+        var adMob = AdsManager.instance!.adMob!;
+        var first = adMob.rewardedAd!;
+        // the first load failed during the loading screen: follow the retry it scheduled
+        Assert.True(host.RunUntil(() => !ReferenceEquals(first, adMob.rewardedAd), 6), "a failed load is asked again");
+        host.Engine.Time.TimeScale = timeScale;
+        var failing = adMob.rewardedAd!;
+        double failedAt = -1;
+        failing.FailedToLoad += _ => failedAt = host.Engine.Time.Now;
+        Assert.True(host.RunUntil(() => failedAt >= 0, 3));
+        Assert.True(host.RunUntil(() => !ReferenceEquals(failing, adMob.rewardedAd), 12 / timeScale));
+
+        var waited = host.Engine.Time.Now - failedAt;
+        Assert.InRange(waited, 5.0, 5.0 + 3 * Frame);
+        Assert.False(host.Canvas().adBtn[0].Interactable);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(9, true)]
+    public void Every_third_level_opens_with_an_interstitial(int level, bool shown)
+    {
+        using var host = Boot(level);
+        host.Step();
+        Assert.Equal(shown, Overlay(host).Covering);
+        if (shown) Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+    }
+
+    [Fact]
+    public void Closing_the_shop_shows_an_interstitial_each_time_one_has_loaded_and_the_music_follows_its_switch()
+    {
+        using var host = Boot();
+        host.Run(1.5);
+        for (var round = 0; round < 2; round++)
+        {
+            host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+            Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+            host.Engine.Time.TimeScale = 0.25f;
+            host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+            Assert.True(Overlay(host).Covering, $"round {round}: the interstitial covers the screen");
+            host.Step();
+            Assert.Equal(0f, MusicVolume(host));
+            if (round == 1)
+                Prefs.SetInt(SaveData.BgmSwitch, 1);
+            CloseWhenAllowed(host);
+            Assert.Equal(1f, host.Engine.Time.TimeScale);
+            Assert.Equal(round == 0 ? 0.8f : 0f, MusicVolume(host));
+            host.Run(1.5);
+        }
+    }
+
+    [Fact]
+    public void Taps_under_a_shown_ad_reach_nothing_and_the_back_key_waits_for_its_close_control()
+    {
+        using var host = Boot(3);
+        host.Step();
+        var overlay = Overlay(host);
+        Assert.True(overlay.Covering);
+        var gm = GameManager.gm!;
+
+        var car = host.Find(LevelBuilder.CarContainerName)!.GetChild(0);
+        host.Tap(host.WorldToScreen(GameManager.ShownBody(car)!.Position));
+        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", "GameReady/Set").Centre());
+        host.Run(0.7);
+        Assert.False(gm.gamePlay, "the car tap did not reach the board");
+        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
+        Assert.True(AdsManager.instance!.IsLoaded);
+        Middleware.adInhere!.ShowRewardAd(AdType.ShopCoin);
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        Assert.True(AdsManager.instance.IsLoaded, "a rewarded ad that could not show over the interstitial stays ready");
+
+        host.Engine.Device.PressBack();
+        Assert.True(overlay.Covering, "the back key does not close the ad before its close control");
+        host.Run(1.5);
+        host.Engine.Device.PressBack();
+        host.Step();
+        Assert.False(overlay.Covering);
+        host.Tap(host.WorldToScreen(GameManager.ShownBody(car)!.Position));
+        host.Step();
+        Assert.True(gm.gamePlay, "once closed, taps reach the board again");
+    }
+
+    [Fact]
+    public void The_lottery_ad_turns_one_more_card_and_both_cards_pay_on_collecting()
+    {
+        Game.Configure();
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 5, FrameSeconds = Frame, Ads = AdNetworkSettings.Normal, Clock = static () => ScreenHost.Noon });
+        host.Engine.Bind();
+        Game.Boot(host.Engine);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.Loading, 5));
+        var lottery = DailySignIn.PanelPath;
+        Assert.True(host.RunUntil(() => host.Under("Canvas", lottery).LocalScale.X > 0.99f, 3), "the lottery opens");
+        host.Tap(host.Under("Canvas", lottery + "/Cards/Card0").Centre());
+        var offer = host.Under("Canvas", lottery + "/AdBtn");
+        Assert.True(host.RunUntil(() => offer.LocalScale.X > 0.99f && offer.GetComponent<Button>()!.Interactable, 5), "the ad offer shows, ready");
+        var first = DailySignIn.instence!.randomCoins;
+        host.Tap(offer.Centre());
+        CloseWhenAllowed(host);
+        Assert.True(DailySignIn.instence!.isTurn, "a watched ad grants one more card");
+        host.Tap(host.Under("Canvas", lottery + "/Cards/Card1").Centre());
+        var receive = host.Under("Canvas", lottery + "/ReceiveBtn");
+        Assert.True(host.RunUntil(() => receive.ActiveInHierarchy && receive.LocalScale.X > 0.99f, 5), "the collect button shows");
+        var both = DailySignIn.instence!.randomCoins;
+        Assert.InRange(both - first, 200, 299);
+        host.Tap(receive.Centre());
+        Assert.True(host.RunUntil(() => !host.Under("Canvas", lottery).ActiveInHierarchy, 3));
+        Assert.Equal(both, host.Pref(SaveData.Coin));
+    }
+
+    [Fact]
+    public void A_watched_mission_ad_collects_that_mission_and_counts_one_watched_ad()
+    {
+        using var host = Boot();
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        var coins = host.Pref(SaveData.Coin);
+        var offer = Mission.instance!.adPassBtn[1]!;
+        var panel = host.Under("Canvas", "MissionPanel/back");
+        Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f && offer.ActiveInHierarchy && offer.GetComponent<Button>()!.Interactable, 3), "the ad offer of mission 1 is ready");
+        host.Tap(offer.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(coins + Mission.Reward, host.Pref(SaveData.Coin));
+        Assert.True(Mission.instance!.complete[1]!.ActiveSelf);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[3]);
+    }
+
+    [Fact]
+    public void In_the_town_the_coin_offer_ad_pays_500_and_closing_the_offer_shows_an_interstitial()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        var offer = host.Under("Canvas", "ADCoinPanel");
+        Assert.True(offer.ActiveInHierarchy, "too few coins open the coin offer");
+        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3), "the offer's ad gets ready");
+        host.Tap(adButton.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(2500, host.Pref(SaveData.Coin));
+        Assert.False(offer.ActiveInHierarchy);
+
+        // 2500 coins are still short of the plot: the offer opens again, and closing it shows an interstitial
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        Assert.True(offer.ActiveInHierarchy);
+        Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3), "an interstitial has loaded");
+        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        Assert.False(offer.ActiveInHierarchy);
+        host.Step(2);
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        CloseWhenAllowed(host);
+        Assert.Equal(GameScenes.TownIndex, host.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_shop_coin_ad_pays_500_and_rewards_of_absent_screens_pay_nothing()
+    {
+        using var host = Boot();
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        var coins = host.Pref(SaveData.Coin);
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(coins + 500, host.Pref(SaveData.Coin));
+        Assert.Equal("" + (coins + 500), host.Canvas().coinText!.Text);
+
+        // the town's offer has no town here: watched, it pays nothing and breaks nothing
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        CloseWhenAllowed(host);
+        Assert.Equal(coins + 500, host.Pref(SaveData.Coin));
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_ready_flag_reaches_listeners_at_once_in_level_scene_1_and_a_frame_later_elsewhere()
+    {
+        using var host = Boot(60);
+        Assert.Equal(GameScenes.LevelScene2, host.ActiveSceneIndex);
+        var ads = AdsManager.instance!;
+        var told = new List<bool>();
+        ads.RefreshAdBtn += told.Add;
+        ads.HandleFailedToLoad();
+        Assert.Empty(told);
+        host.Step();
+        Assert.Equal([false], told);
+        ads.RefreshAdBtn -= told.Add;
+
+        host.Canvas().OpenMenu();
+        Prefs.SetInt(SaveData.Level, 1);
+        host.Canvas().OpenMenu();
+        host.Settle();
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        told.Clear();
+        ads.RefreshAdBtn += told.Add;
+        ads.HandleLoaded();
+        Assert.Equal([true], told);
+        host.Step();
+        Assert.Equal([true, true], told);
+    }
+
+    [Fact]
+    public void The_banner_shows_in_the_level_scenes_and_the_town_with_the_menu_row_above_it()
+    {
+        using var host = Boot();
+        var strip = host.Find("HouseBanner")!.FindChild("Strip")!;
+        Assert.True(host.RunUntil(() => strip.ActiveSelf, 3), "the banner loads after the start");
+        var top = strip.GetComponent<RectTransform>()!.ScreenRect.Y;
+        foreach (var button in new[] { "ShopBtn", "MissionBtn", "BuildBtn" })
+        {
+            var caption = host.Under("Canvas", $"Menu/{button}/Caption").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(caption.Y + caption.Height <= top, $"{button}'s caption ends at {caption.Y + caption.Height}, the banner starts at {top}");
+        }
+
+        host.Canvas().OpenBuild();
+        host.Settle();
+        Assert.Equal(GameScenes.Town, host.ActiveSceneName);
+        host.Step();
+        Assert.True(strip.ActiveSelf);
+    }
+}
