@@ -31,11 +31,34 @@ public class DeclaredKeysTests
         for (int i = 0; i < SetUp.Switches.Length; i++)
             setUp.Turn(i);
         setUp.SetLanguage(1);
+        host.Canvas().SwitchSetting(false);
+        host.Step(2);
+
+        // a rich player unlocks a skin in the shop, then buys a plot in the town
+        host.Engine.Bind();
+        Coins.Add(20000);
+        // the next level opens in play, so the shop is opened as the ready screen's button does
+        host.Canvas().OpenShop();
+        host.Run(1);
+        TapUi(host, "Canvas", "Shop/Plane/gameObject/UnlockBtn");
+        Assert.True(host.RunUntil(() => !host.Under("Canvas", "Shop/Plane/gameObject/Mask").ActiveSelf, 3), "the unlock reveals its skin");
+        host.Engine.Bind();
+        Scenes.Load(GameScenes.Town);
+        host.Settle();
+        TapUi(host, "Canvas", "BuildCanvas/LandButtons/Land1");
+        host.Step(2);
 
         var keys = host.Prefs.Keys;
-        Assert.Superset(new HashSet<string> { SaveData.Level, SaveData.Coin, SaveData.NewIn, SaveData.SignTime, SaveData.MusicSwitch, SaveData.BgmSwitch, SaveData.HypiticSwitch, SaveData.CurrentLanguage }, keys.ToHashSet());
+        Assert.Superset(new HashSet<string>
+        {
+            SaveData.Level, SaveData.Coin, SaveData.NewIn, SaveData.SignTime, SaveData.MusicSwitch, SaveData.BgmSwitch,
+            SaveData.HypiticSwitch, SaveData.CurrentLanguage, SaveData.PlaneKey(0), SaveData.Land,
+        }, keys.ToHashSet());
         Assert.All(keys, key => Assert.True(Saved.IsDeclared(key), $"\"{key}\" is written but not declared in Saved"));
     }
+
+    private static void TapUi(HeadlessHost host, string root, string path) =>
+        host.Tap(host.Under(root, path).GetComponent<RectTransform>()!.ScreenRect.Center);
 
     [Theory]
     [InlineData("Level", true)]
