@@ -25,6 +25,12 @@ public sealed record HeadlessOptions
 
     /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>
+    /// For long runs: keep only this many recent log lines and sound names in memory (sounds are still
+    /// counted by name, lines in total); 0 keeps everything, as the tests read it.
+    /// </summary>
+    public int RecentRecord { get; init; }
 }
 
 /// <summary>
@@ -33,14 +39,25 @@ public sealed record HeadlessOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly RecordingAudio audio = new();
+    // the game's class-wide instances are per thread, so two live games on one thread would share them
+    [ThreadStatic] private static HeadlessHost? running;
+
+    private readonly RecordingAudio audio;
     private readonly bool ownsDataDirectory;
     private bool disposed;
 
-    /// <summary>Makes the engine and its data folder; nothing runs until a scene is started.</summary>
+    /// <summary>
+    /// Makes the engine and its data folder; nothing runs until a scene is started. Refused while another
+    /// headless game on this thread is not yet disposed.
+    /// </summary>
     public HeadlessHost(HeadlessOptions options)
     {
+        if (running is { disposed: false })
+            throw new InvalidOperationException(
+                "a headless game is already running on this thread; dispose it first, or start the second one on another thread " +
+                "(the game's class-wide instances, such as GameManager.gm, are per thread)");
         Options = options;
+        audio = new RecordingAudio(options.RecentRecord);
         DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-" + Guid.NewGuid().ToString("N"));
         ownsDataDirectory = options.DataDirectory == null;
         Directory.CreateDirectory(DataDirectory);
@@ -53,8 +70,10 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             KeepLogLines = true,
+            Log = new LogOptions { RecentLines = options.RecentRecord },
             Audio = audio,
         });
+        running = this;
     }
 
     /// <summary>How the host runs the game.</summary>
@@ -75,8 +94,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The engine log lines so far.</summary>
     public IReadOnlyList<string> Log => Engine.Log.Lines;
 
-    /// <summary>The names of the sounds played so far, in order.</summary>
+    /// <summary>The names of the sounds played so far, in order (the recent ones with a bounded record).</summary>
     public IReadOnlyList<string> Sounds => audio.Played;
+
+    /// <summary>Log lines written since the start, also those a bounded record no longer keeps.</summary>
+    public long LogLineCount => Engine.Log.LineCount;
+
+    /// <summary>How often a sound of that name was played since the start.</summary>
+    public long SoundCount(string name) => audio.CountOf(name);
 
     /// <summary>How often the game vibrated the device.</summary>
     public int Vibrations => Engine.Device.VibrationCount;
