@@ -51,6 +51,7 @@ public sealed class LogSink : IDisposable
 
     private const long CheckEveryBytes = 16 * 1024;
     private const long RetryMilliseconds = 1000;
+    private const long RetryLines = 500;
 
     private readonly LogOptions options;
     private readonly RecentRecord lines;
@@ -60,8 +61,10 @@ public sealed class LogSink : IDisposable
     private byte[] buffer = new byte[256];
     private long sinceCheck = long.MaxValue;
     private long heldSince;
+    private long heldLines;
     private bool held;
     private long dropped;
+    private long droppedNoted;
 
     internal LogSink(LogOptions options)
     {
@@ -75,8 +78,7 @@ public sealed class LogSink : IDisposable
         try
         {
             Directory.CreateDirectory(options.Directory);
-            // a move, not a copy: a copy needs space a nearly full disk may not have
-            if (File.Exists(path)) File.Move(path, previousPath, true);
+            KeepPrevious(path, previousPath);
             FilePath = path;
             file = Open(path);
         }
@@ -160,9 +162,12 @@ public sealed class LogSink : IDisposable
 
     private bool RetryDue()
     {
-        dropped++;
-        if (Environment.TickCount64 - heldSince < RetryMilliseconds) return false;
-        dropped--;
+        if (++heldLines < RetryLines && Environment.TickCount64 - heldSince < RetryMilliseconds)
+        {
+            dropped++;
+            return false;
+        }
+        heldLines = 0;
         sinceCheck = long.MaxValue;
         heldSince = Environment.TickCount64;
         return true;
@@ -173,6 +178,7 @@ public sealed class LogSink : IDisposable
         dropped++;
         if (held) return;
         held = true;
+        heldLines = 0;
         heldSince = Environment.TickCount64;
         CloseFile();
     }
@@ -180,8 +186,9 @@ public sealed class LogSink : IDisposable
     private void Resume()
     {
         held = false;
-        var note = Encoding.UTF8.GetBytes($"({dropped} log lines were not written: the disk was full or nearly full)\n");
+        var note = Encoding.UTF8.GetBytes($"({dropped - droppedNoted} log lines were not written: the disk was full or nearly full)\n");
         file!.Write(note);
+        droppedNoted = dropped;
     }
 
     private void Rotate()
@@ -189,6 +196,19 @@ public sealed class LogSink : IDisposable
         CloseFile();
         File.Move(FilePath!, previousPath!, true);
         file = Open(FilePath!);
+    }
+
+    private static void KeepPrevious(string path, string previous)
+    {
+        try
+        {
+            // a move, not a copy: a copy needs space a nearly full disk may not have
+            if (File.Exists(path)) File.Move(path, previous, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the last run's lines stay in place and this run appends to them
+        }
     }
 
     private static FileStream Open(string path) =>
