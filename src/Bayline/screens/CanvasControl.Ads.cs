@@ -29,9 +29,8 @@ public sealed partial class CanvasControl
     /// <summary>Reward: twice the victory reward more, then the next level.</summary>
     public void VicReward()
     {
-        CoinNum = Prefs.GetInt(SaveData.Coin, 0);
         levelrandomNum = 2 * levelrandomNum;
-        Prefs.SetInt(SaveData.Coin, CoinNum + levelrandomNum);
+        CoinNum = Coins.Add(levelrandomNum);
         NextLevel();
     }
 
