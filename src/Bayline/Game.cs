@@ -28,5 +28,6 @@ public static class Game
         Configure();
         engine.Bind();
         engine.SceneManager.LoadNow(GameScenes.Loading);
+        SaveNoticeCanvas.Build();
     }
 }
