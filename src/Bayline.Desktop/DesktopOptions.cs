@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public double? QuitAfter { get; init; }
     public bool Autoplay { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -30,6 +32,7 @@ public sealed record DesktopOptions
           --quit-after SECONDS    quit after this many seconds
           --autoplay              the game plays its own levels
           --gallery               show every model alone
+          --verbose               print every log line, not only warnings and errors
           --help                  this text
         """;
 
@@ -65,6 +68,7 @@ public sealed record DesktopOptions
                     case "--quit-after": o = o with { QuitAfter = Seconds(Next(), arg) }; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--gallery": o = o with { Gallery = true }; break;
+                    case "--verbose": o = o with { Verbose = true }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }
