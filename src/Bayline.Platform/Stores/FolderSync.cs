@@ -6,7 +6,7 @@ namespace Bayline.Platform;
 /// Flushes a folder's entries to disk, so a rename that replaced a save survives a power cut, not
 /// only a killed process. Only where the system lets a folder be opened and flushed (Linux, macOS, BSD).
 /// </summary>
-internal static partial class FolderSync
+public static partial class FolderSync
 {
     private const int ReadOnly = 0;
     private static bool unavailable = !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD());

@@ -21,6 +21,7 @@ public class DesktopOptionsTests
         { "--screenshot shot.png --after 0 --quit-after 7.5", new DesktopOptions { ScreenshotPath = "shot.png", ScreenshotAfter = 0, QuitAfter = 7.5 } },
         { "--autoplay --gallery", new DesktopOptions { Autoplay = true, Gallery = true } },
         { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
+        { "--verbose", new DesktopOptions { Verbose = true } },
     };
 
     [Theory]

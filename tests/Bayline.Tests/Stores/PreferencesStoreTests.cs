@@ -148,6 +148,15 @@ public class PreferencesStoreTests
     }
 
     [Fact]
+    public void TheDataFolderCanBeFlushedAfterARename()
+    {
+        using var dir = new TempFolder();
+        // on the systems that allow it the flush must really happen, not fail quietly
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Flush(dir.Path));
+        Assert.False(FolderSync.Flush(dir.File("no such folder")));
+    }
+
+    [Fact]
     public void AFileFarLargerThanTheGameWritesIsSetAside()
     {
         using var dir = new TempFolder();
