@@ -58,6 +58,7 @@ public sealed class LogSink : IDisposable
     private readonly Func<string, long> freeSpace;
     private readonly string? previousPath;
     private FileStream? file;
+    private long fileLength;
     private byte[] buffer = new byte[256];
     private long sinceCheck = long.MaxValue;
     private long heldSince;
@@ -80,10 +81,11 @@ public sealed class LogSink : IDisposable
             Directory.CreateDirectory(options.Directory);
             KeepPrevious(path, previousPath);
             FilePath = path;
-            file = Open(path);
+            OpenFile();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // the game runs without a log file rather than not at all
             ToConsole($"log file unavailable: {e.Message}", warning: true);
             file = null;
         }
@@ -140,14 +142,16 @@ public sealed class LogSink : IDisposable
         try
         {
             if (sinceCheck >= CheckEveryBytes && !RoomFor(count)) return;
-            file ??= Open(FilePath);
+            if (file == null) OpenFile();
             if (held) Resume();
-            if (file.Length + count > options.FileLimit && file.Length > 0) Rotate();
-            file.Write(buffer, 0, count);
+            if (fileLength + count > options.FileLimit && fileLength > 0) Rotate();
+            file!.Write(buffer, 0, count);
+            fileLength += count;
             sinceCheck += count;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception)
         {
+            // whatever the file system answers, the game goes on; the line stays in memory and on the console
             Hold();
         }
     }
@@ -188,6 +192,7 @@ public sealed class LogSink : IDisposable
         held = false;
         var note = Encoding.UTF8.GetBytes($"({dropped - droppedNoted} log lines were not written: the disk was full or nearly full)\n");
         file!.Write(note);
+        fileLength += note.Length;
         droppedNoted = dropped;
     }
 
@@ -195,7 +200,7 @@ public sealed class LogSink : IDisposable
     {
         CloseFile();
         File.Move(FilePath!, previousPath!, true);
-        file = Open(FilePath!);
+        OpenFile();
     }
 
     private static void KeepPrevious(string path, string previous)
@@ -211,8 +216,12 @@ public sealed class LogSink : IDisposable
         }
     }
 
-    private static FileStream Open(string path) =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1);
+    // unbuffered, so nothing is left to write (and fail) when the file is closed at quit
+    private void OpenFile()
+    {
+        file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1);
+        fileLength = file.CanSeek ? file.Length : 0;
+    }
 
     private static long DiskFreeSpace(string path)
     {
@@ -232,9 +241,9 @@ public sealed class LogSink : IDisposable
         {
             file?.Dispose();
         }
-        catch (IOException)
+        catch (Exception)
         {
-            // the bytes that did not fit are lost; the game goes on
+            // closing must never stop the game, at quit least of all
         }
         file = null;
     }
