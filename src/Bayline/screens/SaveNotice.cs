@@ -30,10 +30,13 @@ public sealed class SaveNotice : Behaviour
     {
         instance = this;
         _onFailed = Show;
-        var engine = SceneObject.Engine;
-        engine.SaveFailed += _onFailed;
+        SceneObject.Engine.SaveFailed += _onFailed;
+    }
+
+    protected override void OnFirstFrame()
+    {
         // a save may already have failed before the game booted (the desktop stores --level first)
-        if (engine.SaveFailure is { } path)
+        if (SceneObject.Engine.SaveFailure is { } path)
             Show(path);
     }
 

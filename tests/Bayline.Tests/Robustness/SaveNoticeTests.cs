@@ -45,4 +45,20 @@ public sealed class SaveNoticeTests
         Assert.False(notice.panel.ActiveSelf);
         Assert.Equal(2, host.Log.Count(l => l.StartsWith("prefs.json could not be saved", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_save_that_failed_before_the_game_booted_is_told_at_once()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File(RecordStore.FileName) + ".tmp");
+        using var host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir.Path });
+        // the desktop stores --level before it boots the game; here the record store fails
+        host.Records.SaveInts(SaveData.NowMissionState, [1, 0, 0, 0]);
+
+        Game.Boot(host.Engine);
+        host.Step();
+
+        Assert.True(SaveNotice.instance!.panel!.ActiveSelf);
+        Assert.Equal(dir.File(RecordStore.FileName), SaveNotice.instance.fileLabel!.Text);
+    }
 }
