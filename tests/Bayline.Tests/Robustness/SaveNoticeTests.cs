@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bayline.Platform;
 using Bayline.Tests.Screens;
 
@@ -58,7 +59,12 @@ public sealed class SaveNoticeTests
         Game.Boot(host.Engine);
         host.Step();
 
-        Assert.True(SaveNotice.instance!.panel!.ActiveSelf);
+        var panel = SaveNotice.instance!.panel!;
+        Assert.True(panel.ActiveSelf);
         Assert.Equal(dir.File(RecordStore.FileName), SaveNotice.instance.fileLabel!.Text);
+
+        // a tap on the notice puts it away
+        host.Tap(new Vector2(panel.Position.X, host.Options.ScreenHeight - panel.Position.Y));
+        Assert.False(panel.ActiveSelf);
     }
 }
