@@ -27,8 +27,10 @@ public sealed class RecentRecord : IReadOnlyList<string>
     /// <summary>Names added since the start, also those no longer kept.</summary>
     public long Total { get; private set; }
 
+    /// <summary>Names kept, oldest first.</summary>
     public int Count => items.Count;
 
+    /// <summary>The kept name at a position, 0 the oldest kept.</summary>
     public string this[int index]
     {
         get
@@ -42,6 +44,7 @@ public sealed class RecentRecord : IReadOnlyList<string>
     /// <summary>How often a name was added over the whole run (0 when names are not counted).</summary>
     public long CountOf(string name) => counts != null && counts.TryGetValue(name, out var n) ? n : 0;
 
+    /// <summary>Adds a name, dropping the oldest kept one when the record is full.</summary>
     public void Add(string name)
     {
         Total++;
