@@ -27,7 +27,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             Prefs.SetInt(SaveData.Level, level);
             var scene = load % 10 == 0 ? GameScenes.TownIndex : level < LevelChoice.SecondSceneFrom ? GameScenes.LevelScene1 : GameScenes.LevelScene2;
             host.LoadScene(scene);
-            host.Step(2);
+            // the new scene's first frame: rosters, screens and the town's interface are built
+            host.Step();
             if (load < WarmUp || load % SampleEvery != 0) continue;
             GC.Collect();
             GC.WaitForPendingFinalizers();
