@@ -18,6 +18,8 @@ public sealed class DesktopApp : IDisposable
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
     private readonly DesktopInput input = new();
+    // the window settings are read before the engine and its log exist; their lines wait for it
+    private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
     private Engine? engine;
     private FrameDrawer? drawer;
@@ -30,7 +32,13 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
-        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), Console.Error.WriteLine);
+        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+    }
+
+    private void LogWindowSettings(string line)
+    {
+        if (engine != null) engine.Log.Warn(line);
+        else earlyWarnings.Add(line);
     }
 
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
@@ -52,8 +60,10 @@ public sealed class DesktopApp : IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             LogToConsole = true,
+            Log = new LogOptions { Verbose = options.Verbose },
             Audio = audio,
         });
+        foreach (var line in earlyWarnings) engine.Log.Warn(line);
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) engine.Preferences.SetInt("Level", level);
         Game.Boot(engine, options.Classic);

@@ -16,6 +16,7 @@ public static class LocalData
         curLevel = Prefs.GetInt(SaveData.Level, SaveData.LevelDefault);
         // otherwise the board of level 1 is played under the label "Level 0", "Level -4" ...
         if (curLevel >= 1) return;
+        EngineLog.Warn("stored level " + curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " repaired to 1");
         curLevel = SaveData.LevelDefault;
         Prefs.SetInt(SaveData.Level, curLevel);
     }

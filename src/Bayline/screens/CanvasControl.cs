@@ -85,13 +85,10 @@ public sealed partial class CanvasControl : Behaviour
     /// <summary>Adds a signed amount to the balance, never below 0, and shows it.</summary>
     public void SetCoin(int coin)
     {
-        int balance = Prefs.GetInt(SaveData.Coin, 0) + coin;
-        if (balance < 0)
-            balance = 0;
-        Prefs.SetInt(SaveData.Coin, balance);
+        var balance = Coins.Add(coin);
         if (coinText != null)
             coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
-        EngineLog.Write("coin" + Prefs.GetInt(SaveData.Coin, 0).ToString(CultureInfo.InvariantCulture));
+        EngineLog.Write("coin" + balance.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowLevel() => AppendToLevelLabel(levelNum);

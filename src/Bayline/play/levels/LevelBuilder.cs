@@ -67,19 +67,40 @@ public static class LevelBuilder
         return () => Build(level, name);
     }
 
-    /// <summary>Reads a level file; a missing file gives null, a bad one is logged with its path and the reason.</summary>
+    /// <summary>
+    /// Positions the winnability check at load may look at (about 0.1 s; the hardest shipped level needs
+    /// under 50,000). Past it the level is played unproven, and the cars' loop stop keeps it from hanging.
+    /// </summary>
+    public const int ProofBudget = 250_000;
+
+    /// <summary>
+    /// Reads a level file and checks that some tap order wins it; a missing, bad or unwinnable file gives
+    /// null and is logged with its path and the reason.
+    /// </summary>
     public static LevelFile? TryLoad(string path)
     {
-        if (!File.Exists(path)) return null;
+        LevelFile level;
         try
         {
-            return LevelFile.Load(path);
+            if (Directory.Exists(path)) throw new LevelFormatException(path, "is a folder, not a level file");
+            if (!File.Exists(path)) throw new LevelFormatException(path, "is missing");
+            level = LevelFile.Load(path);
         }
         catch (LevelFormatException e)
         {
-            EngineLog.Write($"level file refused: {e.SourceName}: {e.Reason}");
+            EngineLog.Warn($"level file refused: {e.SourceName}: {e.Reason}");
             return null;
         }
+        switch (LevelSolver.Prove(level, ProofBudget))
+        {
+            case LevelProof.Unwinnable:
+                EngineLog.Warn($"level file refused: {path}: no tap order wins it (every order ends in a wrong park, a crash, a car stuck in its queue or a route the cars cannot drive)");
+                return null;
+            case LevelProof.Undecided:
+                EngineLog.Warn($"level file {path}: not proved winnable within {ProofBudget} positions; played as it is");
+                break;
+        }
+        return level;
     }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
