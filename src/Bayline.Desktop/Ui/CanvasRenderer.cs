@@ -11,7 +11,8 @@ namespace Bayline.Desktop;
 public sealed class CanvasRenderer : IDisposable
 {
     private const float DimmedShade = 0.78f;
-    private const float DisabledAlpha = 0.5f;
+    // a disabled button stays solid: grey and dark enough that its white caption still reads
+    private const float DisabledShade = 0.62f;
 
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
@@ -102,7 +103,10 @@ public sealed class CanvasRenderer : IDisposable
 
     private void DrawPicture(Picture picture, Canvas canvas, in Frame2D frame, float width, float height, Color color)
     {
-        var texture = pictures.Get(picture.Sprite);
+        var sprite = ControlOf(picture) is { IsInteractable: false } && picture.Sprite?.StartsWith("button_", StringComparison.Ordinal) == true
+            ? PictureNames.ButtonGray
+            : picture.Sprite;
+        var texture = pictures.Get(sprite);
         if (texture == null)
         {
             Quads.Fill(frame, 0f, 0f, width, height, color);
@@ -132,7 +136,7 @@ public sealed class CanvasRenderer : IDisposable
         }
     }
 
-    /// <summary>The graphic's colour, shaded while its control is pressed and faded while it cannot be used.</summary>
+    /// <summary>The graphic's colour, shaded while its control is pressed or cannot be used.</summary>
     private static Color Tint(Graphic graphic)
     {
         var c = graphic.Color;
@@ -141,11 +145,7 @@ public sealed class CanvasRenderer : IDisposable
         var control = ControlOf(graphic);
         if (control != null)
         {
-            if (!control.IsInteractable)
-            {
-                shade = DimmedShade;
-                alpha *= DisabledAlpha;
-            }
+            if (!control.IsInteractable) shade = DisabledShade;
             else if (control.Pressed) shade = DimmedShade;
         }
         return new Color((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), (byte)MathF.Round(alpha * 255f));

@@ -20,6 +20,11 @@ public static class PictureNames
     public const string Sound = "sound";
     public const string Music = "music";
     public const string Vibration = "vibration";
+    public const string SoundOff = "sound_off";
+    public const string MusicOff = "music_off";
+    public const string VibrationOff = "vibration_off";
+    /// <summary>Circular arrow: play the level again from the start.</summary>
+    public const string Restart = "restart";
     public const string Video = "video";
     public const string Close = "close";
     public const string Lock = "lock";
