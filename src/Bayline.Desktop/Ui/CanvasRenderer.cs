@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bayline.Platform;
 using Raylib_cs;
 
@@ -56,7 +57,11 @@ public sealed class CanvasRenderer : IDisposable
             }
             if (!TryFrame(item, out var frame, out var width, out var height)) continue;
             var color = Tint(item.Graphic);
-            if (item.Graphic is TextLabel && layouts[i] is { } layout) Text.DrawLayout(layout, frame.Snapped(), color);
+            if (item.Graphic is TextLabel label && layouts[i] is { } layout)
+            {
+                if (label.OutlineWidth > 0f) DrawOutline(label, layout, frame, item.Canvas.ScaleFactor, color.A);
+                Text.DrawLayout(layout, frame.Snapped(), color);
+            }
             else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
         }
         if (clipping) Raylib.EndScissorMode();
@@ -99,6 +104,21 @@ public sealed class CanvasRenderer : IDisposable
         if (width < 0.5f || height < 0.5f) return false;
         frame = Frame2D.FromCorners(item.TopLeft, item.TopRight, item.BottomLeft, width, height);
         return frame.AxisX.LengthSquared() > 1e-8f && frame.AxisY.LengthSquared() > 1e-8f;
+    }
+
+    // the layout drawn in the rim colour at eight offsets round the letters
+    private void DrawOutline(TextLabel label, TextLayout layout, in Frame2D frame, float scale, byte alpha)
+    {
+        var width = MathF.Max(label.OutlineWidth * scale, 1.5f);
+        var c = label.OutlineColor;
+        var rim = new Color(c.R, c.G, c.B, (byte)(c.A * alpha / 255));
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            var moved = frame with { Origin = frame.Origin + frame.AxisX * offset.X + frame.AxisY * offset.Y };
+            Text.DrawLayout(layout, moved.Snapped(), rim);
+        }
     }
 
     private void DrawPicture(Picture picture, Canvas canvas, in Frame2D frame, float width, float height, Color color)

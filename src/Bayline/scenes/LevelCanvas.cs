@@ -80,7 +80,7 @@ public static partial class LevelCanvas
     {
         var button = Button(name, menu, sprite, Centre, new Vector2(x, 30f), new Vector2(150f, 150f), onClick, icon: icon).SceneObject;
         button.AddComponent<RtlMirror>();
-        Label("Caption", button, captionKey, "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(260f, 56f), bold: true);
+        Label("Caption", button, captionKey, "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(260f, 56f), bold: true).Outlined();
         return button;
     }
 
@@ -93,7 +93,7 @@ public static partial class LevelCanvas
         // restarts the level: its own icon and caption, so it is not taken for the town button
         var home = Button("Home", play, "button_orange", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "restart");
         home.SceneObject.AddComponent<RtlMirror>();
-        Label("Caption", home.SceneObject, "Restart", "", 34f, Color32.White, Bottom, new Vector2(0f, -30f), new Vector2(240f, 50f), bold: true);
+        Label("Caption", home.SceneObject, "Restart", "", 34f, Color32.White, Bottom, new Vector2(0f, -30f), new Vector2(240f, 50f), bold: true).Outlined();
         var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
         play.SetActive(false);
@@ -114,20 +114,20 @@ public static partial class LevelCanvas
             Image("Star" + i, victory, "star", Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
                 new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f));
         var banner = Image("Banner", victory, "panel", Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
-        Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
+        Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true).Outlined(5f);
         var reward = Image("Reward", victory, "panel", new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
         Image("Coin", reward, "coin", Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
         Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
-        Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
+        Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true).Outlined();
         BalanceRow(victory);
         victory.LocalScale = Vector3.Zero;
         victory.SetActive(false);
 
         var lose = Fill("Lose", title);
         var loseBanner = Image("Banner", lose, "panel", new Color32(120, 128, 150), Centre, new Vector2(0f, 60f), new Vector2(860f, 190f));
-        Label("Text", loseBanner, "Failed", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true);
-        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -110f), new Vector2(900f, 130f), bold: true);
+        Label("Text", loseBanner, "Failed", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true).Outlined(5f);
+        Label("Hint", lose, "FailedHint", "", 46f, Color32.White, Centre, new Vector2(0f, -110f), new Vector2(900f, 130f), bold: true).Outlined();
         lose.SetActive(false);
 
         var buttons = Rect("Btn", over, Centre, new Vector2(0f, -380f), new Vector2(900f, 700f));
