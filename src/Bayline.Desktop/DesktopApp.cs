@@ -66,8 +66,11 @@ public sealed class DesktopApp : IDisposable
         var shotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
-            // the wait for the next frame is spent polling, so a click shorter than a frame is still seen
-            input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
+            // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
+            if (input.PollsBetweenFrames)
+                input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
+            else
+                input.Feed(engine.Input);
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0.0, 0.1);
             frameStart = now;
@@ -101,8 +104,10 @@ public sealed class DesktopApp : IDisposable
         // a damaged window.json or --window can ask for sizes the window system refuses outright
         var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
         var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
-        // no vsync: a swap that waits for the display would hold back the input polling
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // a swap that waits for the display would hold back the input polling
+        if (!input.PollsBetweenFrames)
+            flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Bayline");
@@ -111,7 +116,7 @@ public sealed class DesktopApp : IDisposable
         savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(input.PollsBetweenFrames ? 0 : 60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
             Raylib.ToggleBorderlessWindowed();
     }

@@ -27,6 +27,9 @@ public sealed class DesktopInput : IDisposable
 
     public DesktopInput() => onButtonEvent = OnButtonEvent;
 
+    /// <summary>True where buttons can only be seen by polling, so the loop must poll while it waits for the next frame.</summary>
+    public bool PollsBetweenFrames => buttonEvents == null;
+
     /// <summary>Polls the window's events until <paramref name="deadline"/> (in stopwatch seconds), feeding each change.</summary>
     public void PollUntil(InputState input, Stopwatch clock, double deadline)
     {
