@@ -93,9 +93,10 @@ public static partial class LevelCanvas
         // restarts the level: its own icon and caption, so it is not taken for the town button
         var home = Button("Home", play, "button_orange", TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: "restart");
         home.SceneObject.AddComponent<RtlMirror>();
-        Label("Caption", home.SceneObject, "Restart", "", 34f, Color32.White, Bottom, new Vector2(0f, -30f), new Vector2(240f, 50f), bold: true).Outlined();
-        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
-        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        Label("Caption", home.SceneObject, "Restart", "", 30f, Color32.White, Bottom, new Vector2(0f, -28f), new Vector2(180f, 46f), bold: true).Outlined();
+        // narrow enough to leave the restart caption its corner
+        var tip = Image("Hint", play, "panel", new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
         play.SetActive(false);
         return play;
     }
