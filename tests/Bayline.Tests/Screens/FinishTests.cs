@@ -60,6 +60,20 @@ public sealed class FinishTests
     }
 
     [Fact]
+    public void The_in_play_restart_has_its_own_icon_and_a_caption()
+    {
+        using var host = ScreenHost.Started(1, (SaveData.Level, 4));
+        host.Canvas().StartGame();
+        host.Step();
+        var restart = host.Under("Canvas", "GamePlay/Home");
+        Assert.True(restart.ActiveInHierarchy);
+        var icon = restart.FindChild("Icon")!.GetComponent<Picture>()!.Sprite;
+        Assert.NotEqual(host.Under("Canvas", "Menu/BuildBtn/Icon").GetComponent<Picture>()!.Sprite, icon);
+        Assert.NotEqual(host.Under("Canvas", "GameReady/Set/Icon").GetComponent<Picture>()!.Sprite, icon);
+        Assert.Equal("Restart", restart.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void Each_switch_icon_shows_its_state()
     {
         using var host = ScreenHost.Started(1, (SaveData.BgmSwitch, 1));
