@@ -57,6 +57,8 @@ public sealed class DesktopInput : IDisposable
             pressedKeys.Add((KeyboardKey)key);
         if (Override is { } o)
         {
+            // the player's clicks during the demo are dropped, not kept for when it ends
+            buttonEvents?.Drain(static (_, _) => { });
             input.SetPointerPosition(o.Position);
             input.SetButton(0, o.Down);
             input.SetTouches([]);
