@@ -136,24 +136,30 @@ public sealed class InputState
         MousePosition = position;
         touchCount = hostTouchCount;
         Array.Copy(hostTouches, touches, touchCount);
-        if (laterTouchCount > 0)
+        // a host that reports no new touches keeps its last ones, lifted fingers gone, and the ends held back come next
+        var kept = 0;
+        for (var i = 0; i < hostTouchCount; i++)
         {
-            Array.Copy(laterTouches, hostTouches, laterTouchCount);
-            hostTouchCount = laterTouchCount;
-            laterTouchCount = 0;
+            var touch = hostTouches[i];
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled || EndsLater(touch.FingerId))
+                continue;
+            hostTouches[kept++] = touch with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         }
-        else
-        {
-            hostTouchesTaken = true;
-            // a host that reports no new touches keeps its last ones, lifted fingers gone
-            var kept = 0;
-            for (var i = 0; i < hostTouchCount; i++)
-                if (hostTouches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-                    hostTouches[kept++] = hostTouches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
-            hostTouchCount = kept;
-        }
+        for (var i = 0; i < laterTouchCount && kept < hostTouches.Length; i++)
+            hostTouches[kept++] = laterTouches[i];
+        hostTouchCount = kept;
+        hostTouchesTaken = laterTouchCount == 0;
+        laterTouchCount = 0;
         ScrollDelta = hostScroll;
         hostScroll = 0f;
+    }
+
+    private bool EndsLater(int fingerId)
+    {
+        for (var i = 0; i < laterTouchCount; i++)
+            if (laterTouches[i].FingerId == fingerId)
+                return true;
+        return false;
     }
 
     /// <summary>Whether the button is held this frame.</summary>

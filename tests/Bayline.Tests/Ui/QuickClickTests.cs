@@ -75,6 +75,19 @@ public sealed class QuickClickTests
             host.Step();
             Assert.Equal(TouchPhase.Ended, host.Engine.Input.GetTouch(0).Phase);
             Assert.True(GameManager.gm!.gamePlay, "the touch reached the board");
+
+            // a second finger that stays down is not dropped while the quick one ends a frame late
+            var held = new Touch(2, TouchPhase.Began, new Vector2(20f, 20f), Vector2.Zero);
+            host.Engine.Input.SetTouches([held]);
+            host.Step();
+            host.Engine.Input.SetTouches([held with { Phase = TouchPhase.Stationary }, new Touch(3, TouchPhase.Began, point, Vector2.Zero)]);
+            host.Engine.Input.SetTouches([held with { Phase = TouchPhase.Stationary }, new Touch(3, TouchPhase.Ended, point, Vector2.Zero)]);
+            host.Step();
+            host.Step();
+            var input = host.Engine.Input;
+            Assert.Equal(2, input.TouchCount);
+            Assert.Equal((2, TouchPhase.Stationary), (input.GetTouch(0).FingerId, input.GetTouch(0).Phase));
+            Assert.Equal((3, TouchPhase.Ended), (input.GetTouch(1).FingerId, input.GetTouch(1).Phase));
         }
     }
 }
