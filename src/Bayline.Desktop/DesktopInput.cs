@@ -13,7 +13,10 @@ namespace Bayline.Desktop;
 public sealed class DesktopInput : IDisposable
 {
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private const double RawEventGrace = 0.25;
     private readonly bool[] acceptedDown = new bool[3];
+    private readonly bool[] polledDown = new bool[3];
+    private readonly long[] lastEvent = new long[3];
     private readonly Action<int, bool> onButtonEvent;
     private InputState? feeding;
     private readonly List<KeyboardKey> pressedKeys = new(8);
@@ -70,6 +73,7 @@ public sealed class DesktopInput : IDisposable
             feeding = input;
             buttonEvents.Drain(onButtonEvent);
             feeding = null;
+            FeedUnreportedPresses(input);
         }
         else
         {
@@ -106,10 +110,32 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
+    // a touch screen's presses are pointer presses made up by the X server, and those come with no raw
+    // event: a press the window shows that no raw event announced lately is taken from the window's state
+    private void FeedUnreportedPresses(InputState input)
+    {
+        var now = Stopwatch.GetTimestamp();
+        for (var button = 0; button < polledDown.Length; button++)
+        {
+            var down = Raylib.IsMouseButtonDown((MouseButton)button);
+            if (down && !acceptedDown[button] && !polledDown[button] && Stopwatch.GetElapsedTime(lastEvent[button], now).TotalSeconds > RawEventGrace)
+            {
+                polledDown[button] = true;
+                input.SetButton(button, true);
+            }
+            else if (!down && polledDown[button])
+            {
+                polledDown[button] = false;
+                input.SetButton(button, false);
+            }
+        }
+    }
+
     // X numbers the buttons left 1, middle 2, right 3; the engine left 0, right 1, middle 2
     private void OnButtonEvent(int xButton, bool down)
     {
         var button = xButton switch { 1 => 0, 3 => 1, _ => 2 };
+        lastEvent[button] = Stopwatch.GetTimestamp();
         // raw events are the whole display's: a press counts only with the pointer in this window
         if (down && !Raylib.IsCursorOnScreen())
             return;
