@@ -36,13 +36,13 @@ public static partial class LevelCanvas
         ClosedPanel(back, holder);
     }
 
-    // the settings only ever show or hide the on-picture; the knob follows it
+    // the settings only ever show or hide the on-picture; the knob and the icon follow it
     private static SceneObject SwitchRow(SceneObject window, string captionKey, string icon, float y, Action onClick)
     {
         var row = Rect(captionKey + "Row", window, Centre, new Vector2(0f, y), new Vector2(780f, 150f));
         Picture(row, "panel", new Color32(236, 242, 252), receivesPointer: false);
-        Image("Icon", row, icon, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
-            .AddComponent<RtlMirror>();
+        var iconObject = Image("Icon", row, icon, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f));
+        iconObject.AddComponent<RtlMirror>();
         Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
             alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
         var track = Button("Switch", row, "button_gray", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick);
@@ -53,6 +53,11 @@ public static partial class LevelCanvas
         var look = track.SceneObject.AddComponent<SwitchKnob>();
         look.onPicture = onPicture;
         look.knob = knob;
+        var state = iconObject.AddComponent<SwitchIcon>();
+        state.onPicture = onPicture;
+        state.icon = iconObject.GetComponent<Picture>();
+        state.onSprite = icon;
+        state.offSprite = icon + "_off";
         return on;
     }
 

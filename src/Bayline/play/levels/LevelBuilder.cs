@@ -34,6 +34,9 @@ public static class LevelBuilder
     public static readonly Vector3 CarColliderCenter = new(0f, 0.45f, 0f);
     /// <summary>Forward ray origin, just ahead of the car's own collider.</summary>
     public static readonly Vector3 RayForwardLocal = new(0f, 0.45f, 0.6f);
+
+    /// <summary>Name of the chevron child of a car body that shows its facing.</summary>
+    public const string HeadingName = "Heading";
     /// <summary>Markers and bays: thin pads below the cars' colliders.</summary>
     public static readonly Vector3 PadSize = new(1.2f, 0.04f, 1.2f);
     public static readonly Vector3 WallSize = new(LevelGeometry.Pitch, 1f, LevelGeometry.Pitch);
@@ -211,7 +214,12 @@ public static class LevelBuilder
         var box = body.AddComponent<BoxCollider>();
         box.Size = CarColliderSize;
         box.Center = CarColliderCenter;
-        Look(body, CarModels.Body(skin, car.Color));
+        var mesh = CarModels.Body(skin, car.Color);
+        Look(body, mesh);
+        // facing is what the puzzle turns on from the early levels, and cars facing left and right look alike from above
+        var heading = new SceneObject(HeadingName, body) { LocalPosition = new Vector3(0f, mesh.BoundsMax.Y + 0.05f, 0.12f) };
+        Look(heading, HeadingModels.Chevron());
+        heading.AddComponent<HeadingMark>().car = behaviour;
 
         // the car container lifts the downward ray origin to its height before play
         _ = new SceneObject(RayDownName, body);
