@@ -103,7 +103,7 @@ public sealed class FinishTests
             var hint = host.Under("Canvas", "GameReady/TapHint/Hint").GetComponent<TextLabel>()!;
             Assert.Equal("Every stop counts: just don't let cars crash", hint.Text);
             host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!.SetLanguage(1);
-            Assert.Equal("停在哪里都算对：别让车相撞", hint.Text);
+            Assert.Equal("停在任何地方都算对：别让车相撞", hint.Text);
 
             var note = host.Under("Canvas", "RulesNote");
             Assert.True(note.ActiveSelf);
