@@ -13,11 +13,14 @@ public sealed class DesktopApp : IDisposable
     private const int MinWidth = 240;
     private const int MinHeight = 360;
     private const int MaxSide = 8192;
+    private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
     private readonly DesktopInput input = new();
+    // the window settings are read before the engine and its log exist; their lines wait for it
+    private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
     private Engine? engine;
     private FrameDrawer? drawer;
@@ -25,12 +28,19 @@ public sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool screenshotThisFrame;
     private Action? drawFrame;
+    private (int, int) savedSize;
 
     public DesktopApp(DesktopOptions options)
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
-        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), Console.Error.WriteLine);
+        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+    }
+
+    private void LogWindowSettings(string line)
+    {
+        if (engine != null) engine.Log.Warn(line);
+        else earlyWarnings.Add(line);
     }
 
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
@@ -52,8 +62,10 @@ public sealed class DesktopApp : IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             LogToConsole = true,
+            Log = new LogOptions { Verbose = options.Verbose },
             Audio = audio,
         });
+        foreach (var line in earlyWarnings) engine.Log.Warn(line);
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
@@ -63,15 +75,27 @@ public sealed class DesktopApp : IDisposable
 
         var clock = Stopwatch.StartNew();
         double gameSeconds = 0;
+        var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
+            // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
+            if (input.PollsBetweenFrames)
+                input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
+            else
+                input.Feed(engine.Input);
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - frameStart, 0.0, 0.1);
+            frameStart = now;
             HandleWindowKeys();
+            input.EndFrame();
             engine.Device.ScreenWidth = Raylib.GetScreenWidth();
             engine.Device.ScreenHeight = Raylib.GetScreenHeight();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            autoplay?.BeforeFrame(dt);
-            input.Feed(engine.Input);
+            if (autoplay != null)
+            {
+                autoplay.BeforeFrame(dt);
+                input.Feed(engine.Input);
+            }
             gameSeconds += dt;
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
@@ -93,15 +117,19 @@ public sealed class DesktopApp : IDisposable
         // a damaged window.json or --window can ask for sizes the window system refuses outright
         var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
         var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // a swap that waits for the display would hold back the input polling
+        if (!input.PollsBetweenFrames)
+            flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
         FitOnMonitor(width, height);
+        savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(input.PollsBetweenFrames ? 0 : 60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
             Raylib.ToggleBorderlessWindowed();
     }
@@ -127,16 +155,19 @@ public sealed class DesktopApp : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             windowSettings.SetInt("Fullscreen", IsFullscreen ? 1 : 0);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine?.Device.PressBack();
-        if (Raylib.IsWindowResized() && !IsFullscreen)
+        if (input.WasPressed(KeyboardKey.Escape)) engine?.Device.PressBack();
+        // the window's own resize flag only lasts until the next poll, and the loop polls many times a frame
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size != savedSize && !IsFullscreen)
         {
-            windowSettings.SetInt("WindowWidth", Raylib.GetScreenWidth());
-            windowSettings.SetInt("WindowHeight", Raylib.GetScreenHeight());
+            savedSize = size;
+            windowSettings.SetInt("WindowWidth", size.Item1);
+            windowSettings.SetInt("WindowHeight", size.Item2);
         }
     }
 
@@ -162,6 +193,7 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         drawer?.Dispose();
+        input.Dispose();
         engine?.Dispose();
         audio?.Dispose();
         if (windowOpen) Raylib.CloseWindow();

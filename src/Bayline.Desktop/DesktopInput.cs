@@ -1,12 +1,25 @@
+using System.Diagnostics;
 using System.Numerics;
 using Bayline.Platform;
 using Raylib_cs;
 
 namespace Bayline.Desktop;
 
-/// <summary>Feeds the mouse and touches of the window to the engine's input, once per frame.</summary>
-public sealed class DesktopInput
+/// <summary>
+/// Feeds the mouse, touches and keys of the window to the engine's input as events. Buttons come
+/// from the X server's raw events where there are any; elsewhere the window is polled many times
+/// a frame while the loop waits, and every change seen becomes a press or release.
+/// </summary>
+public sealed class DesktopInput : IDisposable
 {
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private const double RawEventGrace = 0.25;
+    private readonly bool[] acceptedDown = new bool[3];
+    private readonly bool[] polledDown = new bool[3];
+    private readonly long[] lastEvent = new long[3];
+    private readonly Action<int, bool> onButtonEvent;
+    private InputState? feeding;
+    private readonly List<KeyboardKey> pressedKeys = new(8);
     private readonly Touch[] touches = new Touch[10];
     private readonly Vector2[] lastTouch = new Vector2[10];
     private readonly int[] lastIds = new int[10];
@@ -15,19 +28,59 @@ public sealed class DesktopInput
     /// <summary>Takes over the pointer for the autoplay demo; the real mouse is ignored meanwhile.</summary>
     public (Vector2 Position, bool Down)? Override { get; set; }
 
+    public DesktopInput() => onButtonEvent = OnButtonEvent;
+
+    /// <summary>True where buttons can only be seen by polling, so the loop must poll while it waits for the next frame.</summary>
+    public bool PollsBetweenFrames => buttonEvents == null;
+
+    /// <summary>Polls the window's events until <paramref name="deadline"/> (in stopwatch seconds), feeding each change.</summary>
+    public void PollUntil(InputState input, Stopwatch clock, double deadline)
+    {
+        Feed(input);
+        while (clock.Elapsed.TotalSeconds < deadline)
+        {
+            if (deadline - clock.Elapsed.TotalSeconds > 0.0015)
+                Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Feed(input);
+        }
+    }
+
+    /// <summary>Whether the key was pressed since the last <see cref="EndFrame"/>.</summary>
+    public bool WasPressed(KeyboardKey key) => pressedKeys.Contains(key);
+
+    /// <summary>Forgets this frame's key presses.</summary>
+    public void EndFrame() => pressedKeys.Clear();
+
+    /// <summary>Takes what the window saw at its last poll: pointer, buttons, wheel, touches and the queue of pressed keys.</summary>
     public void Feed(InputState input)
     {
+        // the window's queue of pressed keys is emptied at every poll, so it is drained after each one
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressedKeys.Add((KeyboardKey)key);
         if (Override is { } o)
         {
+            // the player's clicks during the demo are dropped, not kept for when it ends
+            buttonEvents?.Drain(static (_, _) => { });
             input.SetPointerPosition(o.Position);
             input.SetButton(0, o.Down);
             input.SetTouches([]);
             return;
         }
         input.SetPointerPosition(Raylib.GetMousePosition());
-        input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (buttonEvents != null)
+        {
+            feeding = input;
+            buttonEvents.Drain(onButtonEvent);
+            feeding = null;
+            FeedUnreportedPresses(input);
+        }
+        else
+        {
+            input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        }
         input.AddScroll(Raylib.GetMouseWheelMove());
 
         var count = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
@@ -56,4 +109,41 @@ public sealed class DesktopInput
             lastTouch[i] = touches[i].Position;
         }
     }
+
+    // a touch screen's presses are pointer presses made up by the X server, and those come with no raw
+    // event: a press the window shows that no raw event announced lately is taken from the window's state
+    private void FeedUnreportedPresses(InputState input)
+    {
+        var now = Stopwatch.GetTimestamp();
+        for (var button = 0; button < polledDown.Length; button++)
+        {
+            var down = Raylib.IsMouseButtonDown((MouseButton)button);
+            if (down && !acceptedDown[button] && !polledDown[button] && Stopwatch.GetElapsedTime(lastEvent[button], now).TotalSeconds > RawEventGrace)
+            {
+                polledDown[button] = true;
+                input.SetButton(button, true);
+            }
+            else if (!down && polledDown[button])
+            {
+                polledDown[button] = false;
+                input.SetButton(button, false);
+            }
+        }
+    }
+
+    // X numbers the buttons left 1, middle 2, right 3; the engine left 0, right 1, middle 2
+    private void OnButtonEvent(int xButton, bool down)
+    {
+        var button = xButton switch { 1 => 0, 3 => 1, _ => 2 };
+        lastEvent[button] = Stopwatch.GetTimestamp();
+        // raw events are the whole display's: a press counts only with the pointer in this window
+        if (down && !Raylib.IsCursorOnScreen())
+            return;
+        if (!down && !acceptedDown[button])
+            return;
+        acceptedDown[button] = down;
+        feeding!.SetButton(button, down);
+    }
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     public bool Classic { get; init; }
     /// <summary>How the house ad network behaves: normal, slow, fail or offline.</summary>
     public string Ads { get; init; } = "normal";
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -39,6 +41,7 @@ public sealed record DesktopOptions
                                   fails, retried), offline (no network: nothing loads)
           --gallery               show every model alone
           --classic               start in classic mode (the puzzle alone: no coins, no ads)
+          --verbose               print every log line, not only warnings and errors
           --help                  this text
         """;
 
@@ -76,6 +79,7 @@ public sealed record DesktopOptions
                     case "--gallery": o = o with { Gallery = true }; break;
                     case "--classic": o = o with { Classic = true }; break;
                     case "--ads": o = o with { Ads = AdsMode(Next()) }; break;
+                    case "--verbose": o = o with { Verbose = true }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }

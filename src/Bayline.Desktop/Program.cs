@@ -14,12 +14,6 @@ public static class Program
             (error is { Length: > 0 } ? Console.Error : Console.Out).WriteLine(DesktopOptions.Usage);
             return error is { Length: > 0 } ? 2 : 0;
         }
-        if (!HasDisplay())
-        {
-            Console.Error.WriteLine("Bayline needs a display to open its window, and none is available (DISPLAY and WAYLAND_DISPLAY are not set).");
-            Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
-            return 3;
-        }
         DesktopApp app;
         try
         {
@@ -32,13 +26,16 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir DIR or the environment variable " + DataFolder.EnvironmentVariable + ".");
             return 4;
         }
-        using (app) return app.Run();
-    }
-
-    private static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        using (app)
+        {
+            // the window library crashes on a display that is not there, so it is tried first
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+            {
+                Console.Error.WriteLine($"Bayline needs a display to open its window, and none is available ({noDisplay}).");
+                Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
+                return 3;
+            }
+            return app.Run();
+        }
     }
 }

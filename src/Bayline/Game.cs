@@ -28,6 +28,7 @@ public static class Game
         Configure();
         engine.Bind();
         engine.SceneManager.LoadNow(GameScenes.Loading);
+        SaveNoticeCanvas.Build();
         // the loading scene has applied the stored language by the time it is left
         if (classic)
             engine.SceneManager.LoadNow(GameScenes.Classic);

@@ -14,12 +14,14 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "Bayline screens");
 Raylib.SetTargetFPS(0);
 Game.Configure();
-using var canvas = new CanvasRenderer();
+var canvas = new CanvasRenderer();
 
 string[] codes = ["en", "zh", "ar", "pt"];
 for (int language = 0; language < codes.Length; language++)
     foreach (var shot in Shot.All)
         Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{codes[language]}.png"));
+// the renderer's textures go while the window's graphics context still exists; after it they would fault
+canvas.Dispose();
 Raylib.CloseWindow();
 return 0;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bayline.Platform;
 using Raylib_cs;
 
@@ -11,7 +12,8 @@ namespace Bayline.Desktop;
 public sealed class CanvasRenderer : IDisposable
 {
     private const float DimmedShade = 0.78f;
-    private const float DisabledAlpha = 0.5f;
+    // a disabled button stays solid: grey and dark enough that its white caption still reads
+    private const float DisabledShade = 0.62f;
 
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
@@ -56,7 +58,11 @@ public sealed class CanvasRenderer : IDisposable
             }
             if (!TryFrame(item, out var frame, out var width, out var height)) continue;
             var color = Tint(item.Graphic);
-            if (item.Graphic is TextLabel && layouts[i] is { } layout) Text.DrawLayout(layout, frame.Snapped(), color);
+            if (item.Graphic is TextLabel label && layouts[i] is { } layout)
+            {
+                if (label.OutlineWidth > 0f) DrawOutline(label, layout, frame, item.Canvas.ScaleFactor, color.A);
+                Text.DrawLayout(layout, frame.Snapped(), color);
+            }
             else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
             else if (item.Graphic is ModelView view) views.Draw(view, frame, width, height, color, clipping ? clip : null);
         }
@@ -104,9 +110,27 @@ public sealed class CanvasRenderer : IDisposable
         return frame.AxisX.LengthSquared() > 1e-8f && frame.AxisY.LengthSquared() > 1e-8f;
     }
 
+    // the layout drawn in the rim colour at eight offsets round the letters
+    private void DrawOutline(TextLabel label, TextLayout layout, in Frame2D frame, float scale, byte alpha)
+    {
+        var width = MathF.Max(label.OutlineWidth * scale, 1.5f);
+        var c = label.OutlineColor;
+        var rim = new Color(c.R, c.G, c.B, (byte)(c.A * alpha / 255));
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            var moved = frame with { Origin = frame.Origin + frame.AxisX * offset.X + frame.AxisY * offset.Y };
+            Text.DrawLayout(layout, moved.Snapped(), rim);
+        }
+    }
+
     private void DrawPicture(Picture picture, Canvas canvas, in Frame2D frame, float width, float height, Color color)
     {
-        var texture = pictures.Get(picture.Sprite);
+        var sprite = ControlOf(picture) is { IsInteractable: false } && picture.Sprite?.StartsWith("button_", StringComparison.Ordinal) == true
+            ? PictureNames.ButtonGray
+            : picture.Sprite;
+        var texture = pictures.Get(sprite);
         if (texture == null)
         {
             Quads.Fill(frame, 0f, 0f, width, height, color);
@@ -136,7 +160,7 @@ public sealed class CanvasRenderer : IDisposable
         }
     }
 
-    /// <summary>The graphic's colour, shaded while its control is pressed and faded while it cannot be used.</summary>
+    /// <summary>The graphic's colour, shaded while its control is pressed or cannot be used.</summary>
     private static Color Tint(Graphic graphic)
     {
         var c = graphic.Color;
@@ -145,11 +169,7 @@ public sealed class CanvasRenderer : IDisposable
         var control = ControlOf(graphic);
         if (control != null)
         {
-            if (!control.IsInteractable)
-            {
-                shade = DimmedShade;
-                alpha *= DisabledAlpha;
-            }
+            if (!control.IsInteractable) shade = DisabledShade;
             else if (control.Pressed) shade = DimmedShade;
         }
         return new Color((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), (byte)MathF.Round(alpha * 255f));

@@ -32,16 +32,15 @@ internal static class PictureArt
         PictureNames.House => Icon(p => p.Fill(Cut(
             Union(Polygon(50, 8, 94, 48, 6, 48), Box(18, 42, 82, 90, 3), Box(66, 14, 78, 40)),
             Box(42, 62, 58, 91, 3)), White)),
-        PictureNames.Sound => Icon(p => p.Fill(Union(
-            Box(10, 36, 30, 64, 3), Polygon(24, 36, 50, 14, 50, 86, 24, 64),
-            Wave(52, 50, 18), Wave(52, 50, 34)), White)),
-        PictureNames.Music => Icon(p => p.Fill(Union(
-            Rotate(Ellipse(30, 76, 13, 9.5f), 30, 76, -20), Rotate(Ellipse(74, 66, 13, 9.5f), 74, 66, -20),
-            Line(41, 74, 41, 22, 7), Line(85, 64, 85, 12, 7), Polygon(37.5f, 16, 88.5f, 5, 88.5f, 21, 37.5f, 32)), White)),
-        PictureNames.Vibration => Icon(p => p.Fill(Union(
-            Outline(Box(34, 14, 66, 86, 8), 7), Line(44, 74, 56, 74, 5),
-            Line(20, 30, 12, 40, 6), Line(12, 40, 20, 50, 6), Line(20, 50, 12, 60, 6), Line(12, 60, 20, 70, 6),
-            Line(80, 30, 88, 40, 6), Line(88, 40, 80, 50, 6), Line(80, 50, 88, 60, 6), Line(88, 60, 80, 70, 6)), White)),
+        PictureNames.Sound => Icon(p => p.Fill(SoundShape(), White)),
+        PictureNames.SoundOff => Icon(p => p.Fill(Off(SoundShape()), White)),
+        PictureNames.Music => Icon(p => p.Fill(MusicShape(), White)),
+        PictureNames.MusicOff => Icon(p => p.Fill(Off(MusicShape()), White)),
+        PictureNames.Vibration => Icon(p => p.Fill(VibrationShape(), White)),
+        PictureNames.VibrationOff => Icon(p => p.Fill(Off(VibrationShape()), White)),
+        PictureNames.Restart => Icon(p => p.Fill(Union(
+            Cut(Outline(Circle(50, 54, 30), 10), Polygon(50, 54, 50, 0, 100, 0, 100, 30)),
+            Polygon(42, 6, 70, 24, 42, 42)), White)),
         PictureNames.Video => Icon(p => p.Fill(Union(Box(6, 26, 66, 74, 9), Polygon(70, 50, 94, 30, 94, 70)), White)),
         PictureNames.Close => Icon(p => p.Fill(Union(Line(24, 24, 76, 76, 14), Line(76, 24, 24, 76, 14)), White)),
         PictureNames.Lock => Icon(p => p.Fill(Union(
@@ -51,8 +50,6 @@ internal static class PictureArt
         PictureNames.ArrowLeft => Icon(p => p.Fill(Union(Line(64, 16, 32, 50, 14), Line(32, 50, 64, 84, 14)), White)),
         PictureNames.ArrowRight => Icon(p => p.Fill(Union(Line(36, 16, 68, 50, 14), Line(68, 50, 36, 84, 14)), White)),
         PictureNames.Play => Icon(p => p.Fill(Polygon(30, 16, 84, 50, 30, 84), White)),
-        PictureNames.Restart => Icon(p => p.Fill(Union(
-            Within(Outline(Circle(50, 54, 28), 13), q => MathF.Min(q.X - 50, 40 - q.Y)), Polygon(48, 10, 70, 26, 48, 42)), White)),
         PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
             .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
         PictureNames.Ring => Icon(p => p.Fill(Outline(Circle(50, 50, 42), 9), White)),
@@ -96,6 +93,22 @@ internal static class PictureArt
         .Fill(Box(0, 0, 160, 160, 48), lip)
         .Fill(Box(0, 0, 160, 146, 48), face)
         .Fill(Box(16, 8, 144, 40, 20), White, 0.22f));
+
+    private static Shape SoundShape() => Union(
+        Box(10, 36, 30, 64, 3), Polygon(24, 36, 50, 14, 50, 86, 24, 64),
+        Wave(52, 50, 18), Wave(52, 50, 34));
+
+    private static Shape MusicShape() => Union(
+        Rotate(Ellipse(30, 76, 13, 9.5f), 30, 76, -20), Rotate(Ellipse(74, 66, 13, 9.5f), 74, 66, -20),
+        Line(41, 74, 41, 22, 7), Line(85, 64, 85, 12, 7), Polygon(37.5f, 16, 88.5f, 5, 88.5f, 21, 37.5f, 32));
+
+    private static Shape VibrationShape() => Union(
+        Outline(Box(34, 14, 66, 86, 8), 7), Line(44, 74, 56, 74, 5),
+        Line(20, 30, 12, 40, 6), Line(12, 40, 20, 50, 6), Line(20, 50, 12, 60, 6), Line(12, 60, 20, 70, 6),
+        Line(80, 30, 88, 40, 6), Line(88, 40, 80, 50, 6), Line(80, 50, 88, 60, 6), Line(88, 60, 80, 70, 6));
+
+    // a switched-off icon: struck through, with a clear gap either side of the stroke
+    private static Shape Off(Shape icon) => Union(Cut(icon, Line(10, 10, 90, 90, 22)), Line(12, 12, 88, 88, 9));
 
     private static Shape Wave(float cx, float cy, float radius) =>
         Within(Outline(Circle(cx, cy, radius), 7), q => MathF.Abs(q.Y - cy) - (q.X - cx) * 0.9f);

@@ -99,11 +99,22 @@ public interface IAudioBackend
 public sealed class RecordingAudio : IAudioBackend
 {
     private readonly Dictionary<AudioSource, double> playingUntil = new();
-    private readonly List<string> played = new();
+    private readonly RecentRecord played;
     private double now;
+
+    /// <summary>Records every clip started.</summary>
+    public RecordingAudio() : this(0)
+    {
+    }
+
+    /// <summary>Records only the <paramref name="recent"/> latest clip names (0: every one), and counts all by name.</summary>
+    public RecordingAudio(int recent) => played = new RecentRecord(recent, countNames: true);
 
     /// <summary>Names of the clips started (sources that don't loop, and one-shots), in order.</summary>
     public IReadOnlyList<string> Played => played;
+
+    /// <summary>How often a clip of that name was started over the whole run.</summary>
+    public long CountOf(string name) => played.CountOf(name);
 
     public void Play(AudioSource source)
     {

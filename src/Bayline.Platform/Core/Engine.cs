@@ -32,6 +32,8 @@ public sealed record EngineOptions
 
     /// <summary>How the simulated ad network loads and fills.</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Normal;
+    /// <summary>The log's console filter, size bounds and memory record; folder, console and keeping come from the options above.</summary>
+    public LogOptions? Log { get; init; }
 }
 
 /// <summary>
@@ -55,13 +57,18 @@ public sealed class Engine : IDisposable
         Time = new GameTime();
         Device = new DeviceServices(options.Seed, options.Clock, options.Reachability, options.ScreenWidth, options.ScreenHeight);
         Input = new InputState();
-        Log = new LogSink(options.DataDirectory, options.LogToConsole, options.KeepLogLines);
+        Log = new LogSink((options.Log ?? new LogOptions()) with
+        {
+            Directory = options.DataDirectory,
+            Console = options.LogToConsole,
+            KeepLines = options.KeepLogLines,
+        });
         Audio = options.Audio ?? new RecordingAudio();
         var storeFolder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-volatile-" + Guid.NewGuid().ToString("N"));
         if (options.DataDirectory == null) volatileFolder = storeFolder;
         Directory.CreateDirectory(storeFolder);
-        Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Write);
-        Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Write);
+        Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Warn, OnSaveFailed);
+        Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Warn, OnSaveFailed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Bind();
@@ -108,6 +115,18 @@ public sealed class Engine : IDisposable
     public TweenRunner Tweens { get; }
     /// <summary>The interface's pointer events.</summary>
     public EventSystem Ui { get; }
+
+    /// <summary>The first store file that could not be saved in this run, or null.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>Raised with the path of a store file when a save of it fails after it last succeeded.</summary>
+    public event Action<string>? SaveFailed;
+
+    private void OnSaveFailed(string path)
+    {
+        SaveFailure ??= path;
+        SaveFailed?.Invoke(path);
+    }
 
     /// <summary>Raised after a scene's builder ran and its objects were created.</summary>
     public event Action<Scene>? SceneLoaded;

@@ -28,6 +28,11 @@ public sealed record HeadlessOptions
 
     /// <summary>How the simulated ad network loads and fills (no network: <see cref="NetworkReachable"/>).</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Normal;
+    /// <summary>
+    /// For long runs: keep only this many recent log lines and sound names in memory (sounds are still
+    /// counted by name, lines in total); 0 keeps everything, as the tests read it.
+    /// </summary>
+    public int RecentRecord { get; init; }
 }
 
 /// <summary>
@@ -36,14 +41,25 @@ public sealed record HeadlessOptions
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
-    private readonly RecordingAudio audio = new();
+    // the game's class-wide instances are per thread, so two live games on one thread would share them
+    [ThreadStatic] private static HeadlessHost? running;
+
+    private readonly RecordingAudio audio;
     private readonly bool ownsDataDirectory;
     private bool disposed;
 
-    /// <summary>Makes the engine and its data folder; nothing runs until a scene is started.</summary>
+    /// <summary>
+    /// Makes the engine and its data folder; nothing runs until a scene is started. Refused while another
+    /// headless game on this thread is not yet disposed.
+    /// </summary>
     public HeadlessHost(HeadlessOptions options)
     {
+        if (running is { disposed: false })
+            throw new InvalidOperationException(
+                "a headless game is already running on this thread; dispose it first, or start the second one on another thread " +
+                "(the game's class-wide instances, such as GameManager.gm, are per thread)");
         Options = options;
+        audio = new RecordingAudio(options.RecentRecord);
         DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-" + Guid.NewGuid().ToString("N"));
         ownsDataDirectory = options.DataDirectory == null;
         Directory.CreateDirectory(DataDirectory);
@@ -56,9 +72,11 @@ public sealed partial class HeadlessHost : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             KeepLogLines = true,
+            Log = new LogOptions { RecentLines = options.RecentRecord },
             Audio = audio,
             Ads = options.Ads,
         });
+        running = this;
     }
 
     /// <summary>How the host runs the game.</summary>
@@ -79,8 +97,14 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>The engine log lines so far.</summary>
     public IReadOnlyList<string> Log => Engine.Log.Lines;
 
-    /// <summary>The names of the sounds played so far, in order.</summary>
+    /// <summary>The names of the sounds played so far, in order (the recent ones with a bounded record).</summary>
     public IReadOnlyList<string> Sounds => audio.Played;
+
+    /// <summary>Log lines written since the start, also those a bounded record no longer keeps.</summary>
+    public long LogLineCount => Engine.Log.LineCount;
+
+    /// <summary>How often a sound of that name was played since the start.</summary>
+    public long SoundCount(string name) => audio.CountOf(name);
 
     /// <summary>How often the game vibrated the device.</summary>
     public int Vibrations => Engine.Device.VibrationCount;

@@ -16,21 +16,30 @@ public enum TouchPhase
 public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 DeltaPosition);
 
 /// <summary>
-/// What the host saw of the pointer this frame. The host writes the raw state (position, which
-/// buttons are held, touches); the engine derives presses and releases from the previous frame.
+/// What the host saw of the pointer. The host reports presses and releases as events; each engine
+/// frame takes at most one change per button from them, so a press and release that fall between
+/// two frames still give one frame with the button down and the next with it up.
 /// </summary>
 public sealed class InputState
 {
     private const int Buttons = 3;
+    private const int QueueLength = 16;
     private readonly bool[] held = new bool[Buttons];
     private readonly bool[] wasHeld = new bool[Buttons];
     private readonly bool[] hostHeld = new bool[Buttons];
-    private readonly bool[] pressQueued = new bool[Buttons];
+    private readonly ButtonEvent[] queue = new ButtonEvent[Buttons * QueueLength];
+    private readonly int[] queued = new int[Buttons];
     private readonly Touch[] touches = new Touch[10];
     private readonly Touch[] hostTouches = new Touch[10];
+    private readonly Touch[] laterTouches = new Touch[10];
     private int touchCount;
     private int hostTouchCount;
+    private int laterTouchCount;
+    private bool hostTouchesTaken = true;
     private Vector2 hostPosition;
+    private float hostScroll;
+
+    private readonly record struct ButtonEvent(bool Down, Vector2 Position);
 
     /// <summary>Where the mouse pointer is this frame, in screen pixels from the top left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -44,44 +53,113 @@ public sealed class InputState
     /// <summary>Wheel movement since the last frame.</summary>
     public float ScrollDelta { get; private set; }
 
-    private float hostScroll;
-
     /// <summary>Host side: where the pointer is.</summary>
     public void SetPointerPosition(Vector2 position) => hostPosition = position;
 
-    /// <summary>Host side: whether a mouse button is held. A press and release within one host frame still counts as a press.</summary>
+    /// <summary>Host side: a mouse button went down or up at the current pointer position; repeats of the same state are ignored.</summary>
     public void SetButton(int button, bool down)
     {
-        if (down && !hostHeld[button]) pressQueued[button] = true;
+        if (down == hostHeld[button])
+            return;
         hostHeld[button] = down;
+        var count = queued[button];
+        // a flood of events between two frames keeps the last one, so the final state is never wrong
+        if (count == QueueLength)
+            count--;
+        queue[button * QueueLength + count] = new ButtonEvent(down, hostPosition);
+        queued[button] = count + 1;
     }
 
     /// <summary>Host side: the wheel movement since the last frame.</summary>
     public void AddScroll(float delta) => hostScroll += delta;
 
-    /// <summary>Host side: the touches of this frame.</summary>
+    /// <summary>
+    /// Host side: the touches seen now. Called more than once between two frames, a finger that
+    /// began keeps its "began" for the next frame, and one that began and ended reports its end a frame later.
+    /// </summary>
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
-        hostTouchCount = Math.Min(current.Length, hostTouches.Length);
-        current[..hostTouchCount].CopyTo(hostTouches);
+        if (hostTouchesTaken)
+        {
+            hostTouchCount = 0;
+            hostTouchesTaken = false;
+        }
+        for (var i = 0; i < current.Length; i++)
+            MergeTouch(current[i]);
+    }
+
+    private void MergeTouch(Touch touch)
+    {
+        var known = -1;
+        for (var i = 0; i < hostTouchCount; i++)
+            if (hostTouches[i].FingerId == touch.FingerId)
+                known = i;
+        if (known < 0)
+        {
+            if (hostTouchCount < hostTouches.Length)
+                hostTouches[hostTouchCount++] = touch;
+            return;
+        }
+        var seen = hostTouches[known];
+        if (seen.Phase == TouchPhase.Began)
+        {
+            hostTouches[known] = seen with { Position = touch.Position };
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled && laterTouchCount < laterTouches.Length)
+                laterTouches[laterTouchCount++] = touch;
+            return;
+        }
+        if (seen.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            return;
+        hostTouches[known] = touch with { DeltaPosition = seen.DeltaPosition + touch.DeltaPosition };
     }
 
     /// <summary>Engine side: takes the host's state as this frame's input.</summary>
     internal void Sample()
     {
-        MouseDelta = hostPosition - MousePosition;
-        MousePosition = hostPosition;
+        var position = hostPosition;
+        var moved = false;
         for (var i = 0; i < Buttons; i++)
         {
             wasHeld[i] = held[i];
-            held[i] = hostHeld[i] || pressQueued[i];
-            if (pressQueued[i] && wasHeld[i] && !hostHeld[i]) held[i] = false;
-            pressQueued[i] = false;
+            if (queued[i] == 0)
+                continue;
+            var next = queue[i * QueueLength];
+            held[i] = next.Down;
+            Array.Copy(queue, i * QueueLength + 1, queue, i * QueueLength, queued[i] - 1);
+            queued[i]--;
+            // the frame that takes a change sees the pointer where the change happened
+            if (!moved)
+                position = next.Position;
+            moved = true;
         }
+        MouseDelta = position - MousePosition;
+        MousePosition = position;
         touchCount = hostTouchCount;
         Array.Copy(hostTouches, touches, touchCount);
+        // a host that reports no new touches keeps its last ones, lifted fingers gone, and the ends held back come next
+        var kept = 0;
+        for (var i = 0; i < hostTouchCount; i++)
+        {
+            var touch = hostTouches[i];
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled || EndsLater(touch.FingerId))
+                continue;
+            hostTouches[kept++] = touch with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+        for (var i = 0; i < laterTouchCount && kept < hostTouches.Length; i++)
+            hostTouches[kept++] = laterTouches[i];
+        hostTouchCount = kept;
+        hostTouchesTaken = laterTouchCount == 0;
+        laterTouchCount = 0;
         ScrollDelta = hostScroll;
         hostScroll = 0f;
+    }
+
+    private bool EndsLater(int fingerId)
+    {
+        for (var i = 0; i < laterTouchCount; i++)
+            if (laterTouches[i].FingerId == fingerId)
+                return true;
+        return false;
     }
 
     /// <summary>Whether the button is held this frame.</summary>

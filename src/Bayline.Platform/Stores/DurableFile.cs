@@ -8,16 +8,22 @@ namespace Bayline.Platform;
 /// </summary>
 public sealed class DurableFile
 {
+    /// <summary>Largest store file read; the game writes a few kilobytes, so a larger one is not ours.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly Action<string> _log;
+    private readonly Action<string>? _saveFailed;
     // false while the main file holds something we could not read; it must then never become the .bak
     private bool _mainIsGood;
     private bool _writeFailing;
 
     /// <summary>Creates the file handle; nothing is read until <see cref="Load{T}"/>.</summary>
-    public DurableFile(string path, Action<string> log)
+    /// <param name="saveFailed">Told the main file's path when a save fails after the last one succeeded.</param>
+    public DurableFile(string path, Action<string> log, Action<string>? saveFailed = null)
     {
         FilePath = Path.GetFullPath(path);
         _log = log;
+        _saveFailed = saveFailed;
     }
 
     /// <summary>The main file.</summary>
@@ -25,6 +31,9 @@ public sealed class DurableFile
 
     /// <summary>The last good copy, the main file as it was before the latest write.</summary>
     public string BackupPath => FilePath + ".bak";
+
+    /// <summary>The file the last <see cref="Load{T}"/> read from (the main file or the last good copy), or null.</summary>
+    public string? LoadedFrom { get; private set; }
 
     private string TempPath => FilePath + ".tmp";
     private string Name => Path.GetFileName(FilePath);
@@ -37,12 +46,14 @@ public sealed class DurableFile
     public T? Load<T>(Func<byte[], T> parse) where T : class
     {
         _mainIsGood = false;
+        LoadedFrom = null;
         string? problem;
         if (File.Exists(FilePath))
         {
             if (TryParse(FilePath, parse, out var value, out problem))
             {
                 _mainIsGood = true;
+                LoadedFrom = FilePath;
                 return value;
             }
             var aside = SetAside(FilePath);
@@ -55,6 +66,19 @@ public sealed class DurableFile
         var restored = LoadBackup(parse, out var note);
         _log($"{Name} is missing; {note}");
         return restored;
+    }
+
+    /// <summary>
+    /// Sets aside the file just loaded, which parsed but held entries the parser dropped, so the damaged
+    /// original stays for a look while the next write keeps only what read correctly.
+    /// </summary>
+    public void SetAsideLoaded(string dropped)
+    {
+        if (LoadedFrom == null) return;
+        var name = Path.GetFileName(LoadedFrom);
+        var aside = SetAside(LoadedFrom);
+        if (LoadedFrom == FilePath) _mainIsGood = false;
+        _log($"{name}: {dropped}; the other entries are kept; {aside}");
     }
 
     /// <summary>Replaces the file's content crash-safely; false (logged once per run of failures) when the disk refused.</summary>
@@ -70,6 +94,7 @@ public sealed class DurableFile
             if (_mainIsGood && File.Exists(FilePath))
                 File.Move(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(FilePath)!);
             _mainIsGood = true;
             if (_writeFailing)
                 _log($"{Name} saved again after earlier failures");
@@ -80,7 +105,11 @@ public sealed class DurableFile
         {
             TryDelete(TempPath);
             if (!_writeFailing)
+            {
+                // the failing step may be the move to .bak, but what the player loses is the main file
                 _log($"{Name} could not be saved ({e.Message}); the game keeps the values in memory and retries on the next change");
+                _saveFailed?.Invoke(FilePath);
+            }
             _writeFailing = true;
             return false;
         }
@@ -97,6 +126,7 @@ public sealed class DurableFile
         if (TryParse(BackupPath, parse, out var value, out var problem))
         {
             note = $"using the last good copy {backupName}";
+            LoadedFrom = BackupPath;
             return value;
         }
         note = $"{backupName} could not be read either ({problem}); {SetAside(BackupPath)}; using defaults";
@@ -107,6 +137,9 @@ public sealed class DurableFile
     {
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxBytes)
+                throw new InvalidDataException($"{length} bytes, far more than the game ever writes");
             value = parse(File.ReadAllBytes(path));
             problem = null;
             return true;

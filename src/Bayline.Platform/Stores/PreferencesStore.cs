@@ -18,15 +18,23 @@ public sealed class PreferencesStore
     private readonly DurableFile _file;
     private bool _unsaved;
 
-    /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds (defaults if it is damaged).</summary>
-    public PreferencesStore(string filePath, Action<string> log)
+    /// <summary>
+    /// Opens the store at <paramref name="filePath"/>, reading what it holds: an entry that does not read
+    /// is dropped (the file as it was is set aside), an unreadable file gives defaults.
+    /// </summary>
+    /// <param name="saveFailed">Told the file's path when a save fails after the last one succeeded.</param>
+    public PreferencesStore(string filePath, Action<string> log, Action<string>? saveFailed = null)
     {
-        _file = new DurableFile(filePath, log);
+        _file = new DurableFile(filePath, log, saveFailed);
         var loaded = _file.Load(Parse);
         if (loaded is null)
             return;
-        foreach (var pair in loaded)
+        foreach (var pair in loaded.Entries)
             _entries[pair.Key] = pair.Value;
+        if (loaded.Dropped.Count == 0)
+            return;
+        _file.SetAsideLoaded("dropped " + string.Join(", ", loaded.Dropped));
+        Save();
     }
 
     /// <summary>The main file of the store.</summary>
@@ -101,23 +109,29 @@ public sealed class PreferencesStore
         _unsaved = !_file.Write(buffer.WrittenSpan);
     }
 
-    private static Dictionary<string, Entry> Parse(byte[] content)
+    private static Loaded Parse(byte[] content)
     {
         using var document = JsonDocument.Parse(content);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new FormatException("the top level is not an object");
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var result = new Loaded();
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var value = property.Value;
             if (value.ValueKind == JsonValueKind.String)
-                result[property.Name] = new Entry(0, value.GetString()!);
+                result.Entries[property.Name] = new Entry(0, value.GetString()!);
             else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-                result[property.Name] = new Entry(number, null);
+                result.Entries[property.Name] = new Entry(number, null);
             else
-                throw new FormatException($"the value of \"{property.Name}\" is neither a 32-bit integer nor a text");
+                result.Dropped.Add($"\"{property.Name}\" (neither a 32-bit integer nor a text)");
         }
         return result;
+    }
+
+    private sealed class Loaded
+    {
+        public readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+        public readonly List<string> Dropped = [];
     }
 
     internal static readonly JsonWriterOptions WriterOptions = new()

@@ -19,10 +19,14 @@ public sealed class RecordStore
     private readonly SortedDictionary<string, bool[]> _bools = new(StringComparer.Ordinal);
     private readonly DurableFile _file;
 
-    /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds (defaults if it is damaged).</summary>
-    public RecordStore(string filePath, Action<string> log)
+    /// <summary>
+    /// Opens the store at <paramref name="filePath"/>, reading what it holds: an array that does not read
+    /// is dropped (the file as it was is set aside), an unreadable file gives defaults.
+    /// </summary>
+    /// <param name="saveFailed">Told the file's path when a save fails after the last one succeeded.</param>
+    public RecordStore(string filePath, Action<string> log, Action<string>? saveFailed = null)
     {
-        _file = new DurableFile(filePath, log);
+        _file = new DurableFile(filePath, log, saveFailed);
         var loaded = _file.Load(Parse);
         if (loaded is null)
             return;
@@ -30,6 +34,10 @@ public sealed class RecordStore
             _ints[pair.Key] = pair.Value;
         foreach (var pair in loaded.Bools)
             _bools[pair.Key] = pair.Value;
+        if (loaded.Dropped.Count == 0)
+            return;
+        _file.SetAsideLoaded("dropped " + string.Join(", ", loaded.Dropped));
+        Save();
     }
 
     /// <summary>The main file of the store.</summary>
@@ -107,42 +115,54 @@ public sealed class RecordStore
             if (property.Value.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"section \"{property.Name}\" is not an object");
             if (property.NameEquals(IntsSection))
-                ReadSection(property.Value, sections.Ints, ReadInt);
+                ReadSection(property.Value, sections.Ints, ReadInt, sections.Dropped);
             else if (property.NameEquals(BoolsSection))
-                ReadSection(property.Value, sections.Bools, ReadBool);
+                ReadSection(property.Value, sections.Bools, ReadBool, sections.Dropped);
             else
                 throw new FormatException($"unknown section \"{property.Name}\"");
         }
         return sections;
     }
 
-    private static void ReadSection<T>(JsonElement section, Dictionary<string, T[]> into, Func<JsonElement, T> read)
+    private delegate bool ElementReader<T>(JsonElement element, out T value);
+
+    private static void ReadSection<T>(JsonElement section, Dictionary<string, T[]> into, ElementReader<T> read, List<string> dropped)
     {
         foreach (var property in section.EnumerateObject())
         {
             if (property.Value.ValueKind != JsonValueKind.Array)
-                throw new FormatException($"\"{property.Name}\" is not an array");
+            {
+                dropped.Add($"\"{property.Name}\" (not an array)");
+                continue;
+            }
             var values = new T[property.Value.GetArrayLength()];
             var i = 0;
+            var good = true;
             foreach (var item in property.Value.EnumerateArray())
-                values[i++] = read(item);
-            into[property.Name] = values;
+                good &= read(item, out values[i++]);
+            if (good)
+                into[property.Name] = values;
+            else
+                dropped.Add($"\"{property.Name}\" (an element of the wrong type)");
         }
     }
 
-    private static int ReadInt(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : throw new FormatException("an element is not a 32-bit integer");
-
-    private static bool ReadBool(JsonElement e) => e.ValueKind switch
+    private static bool ReadInt(JsonElement e, out int value)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new FormatException("an element is not a boolean"),
-    };
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    private static bool ReadBool(JsonElement e, out bool value)
+    {
+        value = e.ValueKind == JsonValueKind.True;
+        return e.ValueKind is JsonValueKind.True or JsonValueKind.False;
+    }
 
     private sealed class Sections
     {
         public readonly Dictionary<string, int[]> Ints = new(StringComparer.Ordinal);
         public readonly Dictionary<string, bool[]> Bools = new(StringComparer.Ordinal);
+        public readonly List<string> Dropped = [];
     }
 }

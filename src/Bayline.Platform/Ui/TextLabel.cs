@@ -37,6 +37,12 @@ public sealed class TextLabel : Graphic
     /// <summary>Whether the text is drawn bold.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Width in canvas units of a rim drawn round every letter, 0 for none: what keeps a label readable over the 3D scene.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Colour of the rim; its alpha follows the label's.</summary>
+    public Color32 OutlineColor { get; set; } = new(24, 30, 56);
+
     /// <summary>Labels let the pointer through to what lies under them unless told otherwise.</summary>
     public override bool ReceivesPointer { get; set; }
 

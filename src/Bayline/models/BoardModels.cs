@@ -67,6 +67,31 @@ public static class BoardModels
     /// <summary>A wide beach of sand under the board of the seaside scene, a hair above the lawn so it covers a level's lawn.</summary>
     public static Mesh SandGround() => Cached("SandGround", () => MakeGround(Palette.Sand, Palette.Darker(Palette.Sand, 0.05f), "SandGround", -0.012f));
 
+    /// <summary>
+    /// One wide plane of a colour below the ground, so no window shape shows an edge of the world:
+    /// <paramref name="z0"/> to <paramref name="z1"/> deep and far wider than any view.
+    /// </summary>
+    public static Mesh Backdrop(string name, Color32 color, float y, float z0 = -BackdropReach, float z1 = BackdropReach) => Cached(name, () =>
+    {
+        // in tiles, so the fog, which is worked out at the corners, still deepens with distance
+        const float Tile = 20f;
+        var b = new MeshBuilder();
+        Span<Vector3> q = stackalloc Vector3[4];
+        var columns = (int)MathF.Ceiling(2f * BackdropReach / Tile);
+        var rows = (int)MathF.Ceiling((z1 - z0) / Tile);
+        var depth = (z1 - z0) / rows;
+        for (var i = 0; i < columns; i++)
+            for (var j = 0; j < rows; j++)
+            {
+                MeshBuilder.Rect(q, new Vector3(-BackdropReach + (i + 0.5f) * Tile, y, z0 + (j + 0.5f) * depth), new Vector2(Tile, depth));
+                b.Face(Vector3.UnitY, color, q);
+            }
+        return b.Build(name);
+    });
+
+    /// <summary>How far the backdrop reaches from the middle of the board.</summary>
+    public const float BackdropReach = 400f;
+
     private static Mesh MakeBay(CarType? color)
     {
         var b = new MeshBuilder();

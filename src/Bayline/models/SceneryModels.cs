@@ -142,14 +142,22 @@ public static class SceneryModels
         {
             var a = MathF.Tau * k / 6;
             var save = b.Transform;
-            b.Transform = Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(top);
-            b.Taper(new Vector3(0.45f, -0.05f, 0), new Vector2(0.9f, 0.3f), new Vector2(0.8f, 0.02f), 0.08f, 0, k % 2 == 0 ? Palette.Leaf : Palette.LeafLight);
+            Frond(b, Matrix4x4.CreateRotationZ(-0.2f) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(top), k % 2 == 0 ? Palette.Leaf : Palette.LeafLight);
             b.Transform = save;
         }
         b.Ellipsoid(top + new Vector3(0.1f, -0.1f, 0.08f), new Vector3(0.1f, 0.1f, 0.1f), 3, 6, new Color32(120, 84, 50));
         b.Ellipsoid(top + new Vector3(-0.08f, -0.12f, -0.06f), new Vector3(0.1f, 0.1f, 0.1f), 3, 6, new Color32(120, 84, 50));
         return b.Build("Palm");
     });
+
+    // a frond in two arching pieces, each with a raised spine, so up close it has a lit and a shaded side
+    private static void Frond(MeshBuilder b, Matrix4x4 frame, Color32 color)
+    {
+        b.Transform = frame;
+        b.Taper(new Vector3(0.3f, -0.05f, 0), new Vector2(0.62f, 0.36f), new Vector2(0.58f, 0.03f), 0.15f, 0, color);
+        b.Transform = Matrix4x4.CreateRotationZ(-0.55f) * Matrix4x4.CreateTranslation(0.58f, 0f, 0f) * frame;
+        b.Taper(new Vector3(0.24f, -0.05f, 0), new Vector2(0.5f, 0.28f), new Vector2(0.46f, 0.02f), 0.12f, 0, Palette.Darker(color, 0.1f));
+    }
 
     /// <summary>A striped beach umbrella.</summary>
     public static Mesh Umbrella() => BoardModels.Cached("Umbrella", () =>

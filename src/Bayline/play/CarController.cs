@@ -57,6 +57,12 @@ public sealed class CarController : GridCar
         }
     }
 
+    protected override void StopInLoop()
+    {
+        curParking = SceneObject;
+        StopHere();
+    }
+
     private void StopHere()
     {
         MarkStopped();

@@ -49,6 +49,14 @@ public sealed class CarController2 : GridCar
             HandleNextPos();
             return;
         }
+        StopHere();
+    }
+
+    // every stop of this rule set is a right park, a stop off a bay too
+    protected override void StopInLoop() => StopHere();
+
+    private void StopHere()
+    {
         MarkStopped();
         Gm.RemoveGameCar(SceneObject);
         ShowRightParkEffect();

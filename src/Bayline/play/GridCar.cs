@@ -21,6 +21,8 @@ public abstract class GridCar : Behaviour
     public const float BreathSeconds = 0.15f;
     /// <summary>Length of every sensing ray.</summary>
     public const float RayLength = 1f;
+    /// <summary>Longest drive toward one cell (a free one takes a third of a second) before the car gives up.</summary>
+    public const float MaxCellSeconds = 2f;
     /// <summary>Pause between the steps of a queue move.</summary>
     protected static readonly WaitSeconds QueueStepWait = new(0.02f);
 
@@ -72,6 +74,10 @@ public abstract class GridCar : Behaviour
     public SceneObject? prevCar;
 
     private Action? _turnDone;
+    // the cells reached since the departure, each with the heading it was reached in
+    private readonly HashSet<long> _reached = new(32);
+    // driving time since the car last reached a cell or finished a turn
+    private float _sinceProgress;
 
     /// <summary>Speed of a queue move step, in units per second of frame time.</summary>
     protected abstract float QueueSpeed { get; }
@@ -101,7 +107,37 @@ public abstract class GridCar : Behaviour
         var self = SceneObject;
         var position = MoveTowards(self.Position, targetPos, DriveSpeed * Time.DeltaTime);
         self.Position = position;
-        if (Vector3.Distance(position, targetPos) < ArriveDistance) DownRay();
+        if (Vector3.Distance(position, targetPos) >= ArriveDistance)
+        {
+            _sinceProgress += Time.DeltaTime;
+            if (_sinceProgress < MaxCellSeconds) return;
+            // held back short of its cell, say by a wall it was sent into: it would push there forever
+            EngineLog.Warn($"{self.Name} cannot reach its next cell; it stops there");
+            StopInLoop();
+            return;
+        }
+        _sinceProgress = 0f;
+        if (_reached.Add(ArrivalKey(position)))
+        {
+            DownRay();
+            return;
+        }
+        // the same cell in the same heading again: a drive that would never end
+        EngineLog.Warn($"{self.Name} came back to a cell it had left in the same heading; it stops there");
+        StopInLoop();
+    }
+
+    /// <summary>Ends a drive that would never end (a loop, a wall in the way): the car stops where it is, as off a bay.</summary>
+    protected abstract void StopInLoop();
+
+    private long ArrivalKey(Vector3 position)
+    {
+        // the axis of movement and its sign, as the frame step moves the car
+        var alongZ = (direction is Direction.Up or Direction.Down) != isTurn;
+        var heading = (alongZ ? 2 : 0) + (nextDirection > 0 ? 1 : 0);
+        var column = (long)MathF.Round(position.X * 10f / interval);
+        var row = (long)MathF.Round(position.Z * 10f / interval);
+        return (((column & 0xFFFFFF) << 24 | (row & 0xFFFFFF)) << 2) | (uint)heading;
     }
 
     /// <summary>Departure request from a tap; refused for a stopped car or one with a car in front.</summary>
@@ -112,6 +148,9 @@ public abstract class GridCar : Behaviour
         Gm.carIsCan = false;
         isStop = false;
         isSetOut = true;
+        _sinceProgress = 0f;
+        _reached.Clear();
+        _reached.Add(ArrivalKey(SceneObject.Position));
         StopBreathing();
     }
 
@@ -132,6 +171,7 @@ public abstract class GridCar : Behaviour
         isContinue = false;
         isOver = false;
         isTurn = false;
+        _reached.Clear();
         DefaultDirection();
         HandleNextPos();
         isRestart = false;
@@ -273,6 +313,7 @@ public abstract class GridCar : Behaviour
     {
         if (isRestart || isContinue) return;
         isSetOut = true;
+        _sinceProgress = 0f;
         ForwardRay();
     }
 

@@ -1,3 +1,4 @@
+using Bayline.Platform;
 
 namespace Bayline;
 
@@ -15,6 +16,7 @@ public static class LocalData
         curLevel = Saved.Level.Value;
         // otherwise the board of level 1 is played under the label "Level 0", "Level -4" ...
         if (curLevel >= 1) return;
+        EngineLog.Warn("stored level " + curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " repaired to 1");
         curLevel = Saved.Level.Default;
         Saved.Level.Value = curLevel;
     }

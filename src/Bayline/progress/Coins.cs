@@ -1,3 +1,5 @@
+using System.Globalization;
+using Bayline.Platform;
 
 namespace Bayline;
 
@@ -10,7 +12,10 @@ public static class Coins
     /// <summary>Adds a signed amount to the stored balance, kept between 0 and the largest balance; returns the new balance.</summary>
     public static int Add(int amount)
     {
-        var balance = (int)Math.Clamp((long)Balance + amount, 0L, int.MaxValue);
+        var stored = Saved.Coin.Value;
+        if (stored < 0)
+            EngineLog.Warn("stored coin balance " + stored.ToString(CultureInfo.InvariantCulture) + " repaired to 0");
+        var balance = (int)Math.Clamp((long)Math.Max(0, stored) + amount, 0L, int.MaxValue);
         Saved.Coin.Value = balance;
         return balance;
     }

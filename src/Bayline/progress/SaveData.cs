@@ -27,6 +27,8 @@ public static partial class SaveData
     public const string HypiticSwitch = "HypiticSwitch";
     /// <summary>Interface language, an index into <see cref="Languages"/>; default 0.</summary>
     public const string CurrentLanguage = "CurrentLanguage";
+    /// <summary>1 once the first level without bays has explained its rules; default 0.</summary>
+    public const string FreeRulesExplained = "FreeRulesExplained";
     /// <summary>Selected skin number (page × 6 + position); default 0.</summary>
     public const string FinalPick = "FinalPick";
     /// <summary>Index of the highest owned town plot, 0 to 5; default 0.</summary>

@@ -22,6 +22,8 @@ public static class Saved
     public static readonly StoredInt NewIn = new(SaveData.NewIn);
     /// <summary>Interface language, an index into <see cref="SaveData.Languages"/>.</summary>
     public static readonly StoredInt CurrentLanguage = new(SaveData.CurrentLanguage);
+    /// <summary>1 once the note on the free rule set has been shown.</summary>
+    public static readonly StoredInt FreeRulesExplained = new(SaveData.FreeRulesExplained);
     /// <summary>Selected skin number (page × 6 + position).</summary>
     public static readonly StoredInt FinalPick = new(SaveData.FinalPick);
     /// <summary>Index of the highest owned town plot, 0 to 5.</summary>
@@ -47,7 +49,7 @@ public static class Saved
 
     private static readonly string[] Keys =
     [
-        Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FinalPick.Key, Land.Key,
+        Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FinalPick.Key, Land.Key,
         Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key,
     ];
 

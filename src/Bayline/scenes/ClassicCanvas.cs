@@ -22,7 +22,8 @@ internal static class ClassicCanvas
         menu.gameReady = ReadyScreen(root, menu);
         menu.gamePlay = PlayScreen(root, menu, round);
         menu.gameOver = EndScreen(root, round);
-        ShopPanel(root, menu);
+        // the real shop, without its coin offer: the classic mode shows no ads
+        LevelCanvas.ShopPanel(root, menu.CloseShop, null, []);
         return menu;
     }
 
@@ -109,18 +110,6 @@ internal static class ClassicCanvas
 
         over.SetActive(false);
         return over;
-    }
-
-    private static void ShopPanel(SceneObject root, MenuManager menu)
-    {
-        var shop = Fill("Shop", root);
-        var plane = Fill("Plane", shop);
-        Picture(plane, PictureNames.White, Shade.WithAlpha(0.55f));
-        var window = Window("Window", plane, new Vector2(960f, 1400f), "ShopTitle", Orange);
-        Image("Icon", window, PictureNames.Cart, new Color32(200, 210, 232), Centre, new Vector2(0f, 110f), new Vector2(220f, 220f));
-        Label("Text", window, "ComingSoon", "", 56f, SoftInk, Centre, new Vector2(0f, -70f), new Vector2(600f, 80f), bold: true);
-        CloseButton(window, menu.CloseShop);
-        plane.SetActive(false);
     }
 
     private static SceneObject CornerButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string sprite, string icon, Action onClick)

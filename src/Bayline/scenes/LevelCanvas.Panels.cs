@@ -50,10 +50,10 @@ public static partial class LevelCanvas
         return rect;
     }
 
-    // the settings only ever show or hide the on-picture; the knob follows it
+    // the settings only ever show or hide the on-picture; the knob and the icon follow it
     private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index)
     {
-        var (captionKey, icon, _, _) = SetUp.Switches[index];
+        var (captionKey, icon, offIcon, _, _) = SetUp.Switches[index];
         var row = SettingsRow(window, captionKey + "Row", captionKey, icon, new Color32(66, 150, 240));
         var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
             () => setUp.Turn(index));
@@ -64,6 +64,11 @@ public static partial class LevelCanvas
         var look = track.SceneObject.AddComponent<SwitchKnob>();
         look.onPicture = onPicture;
         look.knob = knob;
+        var state = row.FindChild("Icon")!.AddComponent<SwitchIcon>();
+        state.onPicture = onPicture;
+        state.icon = state.SceneObject.GetComponent<Picture>();
+        state.onSprite = icon;
+        state.offSprite = offIcon;
         setUp.SwitchButtons[index] = on;
         return row.GetComponent<RectTransform>()!;
     }

@@ -14,7 +14,14 @@ public static partial class LevelCanvas
     private static readonly Color32 CardOpen = new(240, 245, 255);
     private static readonly Color32 SilhouetteInk = new(92, 102, 134);
 
-    private static void ShopPanel(SceneObject root, CanvasControl control, List<Button> ads)
+    private static void ShopPanel(SceneObject root, CanvasControl control, List<Button> ads) =>
+        ShopPanel(root, control.CloseShop, control.ShopCoinOnClick, ads);
+
+    /// <summary>
+    /// Builds the skin shop at "Shop/Plane"; without <paramref name="coinOffer"/> (the classic scene, which shows
+    /// no ads) the paid unlock stands alone.
+    /// </summary>
+    internal static void ShopPanel(SceneObject root, Action close, Action? coinOffer, List<Button> ads)
     {
         var shop = Fill("Shop", root);
         var plane = Fill("Plane", shop);
@@ -22,7 +29,7 @@ public static partial class LevelCanvas
         var window = Window("gameObject", plane, new Vector2(1000f, 1640f), "ShopTitle", Orange);
         window.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
         var skins = shop.AddComponent<SkinController>();
-        CloseButton(window, control.CloseShop);
+        CloseButton(window, close);
         skins.coinNum = ShopBalance(ShopDisplay(window));
         SkinPages(window);
         PageTabs(window, skins);
@@ -30,7 +37,8 @@ public static partial class LevelCanvas
         Label("VIPButton", window, "ShopUnlockHint1", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true)
             .SceneObject.SetActive(false);
 
-        var unlock = Button("UnlockBtn", window, PictureNames.ButtonGreen, Bottom, new Vector2(-255f, 130f), new Vector2(410f, 150f), static () => { });
+        var unlockX = coinOffer == null ? 0f : -255f;
+        var unlock = Button("UnlockBtn", window, PictureNames.ButtonGreen, Bottom, new Vector2(unlockX, 130f), new Vector2(410f, 150f), static () => { });
         // the shop adds the paid unlock itself when it starts
         unlock.RemoveAllListeners();
         unlock.SceneObject.AddComponent<RtlMirror>();
@@ -39,10 +47,13 @@ public static partial class LevelCanvas
         Label("Price", unlock.SceneObject, null, SkinController.UnlockPrice.ToString(CultureInfo.InvariantCulture), 60f, Color32.White,
             Centre, new Vector2(50f, 4f), new Vector2(200f, 120f), bold: true);
         skins._planeUnLockBtn = unlock;
-        var freeCoins = AdButton("FreeCoins", window, PictureNames.ButtonBlue, Bottom, new Vector2(215f, 130f), new Vector2(490f, 150f),
-            control.ShopCoinOnClick, "FreeCoins", 46f);
-        freeCoins.SceneObject.AddComponent<RtlMirror>();
-        ads.Add(freeCoins);
+        if (coinOffer != null)
+        {
+            var freeCoins = AdButton("FreeCoins", window, PictureNames.ButtonBlue, Bottom, new Vector2(215f, 130f), new Vector2(490f, 150f),
+                coinOffer, "FreeCoins", 46f);
+            freeCoins.SceneObject.AddComponent<RtlMirror>();
+            ads.Add(freeCoins);
+        }
 
         // over every control of the window while an unlock plays; the highlight shows through it
         var mask = Fill("Mask", window);

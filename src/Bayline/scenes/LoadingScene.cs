@@ -36,8 +36,8 @@ public static class LoadingScene
         Image("Badge", root, PictureNames.Circle, new Color32(255, 255, 255, 70), AtHeight(440f), Vector2.Zero, new Vector2(420f, 420f))
             .AddComponent<Pulse>().peak = 1.06f;
         ShowCar(camera);
-        Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, AtHeight(170f), Vector2.Zero, new Vector2(1000f, 190f), bold: true);
-        Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), AtHeight(60f), Vector2.Zero, new Vector2(1000f, 90f), bold: true);
+        Label("Title", root, "GameTitle", "Bayline", 150f, Color32.White, AtHeight(170f), Vector2.Zero, new Vector2(1000f, 190f), bold: true).Outlined(6f);
+        Label("Subtitle", root, "GameSubtitle", "", 60f, new Color32(255, 236, 170), AtHeight(60f), Vector2.Zero, new Vector2(1000f, 90f), bold: true).Outlined();
 
         var bar = Image("Bar", root, PictureNames.Panel, new Color32(30, 50, 100, 160), Bottom, new Vector2(0f, 420f), new Vector2(760f, 70f));
         var fill = Rect("Fill", bar, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(0f, 50f));
@@ -45,9 +45,9 @@ public static class LoadingScene
         fillRect.Pivot = new Vector2(0f, 0.5f);
         fillRect.AnchoredPosition = new Vector2(10f, 0f);
         Picture(fill, PictureNames.Panel, new Color32(255, 206, 60), receivesPointer: false);
-        var percent = Label("Percent", root, null, "0%", 64f, Color32.White, Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f), bold: true);
-        Label("Loading", root, "Loading", "", 48f, Color32.White, Bottom, new Vector2(0f, 330f), new Vector2(800f, 70f));
-        Label("Tip", root, "LoadingTip", "", 40f, new Color32(230, 240, 255), Bottom, new Vector2(0f, 200f), new Vector2(960f, 120f));
+        var percent = Label("Percent", root, null, "0%", 64f, Color32.White, Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f), bold: true).Outlined();
+        Label("Loading", root, "Loading", "", 48f, Color32.White, Bottom, new Vector2(0f, 330f), new Vector2(800f, 70f)).Outlined(3f);
+        Label("Tip", root, "LoadingTip", "", 40f, new Color32(230, 240, 255), Bottom, new Vector2(0f, 200f), new Vector2(960f, 120f)).Outlined(3f);
 
         var loader = new SceneObject("Loading");
         var loading = loader.AddComponent<Loading>();

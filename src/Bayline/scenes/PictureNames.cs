@@ -20,6 +20,11 @@ public static class PictureNames
     public const string Sound = "sound";
     public const string Music = "music";
     public const string Vibration = "vibration";
+    public const string SoundOff = "sound_off";
+    public const string MusicOff = "music_off";
+    public const string VibrationOff = "vibration_off";
+    /// <summary>Circular arrow: play the level again from the start.</summary>
+    public const string Restart = "restart";
     public const string Video = "video";
     public const string Close = "close";
     public const string Lock = "lock";
@@ -27,7 +32,6 @@ public static class PictureNames
     public const string ArrowLeft = "arrow_left";
     public const string ArrowRight = "arrow_right";
     public const string Play = "play";
-    public const string Restart = "restart";
     /// <summary>A bold arrow pointing down, for the hint's pointer.</summary>
     public const string ArrowDown = "arrow_down";
     /// <summary>A thick ring, for the hint's pulse around a car.</summary>

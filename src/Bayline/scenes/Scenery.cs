@@ -14,7 +14,9 @@ internal static class Scenery
         var root = new SceneObject("Scenery");
         Piece("Ground", root, BoardModels.Ground(), new Vector3(0f, 0f, 0f), 0f, 1f);
         Piece("FarGround", root, BoardModels.Ground(), new Vector3(0f, -0.01f, 58f), 0f, 1f);
-        for (int i = -1; i <= 1; i++)
+        Piece("Backdrop", root, BoardModels.Backdrop("LawnBackdrop", Palette.GrassDark, -0.04f), Vector3.Zero, 0f, 1f);
+        // the street runs out of any wide window
+        for (int i = -4; i <= 4; i++)
             Piece("Street" + (i + 1), root, SceneryModels.Street(), new Vector3(i * 40f, 0f, 14f), 0f, 1f);
         for (int i = 0; i < 7; i++)
         {
@@ -53,6 +55,9 @@ internal static class Scenery
         Piece("Ground", root, BoardModels.SandGround(), Vector3.Zero, 0f, 1f);
         Piece("Sand", root, SceneryModels.Sand(), new Vector3(0f, 0f, 16f), 0f, 1f);
         Piece("Sea", root, SceneryModels.Sea(), new Vector3(0f, 0f, 27f), 0f, 1f);
+        // the beach goes on left and right, and the sea to the horizon
+        Piece("Backdrop", root, BoardModels.Backdrop("BeachBackdrop", Palette.Sand, -0.04f, z1: 13f), Vector3.Zero, 0f, 1f);
+        Piece("SeaBackdrop", root, BoardModels.Backdrop("SeaBackdrop", Palette.Sea, -0.16f, z0: 12f), Vector3.Zero, 0f, 1f);
         for (int i = 0; i < 5; i++)
             Piece("Umbrella" + i, root, SceneryModels.Umbrella(), new Vector3(-16f + i * 8f, 0f, 15f + (i % 2) * 2f), 0f, 2f);
         for (int i = 0; i < 4; i++)

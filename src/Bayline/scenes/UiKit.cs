@@ -86,6 +86,13 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>Gives a label a dark rim, so it reads over any scene or bright plate behind it.</summary>
+    public static TextLabel Outlined(this TextLabel label, float width = 4f)
+    {
+        label.OutlineWidth = width;
+        return label;
+    }
+
     /// <summary>A coloured button with an optional icon and caption; <paramref name="onClick"/> runs on a click.</summary>
     public static Button Button(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, string? captionKey = null, string? icon = null, float fontSize = 54f)

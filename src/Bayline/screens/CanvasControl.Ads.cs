@@ -39,9 +39,8 @@ public sealed partial class CanvasControl
     /// <summary>Reward: twice the victory reward more, then the next level.</summary>
     public void VicReward()
     {
-        CoinNum = Coins.Balance;
         levelrandomNum = 2 * levelrandomNum;
-        Coins.Add(levelrandomNum);
+        CoinNum = Coins.Add(levelrandomNum);
         NextLevel();
     }
 

@@ -9,6 +9,10 @@ public sealed partial class CanvasControl
     private const float EndTweenSeconds = 0.5f;
     private const float EndButtonsDelay = 1.5f;
     private const float VictoryButtonsX = 334f;
+    // side by side from the first frame, so a button is never drawn over the other while they slide apart
+    private const float VictoryButtonsStartX = 232f;
+    private const float BalanceCountDelay = 0.5f;
+    private const float BalanceCountSeconds = 1.2f;
 
     /// <summary>A won level pays a random reward from <see cref="VictoryRewardMin"/> to <see cref="VictoryRewardMax"/> coins.</summary>
     public const int VictoryRewardMin = 10, VictoryRewardMax = 99;
@@ -50,7 +54,10 @@ public sealed partial class CanvasControl
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)
                 reward.Text = "+" + levelrandomNum.ToString(CultureInfo.InvariantCulture);
+            var before = Coins.Balance;
             SetCoin(levelrandomNum);
+            Under(gameOver, "Title/Victory/Balance/Text")?.GetComponent<CountUpLabel>()
+                ?.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);
             SetActive(Under(gameOver, "Btn/Vic"), true);
             Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
         }
@@ -83,9 +90,18 @@ public sealed partial class CanvasControl
         var pair = Under(gameOver, "Btn/Vic/VicButton");
         if (pair == null)
             return;
+        // the first child slides right: "next" goes the way the current language reads
+        var next = pair.FindChild("Next");
+        if (next != null)
+            next.SiblingIndex = Localization.IsRightToLeft ? 1 : 0;
+        SetLocalX(pair.GetChild(0), VictoryButtonsStartX);
+        SetLocalX(pair.GetChild(1), -VictoryButtonsStartX);
         pair.SetActive(true);
         Tween.Scale(pair, new Vector3(0.8f), 1f);
         Tween.LocalMoveX(pair.GetChild(0), VictoryButtonsX, 1f);
         Tween.LocalMoveX(pair.GetChild(1), -VictoryButtonsX, 1f);
     }
+
+    private static void SetLocalX(SceneObject target, float x) =>
+        target.LocalPosition = target.LocalPosition with { X = x };
 }

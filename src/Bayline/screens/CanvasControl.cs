@@ -85,7 +85,7 @@ public sealed partial class CanvasControl : Behaviour
     /// <summary>Adds a signed amount to the balance, never below 0, and shows it.</summary>
     public void SetCoin(int coin)
     {
-        int balance = Coins.Add(coin);
+        var balance = Coins.Add(coin);
         if (coinText != null)
             coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
         EngineLog.Write("coin" + balance.ToString(CultureInfo.InvariantCulture));

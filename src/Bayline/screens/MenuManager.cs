@@ -100,6 +100,7 @@ public sealed class MenuManager : Behaviour
     {
         SceneObject.FindChild("Shop/Plane")?.SetActive(true);
         SceneObject.FindChild("GameReady")?.SetActive(false);
+        SkinController.instence?.RefreshCoinButton();
     }
 
     /// <summary>Hides the shop and brings the ready screen back.</summary>

@@ -2,8 +2,8 @@ using Bayline.Platform;
 
 namespace Bayline;
 
-/// <summary>One on/off row of the settings panel: its caption, its icon, what it stores and what turning it does.</summary>
-public sealed record SettingSwitch(string CaptionKey, string Icon, StoredSwitch Setting, Action<bool> Turned);
+/// <summary>One on/off row of the settings panel: its caption, its icons when on and off, what it stores and what turning it does.</summary>
+public sealed record SettingSwitch(string CaptionKey, string Icon, string OffIcon, StoredSwitch Setting, Action<bool> Turned);
 
 /// <summary>The settings panel: effects, music and vibration switches and the flag language chooser.</summary>
 public sealed class SetUp : Behaviour
@@ -11,9 +11,9 @@ public sealed class SetUp : Behaviour
     /// <summary>The switches, top to bottom; the panel builds one row for each.</summary>
     public static readonly SettingSwitch[] Switches =
     [
-        new("Sound", PictureNames.Sound, Saved.Sound, SoundTurned),
-        new("Music", PictureNames.Music, Saved.Music, MusicTurned),
-        new("Vibration", PictureNames.Vibration, Saved.Vibration, static _ => { }),
+        new("Sound", PictureNames.Sound, PictureNames.SoundOff, Saved.Sound, SoundTurned),
+        new("Music", PictureNames.Music, PictureNames.MusicOff, Saved.Music, MusicTurned),
+        new("Vibration", PictureNames.Vibration, PictureNames.VibrationOff, Saved.Vibration, static _ => { }),
     ];
 
     private const int SoundSwitch = 0, MusicSwitch = 1, VibrationSwitch = 2;

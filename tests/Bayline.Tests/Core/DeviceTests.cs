@@ -14,7 +14,8 @@ public sealed class DeviceTests
         Assert.Equal(NetworkReachability.NotReachable, Device.Reachability);
         Assert.All(first, v => Assert.InRange(v, 10, 99));
 
-        using var b = new HeadlessHost(new HeadlessOptions { Seed = 7 });
+        // a second engine, not a second headless game: the host refuses two games on one thread
+        using var b = new Engine(new EngineOptions { Seed = 7 });
         var second = Enumerable.Range(0, 20).Select(_ => RandomSource.Range(10, 100)).ToArray();
         Assert.Equal(first, second);
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Device.Reachability);

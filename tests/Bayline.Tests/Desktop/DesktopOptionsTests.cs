@@ -23,6 +23,7 @@ public class DesktopOptionsTests
         { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
         { "--classic --level 12", new DesktopOptions { Classic = true, Level = 12 } },
         { "--ads offline", new DesktopOptions { Ads = "offline" } },
+        { "--verbose", new DesktopOptions { Verbose = true } },
     };
 
     [Theory]

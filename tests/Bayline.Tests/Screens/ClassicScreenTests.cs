@@ -156,9 +156,23 @@ public class ClassicScreenTests
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
 
         TapOn(host, "GameReady/ShopBtn");
-        TapOn(host, "Shop/Plane/Window/Close");
+        TapOn(host, "Shop/Plane/gameObject/Close");
         Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_classic_shop_is_the_real_shop_without_its_coin_offer_and_a_selection_reskins_the_board()
+    {
+        using var host = ScreenHost.New(prefs: [(SaveData.Level, 4)]);
+        Prefs.SetString(SaveData.PlaneKey(0), """{"unLockData":[0,2]}""");
+        host.StartScene(GameScenes.Classic);
+        host.Step(2);
+        TapOn(host, "GameReady/ShopBtn");
+        Assert.Null(host.Under("Canvas", "Shop/Plane/gameObject").FindChild("FreeCoins"));
+        TapOn(host, "Shop/Plane/gameObject/SkinScrollView/Content/" + Skins.PageNames[0] + "/Cell2/UnLock");
+        Assert.Equal(2, host.Pref(SaveData.FinalPick));
+        Assert.All(GameManager.gm!.curCarList, car => Assert.Equal(2, car.SiblingIndex));
     }
 
     [Fact]

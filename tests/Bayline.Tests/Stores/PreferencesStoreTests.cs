@@ -54,9 +54,6 @@ public class PreferencesStoreTests
         Encoding.UTF8.GetBytes("{\"Level\": 5,"),
         Encoding.UTF8.GetBytes("not json at all"),
         Encoding.UTF8.GetBytes("[1, 2]"),
-        Encoding.UTF8.GetBytes("{\"Level\": 1.5}"),
-        Encoding.UTF8.GetBytes("{\"Level\": 99999999999}"),
-        Encoding.UTF8.GetBytes("{\"Level\": true}"),
         new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0xFE, 0x22, 0x7D },
         Array.Empty<byte>(),
         new byte[300],
@@ -120,6 +117,59 @@ public class PreferencesStoreTests
         Assert.Contains("prefs.json is missing", Assert.Single(dir.Log));
     }
 
+    [Theory]
+    [InlineData("true")]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    [InlineData("null")]
+    [InlineData("[0]")]
+    public void OneBadEntryIsDroppedAndTheRestKept(string bad)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var content = "{\"Level\": 23, \"Coin\": 4100, \"MusicSwitch\": " + bad + ", \"SignTime\": \"x\"}";
+        File.WriteAllText(path, content);
+
+        var store = new PreferencesStore(path, dir.Logger);
+
+        Assert.Equal(23, store.GetInt("Level"));
+        Assert.Equal(4100, store.GetInt("Coin"));
+        Assert.Equal("x", store.GetString("SignTime"));
+        Assert.False(store.HasKey("MusicSwitch"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(dir.Damaged(PreferencesStore.FileName))));
+        var line = Assert.Single(dir.Log);
+        Assert.Contains("\"MusicSwitch\"", line);
+        Assert.DoesNotContain("\"Coin\"", line);
+        // the good entries are on disk again at once, without the bad one
+        var reopened = new PreferencesStore(path, dir.Logger);
+        Assert.Equal(4100, reopened.GetInt("Coin"));
+        Assert.False(reopened.HasKey("MusicSwitch"));
+        Assert.Single(dir.Log);
+    }
+
+    [Fact]
+    public void TheDataFolderCanBeFlushedAfterARename()
+    {
+        using var dir = new TempFolder();
+        // on the systems that allow it the flush must really happen, not fail quietly
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Flush(dir.Path));
+        Assert.False(FolderSync.Flush(dir.File("no such folder")));
+    }
+
+    [Fact]
+    public void AFileFarLargerThanTheGameWritesIsSetAside()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        File.WriteAllText(path, "{\"Level\": 5, \"Pad\": \"" + new string('x', (int)DurableFile.MaxBytes) + "\"}");
+
+        var store = new PreferencesStore(path, dir.Logger);
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Single(dir.Damaged(PreferencesStore.FileName));
+        Assert.Contains("far more than the game ever writes", Assert.Single(dir.Log));
+    }
+
     [Fact]
     public void BothCopiesDamagedGivesDefaultsAndKeepsBoth()
     {
@@ -141,7 +191,8 @@ public class PreferencesStoreTests
     {
         using var dir = new TempFolder();
         var path = dir.File(PreferencesStore.FileName);
-        var store = new PreferencesStore(path, dir.Logger);
+        var failed = new List<string>();
+        var store = new PreferencesStore(path, dir.Logger, failed.Add);
         store.SetInt("Coin", 10);
         // a folder where the temp file must go makes every write fail, even for root
         var blocker = Directory.CreateDirectory(path + ".tmp");
@@ -151,6 +202,7 @@ public class PreferencesStoreTests
 
         Assert.Equal(20, store.GetInt("Coin"));
         Assert.Contains("could not be saved", Assert.Single(dir.Log));
+        Assert.Equal([path], failed);
         Assert.Equal(10, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
 
         blocker.Delete();
@@ -159,5 +211,23 @@ public class PreferencesStoreTests
         Assert.Equal(20, reopened.GetInt("Coin"));
         Assert.Equal(4, reopened.GetInt("Level"));
         Assert.Contains("saved again", dir.Log[^1]);
+    }
+
+    [Fact]
+    public void AFailingMoveToTheLastGoodCopyIsReportedForTheMainFile()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var failed = new List<string>();
+        var store = new PreferencesStore(path, dir.Logger, failed.Add);
+        store.SetInt("Coin", 10);
+        // the rename of the main file to .bak is the step that fails here
+        Directory.CreateDirectory(path + ".bak");
+        Directory.CreateDirectory(Path.Combine(path + ".bak", "inside"));
+
+        store.SetInt("Coin", 20);
+
+        Assert.Equal([path], failed);
+        Assert.StartsWith("prefs.json could not be saved", Assert.Single(dir.Log));
     }
 }

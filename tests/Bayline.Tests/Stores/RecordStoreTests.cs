@@ -34,8 +34,6 @@ public class RecordStoreTests
     }
 
     [Theory]
-    [InlineData("{\"ints\": {\"nowMissionState\": [1, \"2\"]}}")]
-    [InlineData("{\"bools\": {\"missionStateBool\": [1]}}")]
     [InlineData("{\"ints\": []}")]
     [InlineData("{\"other\": {}}")]
     [InlineData("{\"ints\": {\"nowMissionState\": [1, 2")]
@@ -51,5 +49,25 @@ public class RecordStoreTests
         Assert.Same(defaults, store.LoadInts(SaveData.NowMissionState, defaults));
         Assert.Single(dir.Damaged(RecordStore.FileName));
         Assert.Contains("records.json could not be read", Assert.Single(dir.Log));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4], \"bad\": [1, \"2\"]}, \"bools\": {\"missionStateBool\": [true, false, false, true]}}")]
+    [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4]}, \"bools\": {\"missionStateBool\": [true, false, false, true], \"bad\": [1]}}")]
+    [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4], \"bad\": 7}, \"bools\": {\"missionStateBool\": [true, false, false, true]}}")]
+    public void OneBadArrayIsDroppedAndTheRestKept(string content)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(RecordStore.FileName);
+        File.WriteAllText(path, content);
+
+        var store = new RecordStore(path, dir.Logger);
+
+        Assert.Equal([1, 2, 3, 4], store.LoadInts(SaveData.NowMissionState, new int[4]));
+        Assert.Equal([true, false, false, true], store.LoadBools(SaveData.MissionStateBool, new bool[4]));
+        Assert.False(store.HasKey("bad"));
+        Assert.Single(dir.Damaged(RecordStore.FileName));
+        Assert.Contains("\"bad\"", Assert.Single(dir.Log));
+        Assert.False(new RecordStore(path, dir.Logger).HasKey("bad"));
     }
 }

@@ -120,7 +120,7 @@ public sealed class LocalizationTests : IDisposable
     {
         using var first = Host();
         Localization.SetLanguage("Arabic");
-        using var second = Host();
+        using var second = new Engine(new EngineOptions());
         Assert.Equal("English", Localization.CurrentLanguage);
         first.Engine.Bind();
         Assert.Equal("Arabic", Localization.CurrentLanguage);

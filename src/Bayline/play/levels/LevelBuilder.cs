@@ -32,6 +32,9 @@ public static class LevelBuilder
     public static readonly Vector3 CarColliderCenter = new(0f, 0.45f, 0f);
     /// <summary>Forward ray origin, just ahead of the car's own collider.</summary>
     public static readonly Vector3 RayForwardLocal = new(0f, 0.45f, 0.6f);
+
+    /// <summary>Name of the chevron child of a car body that shows its facing.</summary>
+    public const string HeadingName = "Heading";
     /// <summary>Markers and bays: thin pads below the cars' colliders.</summary>
     public static readonly Vector3 PadSize = new(1.2f, 0.04f, 1.2f);
     public static readonly Vector3 WallSize = new(LevelGeometry.Pitch, 1f, LevelGeometry.Pitch);
@@ -65,19 +68,40 @@ public static class LevelBuilder
         return () => Build(level, name);
     }
 
-    /// <summary>Reads a level file; a missing file gives null, a bad one is logged with its path and the reason.</summary>
+    /// <summary>
+    /// Positions the winnability check at load may look at (about 0.1 s; the hardest shipped level needs
+    /// under 50,000). Past it the level is played unproven, and the cars' loop stop keeps it from hanging.
+    /// </summary>
+    public const int ProofBudget = 250_000;
+
+    /// <summary>
+    /// Reads a level file and checks that some tap order wins it; a missing, bad or unwinnable file gives
+    /// null and is logged with its path and the reason.
+    /// </summary>
     public static LevelFile? TryLoad(string path)
     {
-        if (!File.Exists(path)) return null;
+        LevelFile level;
         try
         {
-            return LevelFile.Load(path);
+            if (Directory.Exists(path)) throw new LevelFormatException(path, "is a folder, not a level file");
+            if (!File.Exists(path)) throw new LevelFormatException(path, "is missing");
+            level = LevelFile.Load(path);
         }
         catch (LevelFormatException e)
         {
-            EngineLog.Write($"level file refused: {e.SourceName}: {e.Reason}");
+            EngineLog.Warn($"level file refused: {e.SourceName}: {e.Reason}");
             return null;
         }
+        switch (LevelSolver.Prove(level, ProofBudget))
+        {
+            case LevelProof.Unwinnable:
+                EngineLog.Warn($"level file refused: {path}: no tap order wins it (every order ends in a wrong park, a crash, a car stuck in its queue or a route the cars cannot drive)");
+                return null;
+            case LevelProof.Undecided:
+                EngineLog.Warn($"level file {path}: not proved winnable within {ProofBudget} positions; played as it is");
+                break;
+        }
+        return level;
     }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
@@ -188,7 +212,12 @@ public static class LevelBuilder
         var box = body.AddComponent<BoxCollider>();
         box.Size = CarColliderSize;
         box.Center = CarColliderCenter;
-        Look(body, CarModels.Body(skin, car.Color));
+        var mesh = CarModels.Body(skin, car.Color);
+        Look(body, mesh);
+        // facing is what the puzzle turns on from the early levels, and cars facing left and right look alike from above
+        var heading = new SceneObject(HeadingName, body) { LocalPosition = new Vector3(0f, mesh.BoundsMax.Y + 0.05f, 0.12f) };
+        Look(heading, HeadingModels.Chevron());
+        heading.AddComponent<HeadingMark>().car = behaviour;
 
         // the car container lifts the downward ray origin to its height before play
         _ = new SceneObject(RayDownName, body);

@@ -27,6 +27,21 @@ public static class LevelSolver
         return order.Count > 0 ? order[0] : -1;
     }
 
+    /// <summary>
+    /// Looks for a winning tap order, giving up after <paramref name="maxPositions"/> positions, so a huge
+    /// board cannot stall whoever asks (the game at load time).
+    /// </summary>
+    public static LevelProof Prove(LevelFile level, int maxPositions)
+    {
+        var rules = new CarRules(level);
+        var position = new byte[rules.CarCount];
+        rules.Start(position);
+        var search = new DepthSearch(rules) { Budget = maxPositions };
+        var won = search.Win(position, new List<int>(rules.CarCount));
+        if (won) return LevelProof.Winnable;
+        return search.Budget < 0 ? LevelProof.Undecided : LevelProof.Unwinnable;
+    }
+
     /// <summary>Searches every position reachable short of a crash and reports the level's figures.</summary>
     public static LevelAnalysis Analyze(LevelFile level) => new BreadthSearch(new CarRules(level)).Run();
 
@@ -48,12 +63,19 @@ public static class LevelSolver
             }
         }
 
+        /// <summary>Positions the search may still look at; below 0 once it gave up.</summary>
+        public int Budget { get; set; } = int.MaxValue;
+
         /// <summary>Depth-first search for a win; each depth keeps its own position buffer.</summary>
         public bool Win(byte[] position, List<int> order)
         {
             if (CarRules.AllParked(position))
             {
                 return true;
+            }
+            if (--Budget < 0)
+            {
+                return false;
             }
             var key = PositionKey.Of(position);
             if (lost.Contains(key))
@@ -79,6 +101,11 @@ public static class LevelSolver
                     return true;
                 }
                 order.RemoveAt(order.Count - 1);
+                if (Budget < 0)
+                {
+                    // an unfinished search proves nothing about this position
+                    return false;
+                }
             }
             lost.Add(key);
             return false;
@@ -251,4 +278,15 @@ public static class LevelSolver
             return string.Join(" ", parts);
         }
     }
+}
+
+/// <summary>What a bounded search found out about a level.</summary>
+public enum LevelProof
+{
+    /// <summary>A winning tap order exists.</summary>
+    Winnable,
+    /// <summary>Every tap order was tried and none wins.</summary>
+    Unwinnable,
+    /// <summary>The search gave up before it knew.</summary>
+    Undecided,
 }

@@ -1,0 +1,68 @@
+using System.Collections;
+
+namespace Bayline.Platform;
+
+/// <summary>
+/// Names in the order they came (log lines, sound names): every one, or only the most recent when
+/// bounded, so a long run does not grow; optionally a count per name over the whole run.
+/// </summary>
+public sealed class RecentRecord : IReadOnlyList<string>
+{
+    // a name count past this many distinct names would grow with the run again
+    private const int MaxCountedNames = 4096;
+
+    private readonly int limit;
+    private readonly List<string> items = new();
+    private readonly Dictionary<string, long>? counts;
+    private int start;
+
+    /// <summary>A record of at most <paramref name="limit"/> recent names (0: every name).</summary>
+    public RecentRecord(int limit, bool countNames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        this.limit = limit;
+        if (countNames) counts = new Dictionary<string, long>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Names added since the start, also those no longer kept.</summary>
+    public long Total { get; private set; }
+
+    /// <summary>Names kept, oldest first.</summary>
+    public int Count => items.Count;
+
+    /// <summary>The kept name at a position, 0 the oldest kept.</summary>
+    public string this[int index]
+    {
+        get
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, items.Count);
+            return items[(start + index) % items.Count];
+        }
+    }
+
+    /// <summary>How often a name was added over the whole run (0 when names are not counted).</summary>
+    public long CountOf(string name) => counts != null && counts.TryGetValue(name, out var n) ? n : 0;
+
+    /// <summary>Adds a name, dropping the oldest kept one when the record is full.</summary>
+    public void Add(string name)
+    {
+        Total++;
+        if (counts != null && (counts.Count < MaxCountedNames || counts.ContainsKey(name)))
+            counts[name] = CountOf(name) + 1;
+        if (limit == 0 || items.Count < limit)
+        {
+            items.Add(name);
+            return;
+        }
+        items[start] = name;
+        start = (start + 1) % limit;
+    }
+
+    public IEnumerator<string> GetEnumerator()
+    {
+        for (var i = 0; i < items.Count; i++) yield return this[i];
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
