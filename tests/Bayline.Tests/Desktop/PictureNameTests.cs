@@ -29,6 +29,8 @@ public class PictureNameTests
                 named.UnionWith(setUp.nationalFlag);
             if (o.GetComponent<DailySignIn>() is { } lottery)
                 named.Add(lottery.cardNormal);
+            if (o.GetComponent<SwitchIcon>() is { } icon)
+                named.UnionWith([icon.onSprite, icon.offSprite]);
         });
         Assert.NotEmpty(named);
         Assert.All(named, name => Assert.True(Drawn(name), $"scene {scene} names the picture \"{name}\", which the desktop does not draw"));
