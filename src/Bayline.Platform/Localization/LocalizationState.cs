@@ -39,21 +39,8 @@ public sealed class LocalizationState
     /// <summary>Reads a string table file; a missing or damaged file is logged and the table stays as it was.</summary>
     public bool Load(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            engine.Log.Write($"string table {path} unreadable: {e.Message}");
+        if (!TryRead(path, out var names, out var table))
             return false;
-        }
-        if (!TryParse(json, out var names, out var table, out var error))
-        {
-            engine.Log.Write($"string table {path} refused: {error}");
-            return false;
-        }
         languages = names;
         strings = table;
         reported.Clear();
@@ -68,21 +55,8 @@ public sealed class LocalizationState
     /// </summary>
     public bool Merge(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            engine.Log.Write($"string table {path} unreadable: {e.Message}");
+        if (!TryRead(path, out var names, out var table))
             return false;
-        }
-        if (!TryParse(json, out var names, out var table, out var error))
-        {
-            engine.Log.Write($"string table {path} refused: {error}");
-            return false;
-        }
         if (!names.AsSpan().SequenceEqual(languages))
         {
             engine.Log.Write($"string table {path} refused: its languages differ from the main table's");
@@ -149,6 +123,29 @@ public sealed class LocalizationState
             if (!label.IsAlive) bound.RemoveAt(i);
             else label.Relocalize(this);
         }
+    }
+
+    // a missing or damaged file is logged; the caller keeps its table as it was
+    private bool TryRead(string path, out string[] names, out Dictionary<string, string[]> table)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            engine.Log.Write($"string table {path} unreadable: {e.Message}");
+            names = [];
+            table = [];
+            return false;
+        }
+        if (!TryParse(json, out names, out table, out var error))
+        {
+            engine.Log.Write($"string table {path} refused: {error}");
+            return false;
+        }
+        return true;
     }
 
     private static bool TryParse(string json, out string[] names, out Dictionary<string, string[]> table, out string error)

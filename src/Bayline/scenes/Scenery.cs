@@ -109,7 +109,8 @@ internal static class Scenery
         show.AddComponent<CarShow>();
     }
 
-    private static SceneObject Piece(string name, SceneObject? parent, Mesh mesh, Vector3 position, float yaw, float scale)
+    /// <summary>A model placed under a parent at a position, turned about y and scaled evenly.</summary>
+    internal static SceneObject Piece(string name, SceneObject? parent, Mesh mesh, Vector3 position, float yaw, float scale)
     {
         var o = new SceneObject(name, parent);
         o.LocalPosition = position;

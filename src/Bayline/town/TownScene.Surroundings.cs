@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using static Bayline.Scenery;
 
 namespace Bayline;
 

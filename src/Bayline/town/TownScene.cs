@@ -78,12 +78,12 @@ public static partial class TownScene
         var plots = new TownPlots();
         for (int i = 0; i < PlotCentres.Length; i++)
         {
-            Piece("Lot" + i, null, TownModels.ForSaleLot(), PlotCentres[i], 0f, 1f);
+            Scenery.Piece("Lot" + i, null, TownModels.ForSaleLot(), PlotCentres[i], 0f, 1f);
             var plot = new SceneObject("Land" + i, root) { LocalPosition = PlotCentres[i] };
             var houses = new SceneObject("Houses");
             for (int s = 0; s <= 2; s++)
             {
-                var model = Piece("Stage" + s, plot, TownModels.Stage(s), new Vector3(0f, s == 0 ? 0.01f : 0.1f, 0f), 0f, 1f);
+                var model = Scenery.Piece("Stage" + s, plot, TownModels.Stage(s), new Vector3(0f, s == 0 ? 0.01f : 0.1f, 0f), 0f, 1f);
                 if (s > 0)
                     model.AddComponent<UnderHouse>().houses = houses;
                 model.SetActive(false);
@@ -109,20 +109,10 @@ public static partial class TownScene
         for (int p = 0; p < TownModels.HousePieces; p++)
         {
             float y = p >= TownModels.HousePieces - 2 ? 6.2f : 0.1f;
-            Piece("Piece" + p, house, TownModels.HousePiece(index, p), new Vector3(0f, y, 0f), 0f, 1f / k);
+            Scenery.Piece("Piece" + p, house, TownModels.HousePiece(index, p), new Vector3(0f, y, 0f), 0f, 1f / k);
         }
         house.AddComponent<BuildingAnima>();
         house.SetActive(false);
-    }
-
-    private static SceneObject Piece(string name, SceneObject? parent, Mesh mesh, Vector3 position, float yaw, float scale)
-    {
-        var o = new SceneObject(name, parent);
-        o.LocalPosition = position;
-        o.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        o.LocalScale = new Vector3(scale);
-        o.AddComponent<MeshRenderer>().Mesh = mesh;
-        return o;
     }
 }
 
