@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public double? QuitAfter { get; init; }
     public bool Autoplay { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>4× multisampling forced on or off; null chooses by the graphics renderer.</summary>
+    public bool? Antialias { get; init; }
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -30,6 +32,7 @@ public sealed record DesktopOptions
           --quit-after SECONDS    quit after this many seconds
           --autoplay              the game plays its own levels
           --gallery               show every model alone
+          --antialias on|off      force 4x multisampling (default: on unless the GL renderer is software)
           --help                  this text
         """;
 
@@ -65,6 +68,7 @@ public sealed record DesktopOptions
                     case "--quit-after": o = o with { QuitAfter = Seconds(Next(), arg) }; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--gallery": o = o with { Gallery = true }; break;
+                    case "--antialias": o = o with { Antialias = OnOff(Next(), arg) }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -77,6 +81,13 @@ public sealed record DesktopOptions
         }
         return o;
     }
+
+    private static bool OnOff(string text, string option) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"{option} takes on or off, not {text}"),
+    };
 
     private static int PositiveInt(string text, string option)
     {

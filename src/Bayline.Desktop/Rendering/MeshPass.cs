@@ -17,6 +17,10 @@ public struct DrawItem
     /// <summary>A sphere around the mesh in world space (game axes), for culling.</summary>
     public Vector3 Center;
     public float Radius;
+    /// <summary>What drew it (its renderer), so a mesh that stays put can be told from one that moves.</summary>
+    public object? Source;
+    /// <summary>Set by the pass when the mesh is drawn within a merged buffer.</summary>
+    public bool Batched;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -31,7 +35,7 @@ public sealed class DrawList
     public void Clear() => Count = 0;
 
     /// <summary>Adds a mesh at a game local-to-world transform.</summary>
-    public void Add(GameMesh mesh, in Matrix4x4 gameLocalToWorld, GameColor tint, GameColor paint, bool castShadows, bool unlit = false)
+    public void Add(GameMesh mesh, in Matrix4x4 gameLocalToWorld, GameColor tint, GameColor paint, bool castShadows, bool unlit = false, object? source = null)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         var m = gameLocalToWorld;
@@ -47,6 +51,7 @@ public sealed class DrawList
             Unlit = unlit,
             Center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m),
             Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale,
+            Source = source,
         };
     }
 }
@@ -94,16 +99,26 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
-/// and a sky/ground ambient, fading into fog in the distance.
+/// and a sky/ground ambient, fading into fog in the distance. What stands still is drawn from
+/// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
+/// light's square or the still casters change; each frame copies it and adds the moving casters.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
     private const int ShadowSize = 1024;
 
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorAndDepthBits = 0x4000 | 0x100;
+
     private readonly GpuMeshes meshes = new();
+    private readonly StaticBatches batches = new();
     private readonly Material lit;
     private readonly Material depth;
     private readonly RenderTexture2D shadowMap;
+    private readonly RenderTexture2D stillShadowMap;
+    private ShadowKey stillShadowKey;
+    private Matrix4x4 lightView, lightProj;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
         locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange;
     private float shadowExtent = 14f;
@@ -116,9 +131,8 @@ public sealed class MeshPass : IDisposable
         lit.Shader = litShader;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
-        shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
-        Raylib.SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(shadowMap.Texture, TextureWrap.Clamp);
+        shadowMap = LoadShadowMap();
+        stillShadowMap = LoadShadowMap();
         locLightView = Raylib.GetShaderLocation(litShader, "lightView");
         locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
         locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");
@@ -132,6 +146,9 @@ public sealed class MeshPass : IDisposable
         locFog = Raylib.GetShaderLocation(litShader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
     }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The mesh cache, shared with the effect painter.</summary>
     public GpuMeshes Meshes => meshes;
@@ -160,9 +177,11 @@ public sealed class MeshPass : IDisposable
     /// <summary>Shadow pass, then the lit pass into the current target; the caller has begun drawing.</summary>
     public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height)
     {
+        DrawCalls = 0;
+        batches.Update(list);
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var (lightView, lightProj) = RenderShadows(list, focus, light.SunDirection);
+        var shadows = RenderShadows(list, focus, light.SunDirection);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
@@ -177,29 +196,54 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMap(lit, shadowMap.Texture);
-        var unlit = -1f;
-        var paint = new GameColor(0, 0, 0, 0);
+        SetMap(lit, shadows);
+        var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
+        var groups = batches.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            SetLooks(ref state, group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], lit, Matrix4x4.Identity);
+        }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (!frustum.Sees(item.Center, item.Radius)) continue;
-            var u = item.Unlit ? 1f : 0f;
-            if (u != unlit)
-            {
-                unlit = u;
-                Raylib.SetShaderValue(shader, locUnlit, u, ShaderUniformDataType.Float);
-            }
-            if (item.Paint != paint)
-            {
-                paint = item.Paint;
-                SetPaint(paint);
-            }
-            SetTint(lit, item.Tint);
-            Raylib.DrawMesh(meshes.Get(item.Mesh), lit, item.Model);
+            if (item.Batched || !frustum.Sees(item.Center, item.Radius)) continue;
+            SetLooks(ref state, item.Unlit, item.Paint, item.Tint);
+            DrawOne(meshes.Get(item.Mesh), lit, item.Model);
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>True when the mesh goes into the shadow map.</summary>
+    public static bool CastsShadow(in DrawItem item) =>
+        // flat pieces (ground, road, paint) lie on the ground and would only fill the map
+        item.CastShadows && !item.Unlit && item.Mesh.BoundsMax.Y >= 0.06f;
+
+    private record struct LitState(float Unlit, GameColor Paint);
+
+    // uniforms change only when the looks do
+    private void SetLooks(ref LitState state, bool unlitItem, GameColor paint, GameColor tint)
+    {
+        var u = unlitItem ? 1f : 0f;
+        if (u != state.Unlit)
+        {
+            state.Unlit = u;
+            Raylib.SetShaderValue(lit.Shader, locUnlit, u, ShaderUniformDataType.Float);
+        }
+        if (paint != state.Paint)
+        {
+            state.Paint = paint;
+            SetPaint(paint);
+        }
+        SetTint(lit, tint);
+    }
+
+    private void DrawOne(Mesh mesh, Material material, in Matrix4x4 model)
+    {
+        Raylib.DrawMesh(mesh, material, model);
+        DrawCalls++;
     }
 
     /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
@@ -224,36 +268,88 @@ public sealed class MeshPass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private (Matrix4x4 View, Matrix4x4 Projection) RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    private Texture2D RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
     {
         var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
         var target = GlAxes.Point(focus);
         var eye = target - dir * 40f;
         var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        Raylib.BeginTextureMode(shadowMap);
-        Raylib.ClearBackground(Color.White);
-        Raylib.BeginMode3D(new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic));
-        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        SetTint(depth, new GameColor(255, 255, 255));
+        var camera = new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic);
+        var key = new ShadowKey(eye, target, up, shadowExtent, batches.CasterVersion);
+        if (key != stillShadowKey)
+        {
+            stillShadowKey = key;
+            BeginShadowMap(stillShadowMap, camera, clear: true);
+            lightView = Rlgl.GetMatrixModelview();
+            lightProj = Rlgl.GetMatrixProjection();
+            var groups = batches.Groups;
+            for (var g = 0; g < groups.Count; g++)
+                for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
+            EndShadowMap();
+        }
+
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, sunDirection));
         if (!float.IsFinite(right.X)) right = Vector3.UnitX;
         var upAxis = Vector3.Cross(Vector3.Normalize(sunDirection), right);
+        var started = false;
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
+            if (item.Batched || !CastsShadow(item)) continue;
             // outside the square the map covers, a caster throws no shadow anyone sees
             var offset = item.Center - focus;
             if (MathF.Abs(Vector3.Dot(offset, right)) > shadowExtent + item.Radius || MathF.Abs(Vector3.Dot(offset, upAxis)) > shadowExtent + item.Radius) continue;
-            // flat pieces (ground, road, paint) lie on the ground and would only fill the map
-            if (!item.CastShadows || item.Unlit || item.Mesh.BoundsMax.Y < 0.06f) continue;
-            Raylib.DrawMesh(meshes.Get(item.Mesh), depth, item.Model);
+            if (!started)
+            {
+                started = true;
+                CopyStillShadows();
+                BeginShadowMap(shadowMap, camera, clear: false);
+            }
+            DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
+        if (!started) return stillShadowMap.Texture;
+        EndShadowMap();
+        return shadowMap.Texture;
+    }
+
+    private void BeginShadowMap(RenderTexture2D target, Camera3D camera, bool clear)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Raylib.ClearBackground(Color.White);
+        Raylib.BeginMode3D(camera);
+        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
+        SetTint(depth, new GameColor(255, 255, 255));
+    }
+
+    private static void EndShadowMap()
+    {
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return (view, projection);
     }
+
+    // depth too, so a moving caster behind a still one stays hidden from the sun
+    private void CopyStillShadows()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, stillShadowMap.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, shadowMap.Id);
+        BlitFramebuffer(0, 0, ShadowSize, ShadowSize, 0, 0, ShadowSize, ShadowSize, ColorAndDepthBits);
+        Rlgl.DisableFramebuffer();
+    }
+
+    // the binding of this call in Raylib-cs 7.0.2 takes no arguments, so it is declared here
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private static RenderTexture2D LoadShadowMap()
+    {
+        var map = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
+        Raylib.SetTextureFilter(map.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(map.Texture, TextureWrap.Clamp);
+        return map;
+    }
+
+    private readonly record struct ShadowKey(Vector3 Eye, Vector3 Target, Vector3 Up, float Extent, int CasterVersion);
 
     // where the view's centre line meets the ground, so shadows cover what the camera sees
     private static Vector3 Focus(in ViewPose view)
@@ -274,7 +370,9 @@ public sealed class MeshPass : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batches.Dispose();
         Raylib.UnloadRenderTexture(shadowMap);
+        Raylib.UnloadRenderTexture(stillShadowMap);
         UnloadMaterial(lit);
         UnloadMaterial(depth);
     }

@@ -21,6 +21,8 @@ public class DesktopOptionsTests
         { "--screenshot shot.png --after 0 --quit-after 7.5", new DesktopOptions { ScreenshotPath = "shot.png", ScreenshotAfter = 0, QuitAfter = 7.5 } },
         { "--autoplay --gallery", new DesktopOptions { Autoplay = true, Gallery = true } },
         { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
+        { "--antialias on", new DesktopOptions { Antialias = true } },
+        { "--antialias off", new DesktopOptions { Antialias = false } },
     };
 
     [Theory]
@@ -47,6 +49,7 @@ public class DesktopOptionsTests
     [InlineData("--seed abc", "--seed takes a whole number, not abc")]
     [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--autoplay --window 540", "--window takes WxH")]
+    [InlineData("--antialias 4", "--antialias takes on or off, not 4")]
     public void Bad_arguments_give_an_error(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(Split(args), out var error));
