@@ -35,14 +35,16 @@ internal sealed class Painter
         var cg = ((rgb >> 8) & 0xFF) / 255f;
         var cb = (rgb & 0xFF) / 255f;
         var inv = 1f / Scale;
-        for (var y = 0; y < Height; y++)
+        var firstFill = !bled;
+        // rows are independent, and painting is most of what a first frame waits for
+        Parallel.For(0, Height, y =>
         {
             for (var x = 0; x < Width; x++)
             {
                 var p = new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv);
                 var coverage = Math.Clamp(0.5f - shape(p) * Scale, 0f, 1f) * alpha;
                 var i = y * Width + x;
-                if (!bled)
+                if (firstFill)
                 {
                     // transparent pixels take the first colour, so filtering never pulls in black
                     r[i] = cr;
@@ -56,7 +58,7 @@ internal sealed class Painter
                 b[i] = (cb * coverage + b[i] * a[i] * (1f - coverage)) / outA;
                 a[i] = outA;
             }
-        }
+        });
         bled = true;
         return this;
     }

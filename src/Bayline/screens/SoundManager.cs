@@ -10,6 +10,7 @@ public sealed class SoundManager : Behaviour
     [ThreadStatic] private static SoundManager? _soundInhere;
 
     private AudioSource? _audioSource;
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
 
     protected override void OnCreated()
     {
@@ -19,7 +20,16 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Plays the effect "Sound/" + <paramref name="name"/>; an unknown name plays nothing.</summary>
-    public void PlaySound(string name) => AudioManager(Resources.LoadAudio("Sound/" + name));
+    public void PlaySound(string name)
+    {
+        // the path is built once per name: a tap or a park must not make a new string
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            clip = Resources.LoadAudio("Sound/" + name);
+            clips[name] = clip;
+        }
+        AudioManager(clip);
+    }
 
     /// <summary>Plays a loaded clip once, unless effects are switched off.</summary>
     public void AudioManager(AudioClip? clip)
