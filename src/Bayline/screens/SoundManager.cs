@@ -10,7 +10,7 @@ public sealed class SoundManager : Behaviour
     [ThreadStatic] private static SoundManager? _soundInhere;
 
     private AudioSource? _audioSource;
-    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    [ThreadStatic] private static Dictionary<string, string>? soundPaths;
 
     protected override void OnCreated()
     {
@@ -23,12 +23,13 @@ public sealed class SoundManager : Behaviour
     public void PlaySound(string name)
     {
         // the path is built once per name: a tap or a park must not make a new string
-        if (!clips.TryGetValue(name, out var clip))
+        var paths = soundPaths ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!paths.TryGetValue(name, out var path))
         {
-            clip = Resources.LoadAudio("Sound/" + name);
-            clips[name] = clip;
+            path = "Sound/" + name;
+            paths[name] = path;
         }
-        AudioManager(clip);
+        AudioManager(Resources.LoadAudio(path));
     }
 
     /// <summary>Plays a loaded clip once, unless effects are switched off.</summary>
