@@ -101,15 +101,12 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 /// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
 /// and a sky/ground ambient, fading into fog in the distance. What stands still is drawn from
 /// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
-/// light's square or the still casters change; each frame copies it and adds the moving casters.
+/// light's square or the still casters change; the moving casters go into a second map, drawn
+/// each frame, and a point is in shadow when either map says so.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
     private const int ShadowSize = 1024;
-
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColorAndDepthBits = 0x4000 | 0x100;
 
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
@@ -120,7 +117,7 @@ public sealed class MeshPass : IDisposable
     private ShadowKey stillShadowKey;
     private Matrix4x4 lightView, lightProj;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange;
+        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving;
     private float shadowExtent = 14f;
 
     public MeshPass()
@@ -145,6 +142,7 @@ public sealed class MeshPass : IDisposable
         locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
         locFog = Raylib.GetShaderLocation(litShader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
+        locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -181,7 +179,7 @@ public sealed class MeshPass : IDisposable
         batches.Update(list);
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var shadows = RenderShadows(list, focus, light.SunDirection);
+        var moving = RenderShadows(list, focus, light.SunDirection);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
@@ -196,7 +194,8 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMap(lit, shadows);
+        SetMaps(lit, stillShadowMap.Texture, moving ? shadowMap.Texture : default);
+        Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
         var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
         var groups = batches.Groups;
         for (var g = 0; g < groups.Count; g++)
@@ -268,7 +267,8 @@ public sealed class MeshPass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private Texture2D RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    /// <summary>Draws the shadow maps that need it; true when moving casters were drawn into their own.</summary>
+    private bool RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
     {
         var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
         var target = GlAxes.Point(focus);
@@ -302,14 +302,12 @@ public sealed class MeshPass : IDisposable
             if (!started)
             {
                 started = true;
-                CopyStillShadows();
-                BeginShadowMap(shadowMap, camera, clear: false);
+                BeginShadowMap(shadowMap, camera, clear: true);
             }
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
-        if (!started) return stillShadowMap.Texture;
-        EndShadowMap();
-        return shadowMap.Texture;
+        if (started) EndShadowMap();
+        return started;
     }
 
     private void BeginShadowMap(RenderTexture2D target, Camera3D camera, bool clear)
@@ -326,20 +324,6 @@ public sealed class MeshPass : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
-
-    // depth too, so a moving caster behind a still one stays hidden from the sun
-    private void CopyStillShadows()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, stillShadowMap.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, shadowMap.Id);
-        BlitFramebuffer(0, 0, ShadowSize, ShadowSize, 0, 0, ShadowSize, ShadowSize, ColorAndDepthBits);
-        Rlgl.DisableFramebuffer();
-    }
-
-    // the binding of this call in Raylib-cs 7.0.2 takes no arguments, so it is declared here
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static RenderTexture2D LoadShadowMap()
     {
@@ -363,9 +347,12 @@ public sealed class MeshPass : IDisposable
     private static unsafe void SetTint(Material material, GameColor c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
-    // the shadow map rides in a spare material slot so raylib binds it for every draw
-    private static unsafe void SetMap(Material material, Texture2D texture) =>
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+    // the shadow maps ride in spare material slots so raylib binds them for every draw
+    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving)
+    {
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
+    }
 
     public void Dispose()
     {
@@ -379,8 +366,9 @@ public sealed class MeshPass : IDisposable
 
     private static unsafe void UnloadMaterial(Material material)
     {
-        // the shadow map belongs to its render texture, not to the material
+        // the shadow maps belong to their render textures, not to the material
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 }
