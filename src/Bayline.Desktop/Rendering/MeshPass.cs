@@ -112,12 +112,15 @@ public sealed class MeshPass : IDisposable
     private readonly StaticBatches batches = new();
     private readonly Material lit;
     private readonly Material depth;
-    private readonly RenderTexture2D shadowMap;
+    // the moving casters' maps, one per power-of-two size, made when first needed
+    private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
     private readonly RenderTexture2D stillShadowMap;
     private ShadowKey stillShadowKey;
+    private TexelRect movingWindow;
+    private int movingMap;
     private Matrix4x4 lightView, lightProj;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving;
+        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
     private float shadowExtent = 14f;
 
     public MeshPass()
@@ -128,7 +131,6 @@ public sealed class MeshPass : IDisposable
         lit.Shader = litShader;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
-        shadowMap = LoadShadowMap();
         stillShadowMap = LoadShadowMap();
         locLightView = Raylib.GetShaderLocation(litShader, "lightView");
         locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
@@ -143,6 +145,7 @@ public sealed class MeshPass : IDisposable
         locFog = Raylib.GetShaderLocation(litShader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
         locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
+        locMovingRect = Raylib.GetShaderLocation(litShader, "movingRect");
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -194,8 +197,9 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMaps(lit, stillShadowMap.Texture, moving ? shadowMap.Texture : default);
+        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default);
         Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locMovingRect, new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize, ShaderUniformDataType.Vec4);
         var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
         var groups = batches.Groups;
         for (var g = 0; g < groups.Count; g++)
@@ -288,26 +292,69 @@ public sealed class MeshPass : IDisposable
             EndShadowMap();
         }
 
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, sunDirection));
-        if (!float.IsFinite(right.X)) right = Vector3.UnitX;
-        var upAxis = Vector3.Cross(Vector3.Normalize(sunDirection), right);
-        var started = false;
+        // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
+        var vz = Vector3.Normalize(eye - target);
+        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
+        var vy = Vector3.Cross(vz, vx);
+        var toTexels = ShadowSize / (2f * shadowExtent);
+        var rect = TexelRect.Empty;
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
             if (item.Batched || !CastsShadow(item)) continue;
-            // outside the square the map covers, a caster throws no shadow anyone sees
-            var offset = item.Center - focus;
-            if (MathF.Abs(Vector3.Dot(offset, right)) > shadowExtent + item.Radius || MathF.Abs(Vector3.Dot(offset, upAxis)) > shadowExtent + item.Radius) continue;
-            if (!started)
-            {
-                started = true;
-                BeginShadowMap(shadowMap, camera, clear: true);
-            }
+            var offset = GlAxes.Point(item.Center) - target;
+            var x = (Vector3.Dot(offset, vx) + shadowExtent) * toTexels;
+            var y = (Vector3.Dot(offset, vy) + shadowExtent) * toTexels;
+            var r = item.Radius * toTexels + 2f;
+            rect = rect.Union(TexelRect.Around(x, y, r));
+        }
+        rect = rect.Clamp(ShadowSize);
+        if (rect.IsEmpty) return false;
+
+        // a small map over a window of the full map's texels: the viewport puts every texel where
+        // the full map has it, so each moving caster covers exactly the texels it would there
+        var index = 0;
+        var size = ShadowSize >> 3;
+        while (size < Math.Max(rect.X1 - rect.X0, rect.Y1 - rect.Y0)) (size, index) = (size * 2, index + 1);
+        var x0 = Math.Min(rect.X0, ShadowSize - size);
+        var y0 = Math.Min(rect.Y0, ShadowSize - size);
+        movingWindow = new TexelRect(x0, y0, x0 + size, y0 + size);
+        movingMap = index;
+        if (movingMaps[index].Id == 0) movingMaps[index] = LoadShadowMap(size);
+        Raylib.BeginTextureMode(movingMaps[index]);
+        Raylib.ClearBackground(Color.White);
+        Rlgl.Viewport(-x0, -y0, ShadowSize, ShadowSize);
+        Raylib.BeginMode3D(camera);
+        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
+        SetTint(depth, new GameColor(255, 255, 255));
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (item.Batched || !CastsShadow(item)) continue;
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
-        if (started) EndShadowMap();
-        return started;
+        EndShadowMap();
+        return true;
+    }
+
+    /// <summary>A rectangle of shadow-map texels, bottom-left origin, ends exclusive.</summary>
+    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public static readonly TexelRect Empty = new(0, 0, 0, 0);
+
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public static TexelRect Around(float x, float y, float r) =>
+            new((int)MathF.Floor(x - r), (int)MathF.Floor(y - r), (int)MathF.Ceiling(x + r), (int)MathF.Ceiling(y + r));
+
+        public TexelRect Union(TexelRect o) =>
+            IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+        public TexelRect Clamp(int size)
+        {
+            var r = new TexelRect(Math.Max(0, X0), Math.Max(0, Y0), Math.Min(size, X1), Math.Min(size, Y1));
+            return r.IsEmpty ? Empty : r;
+        }
     }
 
     private void BeginShadowMap(RenderTexture2D target, Camera3D camera, bool clear)
@@ -325,9 +372,9 @@ public sealed class MeshPass : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private static RenderTexture2D LoadShadowMap()
+    private static RenderTexture2D LoadShadowMap(int size = ShadowSize)
     {
-        var map = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
+        var map = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(map.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(map.Texture, TextureWrap.Clamp);
         return map;
@@ -358,7 +405,8 @@ public sealed class MeshPass : IDisposable
     {
         meshes.Dispose();
         batches.Dispose();
-        Raylib.UnloadRenderTexture(shadowMap);
+        foreach (var map in movingMaps)
+            if (map.Id != 0) Raylib.UnloadRenderTexture(map);
         Raylib.UnloadRenderTexture(stillShadowMap);
         UnloadMaterial(lit);
         UnloadMaterial(depth);
