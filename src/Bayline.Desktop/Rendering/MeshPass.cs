@@ -175,14 +175,19 @@ public sealed class MeshPass : IDisposable
         return new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
     }
 
-    /// <summary>Shadow pass, then the lit pass into the current target; the caller has begun drawing.</summary>
-    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height)
+    /// <summary>
+    /// Shadow pass, then the lit pass into the current target; the caller has begun drawing. With a
+    /// <paramref name="clear"/> colour the target is cleared after the shadow maps are drawn, so
+    /// a software renderer can clear it while the shadow work finishes.
+    /// </summary>
+    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height, Color? clear = null)
     {
         DrawCalls = 0;
         batches.Update(list);
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
         var moving = RenderShadows(list, focus, light.SunDirection);
+        if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList list = new();
     private Lighting lighting;
     private bool sunFound;
+    private Color background;
 
     /// <summary>Meshes found in the last frame.</summary>
     public int LastDrawCount => list.Count;
@@ -37,16 +38,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the engine's main camera view into the current target.</summary>
     public void Draw(Engine engine)
     {
-        if (!Gather(engine)) return;
-        pass.Draw(list, View, lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!Gather(engine, clear: false)) return;
+        pass.Draw(list, View, lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), background);
         DrawEffects();
     }
 
     /// <summary>
     /// Clears to the main camera's background and finds what to draw: the meshes, lights and
     /// effects of the active objects. False when there is no camera (the screen is then cleared).
+    /// Without <paramref name="clear"/> the clearing is left to the caller (<see cref="MeshPass.Draw"/>).
     /// </summary>
-    public bool Gather(Engine engine)
+    public bool Gather(Engine engine, bool clear = true)
     {
         var camera = GameCamera.Main;
         if (camera == null)
@@ -55,7 +57,8 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         var bg = camera.Background;
-        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        if (clear) Raylib.ClearBackground(background);
         var fog = new Vector3(bg.R, bg.G, bg.B) / 255f;
         lighting = Lighting.Default(fog);
         sunFound = false;
