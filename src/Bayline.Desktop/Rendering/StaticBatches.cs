@@ -123,8 +123,11 @@ public sealed class StaticBatches : IDisposable
     private void Merge(Group group, bool shadows, List<Mesh> into)
     {
         merge.Clear();
-        foreach (var member in group.Members)
+        // the last to join first: the ground and the board are built before what stands on them,
+        // so drawn last their hidden parts fail the depth test instead of being shaded twice
+        for (var k = group.Members.Count - 1; k >= 0; k--)
         {
+            var member = group.Members[k];
             if (shadows && !member.CastsShadow) continue;
             if (merge.VertexCount + member.Mesh!.Positions.Length > MaxVertices)
             {
