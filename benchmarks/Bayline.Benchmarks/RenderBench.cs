@@ -20,8 +20,9 @@ public static class RenderBench
         using var game = new GameWindow(540, 960, level, msaa);
         Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
         if (!Start(game, level)) return 1;
-        var (frames, bytes) = WholeLevel(game);
+        var (frames, bytes, allocating) = WholeLevel(game);
         Console.WriteLine($"whole level (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
+        Console.WriteLine($"frames that allocated: {allocating.Count}{(allocating.Count > 0 ? " (" + string.Join(", ", allocating) + ")" : "")}");
 
         if (!Start(game, level)) return 1;
         // start play with a tap on the first car, so the camera is in its play view and a car drives
@@ -82,8 +83,9 @@ public static class RenderBench
     }
 
     // the solver's taps through the pointer, to the end and the victory screen's buttons
-    private static (int Frames, long Bytes) WholeLevel(GameWindow game)
+    private static (int Frames, long Bytes, List<string> Allocating) WholeLevel(GameWindow game)
     {
+        var allocating = new List<string>();
         var player = new AutoPlayer();
         player.TryNextTap(game.FrameSeconds, out _);
         var frames = 0;
@@ -91,6 +93,7 @@ public static class RenderBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var t = 0f; t < 180f && over < 4.5f; t += game.FrameSeconds)
         {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
             if (GameManager.gm is { gameOver: true }) over += game.FrameSeconds;
             if (player.TryNextTap(game.FrameSeconds, out var point))
             {
@@ -102,8 +105,10 @@ public static class RenderBench
                 game.Frame();
                 frames++;
             }
+            var used = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            if (used > 0) allocating.Add($"{(GameManager.gm is { gameOver: true } ? "end " : "")}frame {frames}: {used} B");
         }
-        return (frames, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (frames, GC.GetAllocatedBytesForCurrentThread() - before, allocating);
     }
 
     private static string ComparePictures(GameWindow game, PlainLoop plain, string? folder)

@@ -3,7 +3,12 @@ namespace Bayline.Desktop;
 /// <summary>The smaller levels of an RGBA picture, each the 2×2 average of the one above.</summary>
 internal static class Mipmaps
 {
-    /// <summary>The picture followed by all its smaller levels down to one pixel, in one array.</summary>
+    [ThreadStatic] private static byte[]? shared;
+
+    /// <summary>
+    /// The picture followed by all its smaller levels down to one pixel, at the start of a buffer
+    /// that the next call reuses.
+    /// </summary>
     public static byte[] Build(byte[] rgba, int width, int height, out int levels)
     {
         levels = 1;
@@ -14,8 +19,9 @@ internal static class Mipmaps
             h = Math.Max(1, h / 2);
             total += w * h;
         }
-        var all = new byte[total * 4];
-        rgba.CopyTo(all, 0);
+        if (shared == null || shared.Length < total * 4) shared = new byte[total * 4];
+        var all = shared;
+        Array.Copy(rgba, all, width * height * 4);
         var from = 0;
         var to = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1;)
