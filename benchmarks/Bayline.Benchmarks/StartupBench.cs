@@ -12,10 +12,11 @@ public static class StartupBench
 {
     private const string Marker = "first frame drawn";
 
-    public static int Run(int rounds)
+    /// <summary>Runs the rounds; <paramref name="gameFolder"/> points at another build of the game (a published one).</summary>
+    public static int Run(int rounds, string? gameFolder)
     {
         var folder = AppContext.BaseDirectory;
-        var gameDll = Path.Combine(folder, "Bayline.Desktop.dll");
+        var gameDll = Path.Combine(gameFolder ?? folder, "Bayline.Desktop.dll");
         var benchDll = Path.Combine(folder, "Bayline.Benchmarks.dll");
         var data = Path.Combine(Path.GetTempPath(), "bayline-startup-" + Guid.NewGuid().ToString("N"));
         string[] game = [gameDll, "--data-dir", data, "--level", "1", "--quit-after", "0"];

@@ -23,8 +23,25 @@ public sealed class StaticBatches : IDisposable
     private readonly List<object> gone = new();
     private readonly List<Group> groups = new();
     private readonly MergeBuffer merge = new();
+    private readonly Uploader upload;
+    private readonly Action<Mesh> unload;
     private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
     private int frame;
+
+    /// <summary>Merges into GPU buffers; needs an open window.</summary>
+    public StaticBatches() : this(GpuMeshes.Upload, Raylib.UnloadMesh)
+    {
+    }
+
+    /// <summary>Merges through the given upload and unload, so the bookkeeping can run without a GPU.</summary>
+    internal StaticBatches(Uploader upload, Action<Mesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>Puts merged vertex data (GL axes and winding) where it can be drawn.</summary>
+    internal delegate Mesh Uploader(ReadOnlySpan<float> vertices, ReadOnlySpan<float> normals, ReadOnlySpan<byte> colors, ReadOnlySpan<ushort> indices);
 
     /// <summary>Bumped whenever a merged shadow caster is added or removed.</summary>
     public int CasterVersion { get; private set; }
@@ -115,7 +132,7 @@ public sealed class StaticBatches : IDisposable
     private void Rebuild(Group group)
     {
         group.Dirty = false;
-        group.Unload();
+        group.Unload(unload);
         Merge(group, shadows: false, group.Lit);
         Merge(group, shadows: true, group.Shadow);
     }
@@ -131,17 +148,17 @@ public sealed class StaticBatches : IDisposable
             if (shadows && !member.CastsShadow) continue;
             if (merge.VertexCount + member.Mesh!.Positions.Length > MaxVertices)
             {
-                into.Add(merge.Upload());
+                into.Add(merge.Upload(upload));
                 merge.Clear();
             }
             merge.Append(member.Mesh, member.Model);
         }
-        if (merge.VertexCount > 0) into.Add(merge.Upload());
+        if (merge.VertexCount > 0) into.Add(merge.Upload(upload));
     }
 
     public void Dispose()
     {
-        foreach (var group in groups) group.Unload();
+        foreach (var group in groups) group.Unload(unload);
         groups.Clear();
         slots.Clear();
     }
@@ -162,10 +179,10 @@ public sealed class StaticBatches : IDisposable
         internal List<Slot> Members { get; } = new();
         internal bool Dirty { get; set; }
 
-        internal void Unload()
+        internal void Unload(Action<Mesh> unload)
         {
-            foreach (var m in Lit) Raylib.UnloadMesh(m);
-            foreach (var m in Shadow) Raylib.UnloadMesh(m);
+            foreach (var m in Lit) unload(m);
+            foreach (var m in Shadow) unload(m);
             Lit.Clear();
             Shadow.Clear();
         }
@@ -256,8 +273,8 @@ public sealed class StaticBatches : IDisposable
             VertexCount += n;
         }
 
-        public Mesh Upload() =>
-            GpuMeshes.Upload(vertices.AsSpan(0, VertexCount * 3), normals.AsSpan(0, VertexCount * 3),
+        public Mesh Upload(Uploader upload) =>
+            upload(vertices.AsSpan(0, VertexCount * 3), normals.AsSpan(0, VertexCount * 3),
                 colors.AsSpan(0, VertexCount * 4), indices.AsSpan(0, indexCount));
 
         private void Grow(int vertexCount, int indexTotal)
