@@ -41,6 +41,7 @@ public static class RenderBench
         Action plainFrame = () => game.Frame(plainDraw);
 
         var slice = Math.Max(1.0, seconds) / Rounds / 2;
+        var stillDraws = game.Drawer.Scene.Pass.StillShadowDraws;
         var ratios = new double[Rounds];
         var gameTotal = new Tally();
         var plainTotal = new Tally();
@@ -56,9 +57,10 @@ public static class RenderBench
             ratios[round] = g.Seconds / g.Frames / (p.Seconds / p.Frames);
         }
         Array.Sort(ratios);
+        stillDraws = game.Drawer.Scene.Pass.StillShadowDraws - stillDraws;
 
         var difference = ComparePictures(game, plain, picturesFolder);
-        Console.WriteLine($"game: {gameTotal.MillisecondsPerFrame:F2} ms a frame ({gameTotal.Frames} frames), {game.Drawer.Scene.Pass.DrawCalls} draw calls, {gameTotal.BytesPerFrame:F1} bytes allocated per frame");
+        Console.WriteLine($"game: {gameTotal.MillisecondsPerFrame:F2} ms a frame ({gameTotal.Frames} frames), {game.Drawer.Scene.Pass.DrawCalls} draw calls, {gameTotal.BytesPerFrame:F1} bytes allocated per frame, still shadows redrawn in {stillDraws} frames");
         Console.WriteLine($"baseline: {plainTotal.MillisecondsPerFrame:F2} ms a frame ({plainTotal.Frames} frames), {plain.DrawCalls} draw calls");
         Console.WriteLine($"pictures: {difference}");
         Console.WriteLine($"frame time game/baseline: median {ratios[Rounds / 2]:F2} (min {ratios[0]:F2}, max {ratios[^1]:F2})");

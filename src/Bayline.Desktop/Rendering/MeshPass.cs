@@ -151,6 +151,9 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times the still casters' shadow map has been drawn.</summary>
+    public int StillShadowDraws { get; private set; }
+
     /// <summary>The mesh cache, shared with the effect painter.</summary>
     public GpuMeshes Meshes => meshes;
 
@@ -288,6 +291,7 @@ public sealed class MeshPass : IDisposable
         if (key != stillShadowKey)
         {
             stillShadowKey = key;
+            StillShadowDraws++;
             BeginShadowMap(stillShadowMap, camera, clear: true);
             lightView = Rlgl.GetMatrixModelview();
             lightProj = Rlgl.GetMatrixProjection();
