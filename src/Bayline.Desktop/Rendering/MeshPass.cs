@@ -115,13 +115,12 @@ public sealed class MeshPass : IDisposable
     // the moving casters' maps, one per power-of-two size, made when first needed
     private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
     private readonly RenderTexture2D stillShadowMap;
-    private readonly ShadowBounds stillBounds = new(ShadowSize);
     private ShadowKey stillShadowKey;
     private TexelRect movingWindow;
     private int movingMap;
     private Matrix4x4 lightView, lightProj;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect, locBounds;
+        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
     private float shadowExtent = 14f;
 
     public MeshPass()
@@ -147,8 +146,6 @@ public sealed class MeshPass : IDisposable
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
         locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
         locMovingRect = Raylib.GetShaderLocation(litShader, "movingRect");
-        locBounds = Raylib.GetShaderLocation(litShader, "shadowBounds");
-        BindBoundsSlot(litShader);
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -193,7 +190,6 @@ public sealed class MeshPass : IDisposable
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
         var moving = RenderShadows(list, focus, light.SunDirection);
-        stillBounds.Update(stillShadowMap);
         if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
@@ -209,8 +205,7 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default, stillBounds.Ready ? stillBounds.Texture : default);
-        Raylib.SetShaderValue(shader, locBounds, stillBounds.Ready ? 1f : 0f, ShaderUniformDataType.Float);
+        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default);
         Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locMovingRect, new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize, ShaderUniformDataType.Vec4);
         var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
@@ -297,7 +292,6 @@ public sealed class MeshPass : IDisposable
         {
             stillShadowKey = key;
             StillShadowDraws++;
-            stillBounds.Invalidate();
             BeginShadowMap(stillShadowMap, camera, clear: true);
             lightView = Rlgl.GetMatrixModelview();
             lightProj = Rlgl.GetMatrixProjection();
@@ -410,22 +404,16 @@ public sealed class MeshPass : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
     // the shadow maps ride in spare material slots so raylib binds them for every draw
-    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving, Texture2D bounds)
+    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving)
     {
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
         material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
-        material.Maps[(int)MaterialMapIndex.Roughness].Texture = bounds;
     }
-
-    // raylib names samplers for the first three material maps only; the fourth is told its slot here
-    private static unsafe void BindBoundsSlot(Shader shader) =>
-        shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
 
     public void Dispose()
     {
         meshes.Dispose();
         batches.Dispose();
-        stillBounds.Dispose();
         foreach (var map in movingMaps)
             if (map.Id != 0) Raylib.UnloadRenderTexture(map);
         Raylib.UnloadRenderTexture(stillShadowMap);
@@ -438,7 +426,6 @@ public sealed class MeshPass : IDisposable
         // the shadow maps belong to their render textures, not to the material
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
-        material.Maps[(int)MaterialMapIndex.Roughness].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 }

@@ -69,8 +69,6 @@ internal static class Shaders
         uniform sampler2D texture2; // the moving casters' map when movingShadows is 1, material map 2
         uniform float movingShadows;
         uniform vec4 movingRect; // the window of the full map that texture2 covers; nothing moves outside it
-        uniform sampler2D texture3; // per 8x8 texels of texture1, its nearest and farthest depth, when shadowBounds is 1
-        uniform float shadowBounds;
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -85,19 +83,6 @@ internal static class Shaders
             float keep = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (keep <= 0.0) return 1.0;
             float bias = 0.0006 + 0.0025 * (1.0 - ndl);
-            float z = p.z - bias;
-            // wholly in front of or behind the still casters' depths here, and no moving caster near:
-            // every sample below would agree
-            vec2 reach = vec2(2.0 * shadowTexel);
-            bool moving = movingShadows > 0.5 && all(greaterThanEqual(p.xy + reach, movingRect.xy)) && all(lessThan(p.xy - reach, movingRect.zw));
-            if (shadowBounds > 0.5 && !moving)
-            {
-                vec4 b = texture(texture3, p.xy);
-                float nearest = (b.r * 65280.0 + b.g * 255.0) / 65535.0;
-                float farthest = (b.b * 65280.0 + b.a * 255.0) / 65535.0;
-                if (z <= nearest) return mix(1.0, 9.0 / 9.0, keep);
-                if (z > farthest) return mix(1.0, 0.0 / 9.0, keep);
-            }
             float sum = 0.0;
             for (int x = -1; x <= 1; x++)
             for (int y = -1; y <= 1; y++)
@@ -106,7 +91,7 @@ internal static class Shaders
                 float d = unpackDepth(texture(texture1, at));
                 if (movingShadows > 0.5 && all(greaterThanEqual(at, movingRect.xy)) && all(lessThan(at, movingRect.zw)))
                     d = min(d, unpackDepth(texture(texture2, (at - movingRect.xy) / (movingRect.zw - movingRect.xy))));
-                sum += (z > d) ? 0.0 : 1.0;
+                sum += (p.z - bias > d) ? 0.0 : 1.0;
             }
             return mix(1.0, sum / 9.0, keep);
         }
