@@ -52,6 +52,12 @@ public sealed class GameWindow : IDisposable
         Engine.Frame(FrameSeconds, draw);
     }
 
+    /// <summary>One game frame drawn by another drawer (a baseline), with the same input.</summary>
+    public void Frame(Action drawFrame)
+    {
+        Engine.Frame(FrameSeconds, drawFrame);
+    }
+
     // one delegate for every frame: a closure per frame would show up in the allocation figure
     private void DrawFrame()
     {

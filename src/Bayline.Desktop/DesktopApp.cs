@@ -14,6 +14,7 @@ public sealed class DesktopApp : IDisposable
     private const int MinHeight = 360;
     private const int MaxSide = 8192;
     private const double FrameSeconds = 1.0 / 60.0;
+    private const string SoftwareRendererKey = "SoftwareRenderer";
 
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
@@ -46,8 +47,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
-        OpenWindow();
-        var log = new List<string>();
+        var log = new List<string> { OpenWindow() };
         audio = new RaylibAudio(log.Add);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
@@ -77,6 +77,7 @@ public sealed class DesktopApp : IDisposable
         double gameSeconds = 0;
         var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
+        var firstFrameLogged = false;
         while (!Raylib.WindowShouldClose())
         {
             // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
@@ -101,6 +102,11 @@ public sealed class DesktopApp : IDisposable
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             screenshotThisFrame = wantShot;
             engine.Frame(dt, drawFrame);
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                engine.Log.Write($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+            }
             if (wantShot)
             {
                 shotTaken = true;
@@ -112,19 +118,28 @@ public sealed class DesktopApp : IDisposable
         return autoplay is { Failed: true } ? 1 : 0;
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; returns a log line naming the renderer and the anti-aliasing.</summary>
+    private string OpenWindow()
     {
         // a damaged window.json or --window can ask for sizes the window system refuses outright
         var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
         var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // the renderer is known only once a window is open, so the last start's finding decides
+        var software = windowSettings.GetInt(SoftwareRendererKey, 1) == 1;
+        var flags = ConfigFlags.ResizableWindow;
         // a swap that waits for the display would hold back the input polling
         if (!input.PollsBetweenFrames)
             flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias ?? !software)
+            flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
+        var renderer = Quality.Renderer();
+        var isSoftware = Quality.IsSoftware(renderer);
+        if (isSoftware != software) windowSettings.SetInt(SoftwareRendererKey, isSoftware ? 1 : 0);
+        var msaa = (flags & ConfigFlags.Msaa4xHint) != 0 ? "4x multisampling" : "no multisampling";
         FitOnMonitor(width, height);
         savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -132,6 +147,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(input.PollsBetweenFrames ? 0 : 60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
             Raylib.ToggleBorderlessWindowed();
+        return $"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}, {msaa}";
     }
 
     /// <summary>Shrinks a window larger than its monitor to fit, keeping its shape.</summary>
@@ -208,6 +224,12 @@ public sealed class FrameDrawer : IDisposable
     private readonly CanvasRenderer canvases = new();
 
     public FrameDrawer(Engine engine) => this.engine = engine;
+
+    /// <summary>The 3D renderer, for its figures.</summary>
+    public SceneRenderer Scene => scene;
+
+    /// <summary>The interface renderer.</summary>
+    public CanvasRenderer Canvases => canvases;
 
     public void Draw()
     {

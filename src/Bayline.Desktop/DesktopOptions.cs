@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public string Ads { get; init; } = "normal";
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>4× multisampling forced on or off; null chooses by the graphics renderer.</summary>
+    public bool? Antialias { get; init; }
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -42,6 +44,7 @@ public sealed record DesktopOptions
           --gallery               show every model alone
           --classic               start in classic mode (the puzzle alone: no coins, no ads)
           --verbose               print every log line, not only warnings and errors
+          --antialias on|off      force 4x multisampling (default: on unless the GL renderer is software)
           --help                  this text
         """;
 
@@ -80,6 +83,7 @@ public sealed record DesktopOptions
                     case "--classic": o = o with { Classic = true }; break;
                     case "--ads": o = o with { Ads = AdsMode(Next()) }; break;
                     case "--verbose": o = o with { Verbose = true }; break;
+                    case "--antialias": o = o with { Antialias = OnOff(Next(), arg) }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -97,6 +101,12 @@ public sealed record DesktopOptions
         AdNetworkSettings.ForMode(text, out _) != null
             ? text
             : throw new FormatException($"--ads takes {string.Join(", ", AdNetworkSettings.ModeNames)}, not {text}");
+    private static bool OnOff(string text, string option) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"{option} takes on or off, not {text}"),
+    };
 
     private static int PositiveInt(string text, string option)
     {

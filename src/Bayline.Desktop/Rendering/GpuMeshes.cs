@@ -28,15 +28,7 @@ public sealed class GpuMeshes : IDisposable
     public static unsafe Mesh Upload(GameMesh mesh)
     {
         var n = mesh.Positions.Length;
-        var gpu = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = mesh.Indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, mesh.Indices.Length) * sizeof(ushort))),
-        };
+        var gpu = Allocate(n, mesh.Indices.Length);
         for (var i = 0; i < n; i++)
         {
             var p = mesh.Positions[i];
@@ -62,6 +54,29 @@ public sealed class GpuMeshes : IDisposable
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    /// <summary>Uploads vertex data that is already in GL axes and winding.</summary>
+    public static unsafe Mesh Upload(ReadOnlySpan<float> vertices, ReadOnlySpan<float> normals, ReadOnlySpan<byte> colors, ReadOnlySpan<ushort> indices)
+    {
+        var gpu = Allocate(vertices.Length / 3, indices.Length);
+        vertices.CopyTo(new Span<float>(gpu.Vertices, vertices.Length));
+        normals.CopyTo(new Span<float>(gpu.Normals, normals.Length));
+        colors.CopyTo(new Span<byte>(gpu.Colors, colors.Length));
+        indices.CopyTo(new Span<ushort>(gpu.Indices, indices.Length));
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    // raylib frees these buffers with the mesh, so they come from its allocator
+    private static unsafe Mesh Allocate(int vertexCount, int indexCount) => new()
+    {
+        VertexCount = vertexCount,
+        TriangleCount = indexCount / 3,
+        Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+        Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+        Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
+        Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indexCount) * sizeof(ushort))),
+    };
 
     public void Dispose()
     {

@@ -17,6 +17,10 @@ public struct DrawItem
     /// <summary>A sphere around the mesh in world space (game axes), for culling.</summary>
     public Vector3 Center;
     public float Radius;
+    /// <summary>What drew it (its renderer), so a mesh that stays put can be told from one that moves.</summary>
+    public object? Source;
+    /// <summary>Set by the pass when the mesh is drawn within a merged buffer.</summary>
+    public bool Batched;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -31,7 +35,7 @@ public sealed class DrawList
     public void Clear() => Count = 0;
 
     /// <summary>Adds a mesh at a game local-to-world transform.</summary>
-    public void Add(GameMesh mesh, in Matrix4x4 gameLocalToWorld, GameColor tint, GameColor paint, bool castShadows, bool unlit = false)
+    public void Add(GameMesh mesh, in Matrix4x4 gameLocalToWorld, GameColor tint, GameColor paint, bool castShadows, bool unlit = false, object? source = null)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         var m = gameLocalToWorld;
@@ -47,6 +51,7 @@ public sealed class DrawList
             Unlit = unlit,
             Center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m),
             Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale,
+            Source = source,
         };
     }
 }
@@ -94,18 +99,28 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
-/// and a sky/ground ambient, fading into fog in the distance.
+/// and a sky/ground ambient, fading into fog in the distance. What stands still is drawn from
+/// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
+/// light's square or the still casters change; the moving casters go into a second map, drawn
+/// each frame, and a point is in shadow when either map says so.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
     private const int ShadowSize = 1024;
 
     private readonly GpuMeshes meshes = new();
+    private readonly StaticBatches batches = new();
     private readonly Material lit;
     private readonly Material depth;
-    private readonly RenderTexture2D shadowMap;
+    // the moving casters' maps, one per power-of-two size, made when first needed
+    private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
+    private readonly RenderTexture2D stillShadowMap;
+    private ShadowKey stillShadowKey;
+    private TexelRect movingWindow;
+    private int movingMap;
+    private Matrix4x4 lightView, lightProj;
     private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange;
+        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
     private float shadowExtent = 14f;
 
     public MeshPass()
@@ -116,9 +131,7 @@ public sealed class MeshPass : IDisposable
         lit.Shader = litShader;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
-        shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
-        Raylib.SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(shadowMap.Texture, TextureWrap.Clamp);
+        stillShadowMap = LoadShadowMap();
         locLightView = Raylib.GetShaderLocation(litShader, "lightView");
         locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
         locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");
@@ -131,7 +144,15 @@ public sealed class MeshPass : IDisposable
         locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
         locFog = Raylib.GetShaderLocation(litShader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
+        locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
+        locMovingRect = Raylib.GetShaderLocation(litShader, "movingRect");
     }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>How many times the still casters' shadow map has been drawn.</summary>
+    public int StillShadowDraws { get; private set; }
 
     /// <summary>The mesh cache, shared with the effect painter.</summary>
     public GpuMeshes Meshes => meshes;
@@ -157,12 +178,19 @@ public sealed class MeshPass : IDisposable
         return new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
     }
 
-    /// <summary>Shadow pass, then the lit pass into the current target; the caller has begun drawing.</summary>
-    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height)
+    /// <summary>
+    /// Shadow pass, then the lit pass into the current target; the caller has begun drawing. With a
+    /// <paramref name="clear"/> colour the target is cleared after the shadow maps are drawn, so
+    /// a software renderer can clear it while the shadow work finishes.
+    /// </summary>
+    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height, Color? clear = null)
     {
+        DrawCalls = 0;
+        batches.Update(list);
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var (lightView, lightProj) = RenderShadows(list, focus, light.SunDirection);
+        var moving = RenderShadows(list, focus, light.SunDirection);
+        if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
@@ -177,29 +205,56 @@ public sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMap(lit, shadowMap.Texture);
-        var unlit = -1f;
-        var paint = new GameColor(0, 0, 0, 0);
+        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default);
+        Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locMovingRect, new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize, ShaderUniformDataType.Vec4);
+        var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
+        var groups = batches.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            SetLooks(ref state, group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], lit, Matrix4x4.Identity);
+        }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (!frustum.Sees(item.Center, item.Radius)) continue;
-            var u = item.Unlit ? 1f : 0f;
-            if (u != unlit)
-            {
-                unlit = u;
-                Raylib.SetShaderValue(shader, locUnlit, u, ShaderUniformDataType.Float);
-            }
-            if (item.Paint != paint)
-            {
-                paint = item.Paint;
-                SetPaint(paint);
-            }
-            SetTint(lit, item.Tint);
-            Raylib.DrawMesh(meshes.Get(item.Mesh), lit, item.Model);
+            if (item.Batched || !frustum.Sees(item.Center, item.Radius)) continue;
+            SetLooks(ref state, item.Unlit, item.Paint, item.Tint);
+            DrawOne(meshes.Get(item.Mesh), lit, item.Model);
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>True when the mesh goes into the shadow map.</summary>
+    public static bool CastsShadow(in DrawItem item) =>
+        // flat pieces (ground, road, paint) lie on the ground and would only fill the map
+        item.CastShadows && !item.Unlit && item.Mesh.BoundsMax.Y >= 0.06f;
+
+    private record struct LitState(float Unlit, GameColor Paint);
+
+    // uniforms change only when the looks do
+    private void SetLooks(ref LitState state, bool unlitItem, GameColor paint, GameColor tint)
+    {
+        var u = unlitItem ? 1f : 0f;
+        if (u != state.Unlit)
+        {
+            state.Unlit = u;
+            Raylib.SetShaderValue(lit.Shader, locUnlit, u, ShaderUniformDataType.Float);
+        }
+        if (paint != state.Paint)
+        {
+            state.Paint = paint;
+            SetPaint(paint);
+        }
+        SetTint(lit, tint);
+    }
+
+    private void DrawOne(Mesh mesh, Material material, in Matrix4x4 model)
+    {
+        Raylib.DrawMesh(mesh, material, model);
+        DrawCalls++;
     }
 
     /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
@@ -224,36 +279,117 @@ public sealed class MeshPass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private (Matrix4x4 View, Matrix4x4 Projection) RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    /// <summary>Draws the shadow maps that need it; true when moving casters were drawn into their own.</summary>
+    private bool RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
     {
         var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
         var target = GlAxes.Point(focus);
         var eye = target - dir * 40f;
         var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        Raylib.BeginTextureMode(shadowMap);
-        Raylib.ClearBackground(Color.White);
-        Raylib.BeginMode3D(new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic));
-        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        SetTint(depth, new GameColor(255, 255, 255));
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, sunDirection));
-        if (!float.IsFinite(right.X)) right = Vector3.UnitX;
-        var upAxis = Vector3.Cross(Vector3.Normalize(sunDirection), right);
+        var camera = new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic);
+        var key = new ShadowKey(eye, target, up, shadowExtent, batches.CasterVersion);
+        if (key != stillShadowKey)
+        {
+            stillShadowKey = key;
+            StillShadowDraws++;
+            BeginShadowMap(stillShadowMap, camera, clear: true);
+            lightView = Rlgl.GetMatrixModelview();
+            lightProj = Rlgl.GetMatrixProjection();
+            var groups = batches.Groups;
+            for (var g = 0; g < groups.Count; g++)
+                for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
+            EndShadowMap();
+        }
+
+        // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
+        var vz = Vector3.Normalize(eye - target);
+        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
+        var vy = Vector3.Cross(vz, vx);
+        var toTexels = ShadowSize / (2f * shadowExtent);
+        var rect = TexelRect.Empty;
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            // outside the square the map covers, a caster throws no shadow anyone sees
-            var offset = item.Center - focus;
-            if (MathF.Abs(Vector3.Dot(offset, right)) > shadowExtent + item.Radius || MathF.Abs(Vector3.Dot(offset, upAxis)) > shadowExtent + item.Radius) continue;
-            // flat pieces (ground, road, paint) lie on the ground and would only fill the map
-            if (!item.CastShadows || item.Unlit || item.Mesh.BoundsMax.Y < 0.06f) continue;
-            Raylib.DrawMesh(meshes.Get(item.Mesh), depth, item.Model);
+            if (item.Batched || !CastsShadow(item)) continue;
+            var offset = GlAxes.Point(item.Center) - target;
+            var x = (Vector3.Dot(offset, vx) + shadowExtent) * toTexels;
+            var y = (Vector3.Dot(offset, vy) + shadowExtent) * toTexels;
+            var r = item.Radius * toTexels + 2f;
+            rect = rect.Union(TexelRect.Around(x, y, r));
         }
+        rect = rect.Clamp(ShadowSize);
+        if (rect.IsEmpty) return false;
+
+        // a small map over a window of the full map's texels: the viewport puts every texel where
+        // the full map has it, so each moving caster covers exactly the texels it would there
+        var index = 0;
+        var size = ShadowSize >> 3;
+        while (size < Math.Max(rect.X1 - rect.X0, rect.Y1 - rect.Y0)) (size, index) = (size * 2, index + 1);
+        var x0 = Math.Min(rect.X0, ShadowSize - size);
+        var y0 = Math.Min(rect.Y0, ShadowSize - size);
+        movingWindow = new TexelRect(x0, y0, x0 + size, y0 + size);
+        movingMap = index;
+        if (movingMaps[index].Id == 0) movingMaps[index] = LoadShadowMap(size);
+        Raylib.BeginTextureMode(movingMaps[index]);
+        Raylib.ClearBackground(Color.White);
+        Rlgl.Viewport(-x0, -y0, ShadowSize, ShadowSize);
+        Raylib.BeginMode3D(camera);
+        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
+        SetTint(depth, new GameColor(255, 255, 255));
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (item.Batched || !CastsShadow(item)) continue;
+            DrawOne(meshes.Get(item.Mesh), depth, item.Model);
+        }
+        EndShadowMap();
+        return true;
+    }
+
+    /// <summary>A rectangle of shadow-map texels, bottom-left origin, ends exclusive.</summary>
+    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public static readonly TexelRect Empty = new(0, 0, 0, 0);
+
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public static TexelRect Around(float x, float y, float r) =>
+            new((int)MathF.Floor(x - r), (int)MathF.Floor(y - r), (int)MathF.Ceiling(x + r), (int)MathF.Ceiling(y + r));
+
+        public TexelRect Union(TexelRect o) =>
+            IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+        public TexelRect Clamp(int size)
+        {
+            var r = new TexelRect(Math.Max(0, X0), Math.Max(0, Y0), Math.Min(size, X1), Math.Min(size, Y1));
+            return r.IsEmpty ? Empty : r;
+        }
+    }
+
+    private void BeginShadowMap(RenderTexture2D target, Camera3D camera, bool clear)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Raylib.ClearBackground(Color.White);
+        Raylib.BeginMode3D(camera);
+        SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
+        SetTint(depth, new GameColor(255, 255, 255));
+    }
+
+    private static void EndShadowMap()
+    {
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return (view, projection);
     }
+
+    private static RenderTexture2D LoadShadowMap(int size = ShadowSize)
+    {
+        var map = Raylib.LoadRenderTexture(size, size);
+        Raylib.SetTextureFilter(map.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(map.Texture, TextureWrap.Clamp);
+        return map;
+    }
+
+    private readonly record struct ShadowKey(Vector3 Eye, Vector3 Target, Vector3 Up, float Extent, int CasterVersion);
 
     // where the view's centre line meets the ground, so shadows cover what the camera sees
     private static Vector3 Focus(in ViewPose view)
@@ -267,22 +403,29 @@ public sealed class MeshPass : IDisposable
     private static unsafe void SetTint(Material material, GameColor c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
-    // the shadow map rides in a spare material slot so raylib binds it for every draw
-    private static unsafe void SetMap(Material material, Texture2D texture) =>
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+    // the shadow maps ride in spare material slots so raylib binds them for every draw
+    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving)
+    {
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
+    }
 
     public void Dispose()
     {
         meshes.Dispose();
-        Raylib.UnloadRenderTexture(shadowMap);
+        batches.Dispose();
+        foreach (var map in movingMaps)
+            if (map.Id != 0) Raylib.UnloadRenderTexture(map);
+        Raylib.UnloadRenderTexture(stillShadowMap);
         UnloadMaterial(lit);
         UnloadMaterial(depth);
     }
 
     private static unsafe void UnloadMaterial(Material material)
     {
-        // the shadow map belongs to its render texture, not to the material
+        // the shadow maps belong to their render textures, not to the material
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         Raylib.UnloadMaterial(material);
     }
 }

@@ -18,12 +18,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList list = new();
     private Lighting lighting;
     private bool sunFound;
+    private Color background;
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Meshes found in the last frame.</summary>
     public int LastDrawCount => list.Count;
 
-    /// <summary>What the last frame drew, until the next one.</summary>
+    /// <summary>What the last frame found to draw, until the next one.</summary>
     public DrawList LastDraws => list;
+
+    /// <summary>The last frame's camera pose and lighting.</summary>
+    public ViewPose View { get; private set; }
+
+    /// <summary>The last frame's lighting.</summary>
+    public Lighting Lighting => lighting;
 
     /// <summary>The lit pass, for tools that draw their own lists.</summary>
     public MeshPass Pass => pass;
@@ -31,16 +38,27 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the engine's main camera view into the current target.</summary>
     public void Draw(Engine engine)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        if (!Gather(engine, clear: false)) return;
+        pass.Draw(list, View, lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), background);
+        DrawEffects();
+    }
+
+    /// <summary>
+    /// Clears to the main camera's background and finds what to draw: the meshes, lights and
+    /// effects of the active objects. False when there is no camera (the screen is then cleared).
+    /// Without <paramref name="clear"/> the clearing is left to the caller (<see cref="MeshPass.Draw"/>).
+    /// </summary>
+    public bool Gather(Engine engine, bool clear = true)
+    {
         var camera = GameCamera.Main;
         if (camera == null)
         {
             Raylib.ClearBackground(new Color(120, 190, 235, 255));
-            return;
+            return false;
         }
         var bg = camera.Background;
-        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        if (clear) Raylib.ClearBackground(background);
         var fog = new Vector3(bg.R, bg.G, bg.B) / 255f;
         lighting = Lighting.Default(fog);
         sunFound = false;
@@ -48,10 +66,17 @@ public sealed class SceneRenderer : IDisposable
         effects.Clear();
         Collect(engine.SceneManager.ActiveScene.Roots);
         Collect(engine.SceneManager.Kept.Roots);
-
         var obj = camera.SceneObject;
-        var view = new ViewPose(obj.Position, obj.Rotation, camera.FieldOfView, camera.Near, camera.Far);
-        pass.Draw(list, view, lighting, width, height);
+        View = new ViewPose(obj.Position, obj.Rotation, camera.FieldOfView, camera.Near, camera.Far);
+        return true;
+    }
+
+    /// <summary>Draws the particles and emoji faces found by <see cref="Gather"/> over the scene.</summary>
+    public void DrawEffects()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var view = View;
         var rl = MeshPass.RaylibCamera(view);
         if (effects.EmitterCount > 0)
         {
@@ -75,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (components[c])
                 {
                     case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
-                        list.Add(mesh, obj.LocalToWorld, renderer.Color, renderer.Paint, renderer.CastShadows);
+                        list.Add(mesh, obj.LocalToWorld, renderer.Color, renderer.Paint, renderer.CastShadows, source: renderer);
                         break;
                     case ParticleEmitter { Enabled: true } emitter when emitter.IsPlaying:
                         effects.Add(emitter);

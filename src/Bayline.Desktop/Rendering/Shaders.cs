@@ -66,6 +66,9 @@ internal static class Shaders
         in float fragNdl;
         in vec4 fragLight;
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
+        uniform sampler2D texture2; // the moving casters' map when movingShadows is 1, material map 2
+        uniform float movingShadows;
+        uniform vec4 movingRect; // the window of the full map that texture2 covers; nothing moves outside it
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -84,7 +87,10 @@ internal static class Shaders
             for (int x = -1; x <= 1; x++)
             for (int y = -1; y <= 1; y++)
             {
-                float d = unpackDepth(texture(texture1, p.xy + vec2(x, y) * shadowTexel));
+                vec2 at = p.xy + vec2(x, y) * shadowTexel;
+                float d = unpackDepth(texture(texture1, at));
+                if (movingShadows > 0.5 && all(greaterThanEqual(at, movingRect.xy)) && all(lessThan(at, movingRect.zw)))
+                    d = min(d, unpackDepth(texture(texture2, (at - movingRect.xy) / (movingRect.zw - movingRect.xy))));
                 sum += (p.z - bias > d) ? 0.0 : 1.0;
             }
             return mix(1.0, sum / 9.0, keep);

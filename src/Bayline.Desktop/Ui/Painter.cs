@@ -4,10 +4,14 @@ namespace Bayline.Desktop;
 
 /// <summary>
 /// Paints shapes into an RGBA image with antialiased edges (coverage from the signed distance).
-/// Designs are given in their own units; <see cref="Scale"/> maps them to pixels.
+/// Designs are given in their own units; <see cref="Scale"/> maps them to pixels. One painter at a
+/// time: they share their buffers, so a picture first shown during play makes no garbage.
 /// </summary>
 internal sealed class Painter
 {
+    [ThreadStatic] private static float[]? sharedR, sharedG, sharedB, sharedA;
+    [ThreadStatic] private static byte[]? sharedRgba;
+
     private readonly float[] r, g, b, a;
     private bool bled;
 
@@ -16,10 +20,18 @@ internal sealed class Painter
         Width = width;
         Height = height;
         Scale = scale;
-        r = new float[width * height];
-        g = new float[width * height];
-        b = new float[width * height];
-        a = new float[width * height];
+        var n = width * height;
+        r = Scratch(ref sharedR, n);
+        g = Scratch(ref sharedG, n);
+        b = Scratch(ref sharedB, n);
+        a = Scratch(ref sharedA, n);
+        Array.Clear(a, 0, n);
+    }
+
+    private static float[] Scratch(ref float[]? shared, int n)
+    {
+        if (shared == null || shared.Length < n) shared = new float[n];
+        return shared;
     }
 
     public int Width { get; }
@@ -35,14 +47,16 @@ internal sealed class Painter
         var cg = ((rgb >> 8) & 0xFF) / 255f;
         var cb = (rgb & 0xFF) / 255f;
         var inv = 1f / Scale;
-        for (var y = 0; y < Height; y++)
+        var firstFill = !bled;
+        // rows are independent, and painting is most of what a first frame waits for
+        Parallel.For(0, Height, y =>
         {
             for (var x = 0; x < Width; x++)
             {
                 var p = new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv);
                 var coverage = Math.Clamp(0.5f - shape(p) * Scale, 0f, 1f) * alpha;
                 var i = y * Width + x;
-                if (!bled)
+                if (firstFill)
                 {
                     // transparent pixels take the first colour, so filtering never pulls in black
                     r[i] = cr;
@@ -56,15 +70,18 @@ internal sealed class Painter
                 b[i] = (cb * coverage + b[i] * a[i] * (1f - coverage)) / outA;
                 a[i] = outA;
             }
-        }
+        });
         bled = true;
         return this;
     }
 
+    /// <summary>The picture as RGBA bytes: the first Width × Height × 4 of a buffer the next painter reuses.</summary>
     public byte[] ToRgba()
     {
-        var pixels = new byte[Width * Height * 4];
-        for (var i = 0; i < a.Length; i++)
+        var n = Width * Height;
+        if (sharedRgba == null || sharedRgba.Length < n * 4) sharedRgba = new byte[n * 4];
+        var pixels = sharedRgba;
+        for (var i = 0; i < n; i++)
         {
             pixels[4 * i] = ToByte(r[i]);
             pixels[4 * i + 1] = ToByte(g[i]);

@@ -30,6 +30,17 @@ internal sealed unsafe class PictureLibrary : IDisposable
         return made;
     }
 
+    /// <summary>The pixels of a picture with its smaller levels.</summary>
+    private sealed record Painted(byte[] Pixels, int Levels);
+
+    private static Painted Paint(PictureDesign design)
+    {
+        var painter = new Painter(design.Width, design.Height, design.Scale);
+        design.Paint(painter);
+        var pixels = Mipmaps.Build(painter.ToRgba(), design.Width, design.Height, out var levels);
+        return new Painted(pixels, levels);
+    }
+
     public void Dispose()
     {
         foreach (var picture in textures.Values)
@@ -39,16 +50,14 @@ internal sealed unsafe class PictureLibrary : IDisposable
 
     private static Texture2D Upload(PictureDesign design)
     {
-        var painter = new Painter(design.Width, design.Height, design.Scale);
-        design.Paint(painter);
-        var pixels = painter.ToRgba();
+        var painted = Paint(design);
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = painted.Pixels)
         {
-            var image = new Image { Data = p, Width = design.Width, Height = design.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // the smaller levels are made here: on a software GL driver making them takes longer than painting
+            var image = new Image { Data = p, Width = design.Width, Height = design.Height, Mipmaps = painted.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -74,7 +74,7 @@ public sealed class CarController : GridCar
     {
         // nothing recorded yet (a turn on the first cell, then a wall) counts as off a bay
         var tag = curParking?.Tag;
-        var right = tag is not null && (tag == carType.ToString() || tag == GameTags.AnyColourBay);
+        var right = tag is not null && (tag == parkEffectName || tag == GameTags.AnyColourBay);
         if (right)
         {
             EngineLog.Write("停对了");
@@ -87,7 +87,7 @@ public sealed class CarController : GridCar
         if (gm.emojiEffects.Count > 0)
         {
             var emoji = gm.emojiEffects[RandomSource.Range(0, gm.emojiEffects.Count)];
-            emoji.Instantiate(SceneObject).LocalPosition = new Vector3(0f, 1.5f, 0f);
+            EffectPool.Show(emoji, SceneObject, new Vector3(0f, 1.5f, 0f));
         }
         gm.GameFail();
     }

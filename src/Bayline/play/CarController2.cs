@@ -26,7 +26,7 @@ public sealed class CarController2 : GridCar
         isColliderLeftTurn = left;
         isColliderRightTurn = right;
         EngineLog.Write(GridLine(curGrid));
-        EngineLog.Write((right ? "True" : "False") + "右转");
+        EngineLog.Write(right ? "True右转" : "False右转");
         if (TurnOnMarker(left, right, logRightTurn: true)) return;
         if (bay)
         {
@@ -65,7 +65,7 @@ public sealed class CarController2 : GridCar
         EngineLog.Write("CarController2排队");
     }
 
-    private static readonly string[] GridLines = new string[16];
+    private static readonly string[] GridLines = new string[64];
 
     /// <summary>The count line of a sensing, made once per count.</summary>
     private static string GridLine(int count)

@@ -62,6 +62,9 @@ public abstract class GridCar : Behaviour
     public RigidBody? rigid;
     /// <summary>The idle breathing of a standing car.</summary>
     public TweenHandle shakeAnim;
+    private Template? parkEffect;
+    /// <summary>The car's colour by name: the tag of its bays and the path of its park effect.</summary>
+    protected string parkEffectName = "";
     /// <summary>What the car stood on at its last sensing on a straight cell.</summary>
     public SceneObject? curParking;
     /// <summary>Explosion force applied to this car in a crash.</summary>
@@ -96,6 +99,7 @@ public abstract class GridCar : Behaviour
         currentPos = self.Position;
         DefaultDirection();
         HandleNextPos();
+        WarmEffects();
         shakeAnim = Tween.Scale(self, new Vector3(1f, 0.95f, 1f), BreathSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
@@ -329,9 +333,20 @@ public abstract class GridCar : Behaviour
     protected void ShowRightParkEffect()
     {
         SoundManager.SoundInhere?.PlaySound("ParkRight");
-        var effect = Resources.LoadTemplate(carType.ToString());
-        if (effect is null) return;
-        effect.Instantiate(SceneObject).LocalPosition = new Vector3(0f, 0.1f, 0f);
+        if (parkEffect is null) return;
+        EffectPool.Show(parkEffect, SceneObject, new Vector3(0f, 0.1f, 0f));
+    }
+
+    // the copies a park, a wrong park or a crash will show, made now so those frames allocate nothing
+    private void WarmEffects()
+    {
+        parkEffectName = carType.ToString();
+        parkEffect = Resources.LoadTemplate(parkEffectName);
+        if (parkEffect is not null) EffectPool.Warm(parkEffect);
+        var gm = GameManager.gm;
+        if (gm is null) return;
+        foreach (var emoji in gm.emojiEffects) EffectPool.Warm(emoji, 2);
+        if (gm.colliderEffect is not null) EffectPool.Warm(gm.colliderEffect, 1);
     }
 
     protected void StopBreathing()
@@ -373,7 +388,7 @@ public abstract class GridCar : Behaviour
 
         var point = contact.PointCount > 0 ? contact.GetPoint(0) : SceneObject.Position;
         if (gm.colliderEffect is not null)
-            gm.colliderEffect.Instantiate(null).Position = point + CrashEffectRaise;
+            EffectPool.Show(gm.colliderEffect, null, point + CrashEffectRaise);
         StopBreathing();
 
         var center = point - new Vector3(0f, 0.35f, 0f);

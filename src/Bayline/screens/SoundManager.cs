@@ -10,6 +10,7 @@ public sealed class SoundManager : Behaviour
     [ThreadStatic] private static SoundManager? _soundInhere;
 
     private AudioSource? _audioSource;
+    [ThreadStatic] private static Dictionary<string, string>? soundPaths;
 
     protected override void OnCreated()
     {
@@ -19,7 +20,17 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Plays the effect "Sound/" + <paramref name="name"/>; an unknown name plays nothing.</summary>
-    public void PlaySound(string name) => AudioManager(Resources.LoadAudio("Sound/" + name));
+    public void PlaySound(string name)
+    {
+        // the path is built once per name: a tap or a park must not make a new string
+        var paths = soundPaths ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!paths.TryGetValue(name, out var path))
+        {
+            path = "Sound/" + name;
+            paths[name] = path;
+        }
+        AudioManager(Resources.LoadAudio(path));
+    }
 
     /// <summary>Plays a loaded clip once, unless effects are switched off.</summary>
     public void AudioManager(AudioClip? clip)

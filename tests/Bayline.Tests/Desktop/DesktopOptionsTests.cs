@@ -24,6 +24,8 @@ public class DesktopOptionsTests
         { "--classic --level 12", new DesktopOptions { Classic = true, Level = 12 } },
         { "--ads offline", new DesktopOptions { Ads = "offline" } },
         { "--verbose", new DesktopOptions { Verbose = true } },
+        { "--antialias on", new DesktopOptions { Antialias = true } },
+        { "--antialias off", new DesktopOptions { Antialias = false } },
     };
 
     [Theory]
@@ -51,6 +53,7 @@ public class DesktopOptionsTests
     [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--autoplay --window 540", "--window takes WxH")]
     [InlineData("--ads sometimes", "--ads takes normal, slow, fail, offline, not sometimes")]
+    [InlineData("--antialias 4", "--antialias takes on or off, not 4")]
     public void Bad_arguments_give_an_error(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(Split(args), out var error));

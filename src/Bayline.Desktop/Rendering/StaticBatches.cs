@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+using GameColor = Bayline.Platform.Color32;
+using GameMesh = Bayline.Platform.Mesh;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Merges what stands still into a few GPU buffers in world space, one group per look (tint,
+/// paint, unlit), so the board and the scenery cost a handful of draw calls. A mesh joins after
+/// it has kept its place and looks for <see cref="SettleFrames"/> frames; it leaves the moment it
+/// changes or is no longer drawn (removed, disabled, its scene unloaded), and only the groups that
+/// lost or gained a member are merged again.
+/// </summary>
+public sealed class StaticBatches : IDisposable
+{
+    /// <summary>Frames a mesh must stay unchanged before it is merged.</summary>
+    public const int SettleFrames = 20;
+
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly Dictionary<object, Slot> slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> gone = new();
+    private readonly List<Group> groups = new();
+    private readonly MergeBuffer merge = new();
+    private readonly Uploader upload;
+    private readonly Action<Mesh> unload;
+    private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    private int frame;
+
+    /// <summary>Merges into GPU buffers; needs an open window.</summary>
+    public StaticBatches() : this(GpuMeshes.Upload, Raylib.UnloadMesh)
+    {
+    }
+
+    /// <summary>Merges through the given upload and unload, so the bookkeeping can run without a GPU.</summary>
+    internal StaticBatches(Uploader upload, Action<Mesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>Puts merged vertex data (GL axes and winding) where it can be drawn.</summary>
+    internal delegate Mesh Uploader(ReadOnlySpan<float> vertices, ReadOnlySpan<float> normals, ReadOnlySpan<byte> colors, ReadOnlySpan<ushort> indices);
+
+    /// <summary>Bumped whenever a merged shadow caster is added or removed.</summary>
+    public int CasterVersion { get; private set; }
+
+    /// <summary>The merged groups, for drawing.</summary>
+    public IReadOnlyList<Group> Groups => groups;
+
+    /// <summary>Marks each item of the frame's list as merged or not, and merges again what changed.</summary>
+    public void Update(DrawList list)
+    {
+        frame++;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (item.Source == null)
+            {
+                item.Batched = false;
+                continue;
+            }
+            if (!slots.TryGetValue(item.Source, out var slot))
+            {
+                slot = new Slot();
+                slots.Add(item.Source, slot);
+            }
+            slot.Seen = frame;
+            if (slot.Matches(item)) slot.Steady++;
+            else
+            {
+                Leave(slot);
+                slot.Take(item);
+            }
+            if (slot.Group == null && slot.Steady >= SettleFrames && CanMerge(item)) Join(slot, item.Source);
+            item.Batched = slot.Group != null;
+        }
+        foreach (var (source, slot) in slots)
+        {
+            if (slot.Seen == frame) continue;
+            Leave(slot);
+            gone.Add(source);
+        }
+        foreach (var source in gone) slots.Remove(source);
+        gone.Clear();
+        foreach (var group in groups)
+            if (group.Dirty) Rebuild(group);
+    }
+
+    private bool CanMerge(in DrawItem item)
+    {
+        // translucent pieces keep their own draw, after the opaque ones
+        if (item.Tint.A != 255) return false;
+        if (!opaque.TryGetValue(item.Mesh, out var solid))
+        {
+            solid = true;
+            foreach (var c in item.Mesh.Colors)
+                if (c.A < Bayline.Platform.MeshRenderer.PaintAlpha) solid = false;
+            opaque[item.Mesh] = solid;
+        }
+        return solid;
+    }
+
+    private void Join(Slot slot, object source)
+    {
+        Group? group = null;
+        foreach (var g in groups)
+            if (g.Tint == slot.Tint && g.Paint == slot.Paint && g.Unlit == slot.Unlit) group = g;
+        if (group == null)
+        {
+            group = new Group(slot.Tint, slot.Paint, slot.Unlit);
+            groups.Add(group);
+        }
+        slot.Group = group;
+        group.Members.Add(slot);
+        group.Dirty = true;
+        if (slot.CastsShadow) CasterVersion++;
+    }
+
+    private void Leave(Slot slot)
+    {
+        var group = slot.Group;
+        if (group == null) return;
+        group.Members.Remove(slot);
+        group.Dirty = true;
+        slot.Group = null;
+        slot.Steady = 0;
+        if (slot.CastsShadow) CasterVersion++;
+    }
+
+    private void Rebuild(Group group)
+    {
+        group.Dirty = false;
+        group.Unload(unload);
+        Merge(group, shadows: false, group.Lit);
+        Merge(group, shadows: true, group.Shadow);
+    }
+
+    private void Merge(Group group, bool shadows, List<Mesh> into)
+    {
+        merge.Clear();
+        // the last to join first: the ground and the board are built before what stands on them,
+        // so drawn last their hidden parts fail the depth test instead of being shaded twice
+        for (var k = group.Members.Count - 1; k >= 0; k--)
+        {
+            var member = group.Members[k];
+            if (shadows && !member.CastsShadow) continue;
+            if (merge.VertexCount + member.Mesh!.Positions.Length > MaxVertices)
+            {
+                into.Add(merge.Upload(upload));
+                merge.Clear();
+            }
+            merge.Append(member.Mesh, member.Model);
+        }
+        if (merge.VertexCount > 0) into.Add(merge.Upload(upload));
+    }
+
+    public void Dispose()
+    {
+        foreach (var group in groups) group.Unload(unload);
+        groups.Clear();
+        slots.Clear();
+    }
+
+    /// <summary>Meshes of one look merged in world space (GL axes), drawn with an identity model.</summary>
+    public sealed class Group(GameColor tint, GameColor paint, bool unlit)
+    {
+        public GameColor Tint { get; } = tint;
+        public GameColor Paint { get; } = paint;
+        public bool Unlit { get; } = unlit;
+
+        /// <summary>Every member, for the lit pass.</summary>
+        public List<Mesh> Lit { get; } = new();
+
+        /// <summary>The members that throw a shadow, for the shadow map.</summary>
+        public List<Mesh> Shadow { get; } = new();
+
+        internal List<Slot> Members { get; } = new();
+        internal bool Dirty { get; set; }
+
+        internal void Unload(Action<Mesh> unload)
+        {
+            foreach (var m in Lit) unload(m);
+            foreach (var m in Shadow) unload(m);
+            Lit.Clear();
+            Shadow.Clear();
+        }
+    }
+
+    /// <summary>What a drawn mesh looked like last frame, and how long it has kept so.</summary>
+    internal sealed class Slot
+    {
+        public GameMesh? Mesh;
+        public int Version;
+        public Matrix4x4 Model;
+        public GameColor Tint, Paint;
+        public bool Unlit, CastsShadow;
+        public int Steady;
+        public int Seen;
+        public Group? Group;
+
+        public bool Matches(in DrawItem item) =>
+            ReferenceEquals(Mesh, item.Mesh) && Version == item.Mesh.Version && Model == item.Model &&
+            Tint == item.Tint && Paint == item.Paint && Unlit == item.Unlit && CastsShadow == MeshPass.CastsShadow(item);
+
+        public void Take(in DrawItem item)
+        {
+            Mesh = item.Mesh;
+            Version = item.Mesh.Version;
+            Model = item.Model;
+            Tint = item.Tint;
+            Paint = item.Paint;
+            Unlit = item.Unlit;
+            CastsShadow = MeshPass.CastsShadow(item);
+            Steady = 0;
+        }
+    }
+
+    /// <summary>Vertex data gathered in world space before it goes to the GPU, reused between merges.</summary>
+    private sealed class MergeBuffer
+    {
+        private float[] vertices = new float[3 * 4096];
+        private float[] normals = new float[3 * 4096];
+        private byte[] colors = new byte[4 * 4096];
+        private ushort[] indices = new ushort[3 * 4096];
+        private int indexCount;
+
+        public int VertexCount { get; private set; }
+
+        public void Clear()
+        {
+            VertexCount = 0;
+            indexCount = 0;
+        }
+
+        /// <summary>Adds a mesh at a GL model matrix (transposed, as raylib takes it).</summary>
+        public void Append(GameMesh mesh, in Matrix4x4 glModel)
+        {
+            var n = mesh.Positions.Length;
+            Grow(VertexCount + n, indexCount + mesh.Indices.Length);
+            var world = Matrix4x4.Transpose(glModel);
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var v = VertexCount;
+            for (var i = 0; i < n; i++)
+            {
+                var p = Vector3.Transform(GlAxes.Point(mesh.Positions[i]), world);
+                var q = Vector3.Normalize(Vector3.TransformNormal(GlAxes.Point(mesh.Normals[i]), normalMatrix));
+                var c = mesh.Colors[i];
+                var k = (v + i) * 3;
+                vertices[k] = p.X;
+                vertices[k + 1] = p.Y;
+                vertices[k + 2] = p.Z;
+                normals[k] = q.X;
+                normals[k + 1] = q.Y;
+                normals[k + 2] = q.Z;
+                var ck = (v + i) * 4;
+                colors[ck] = c.R;
+                colors[ck + 1] = c.G;
+                colors[ck + 2] = c.B;
+                colors[ck + 3] = c.A;
+            }
+            // the mirror reverses the winding, as GpuMeshes does for single meshes
+            var src = mesh.Indices;
+            for (var t = 0; t < src.Length; t += 3)
+            {
+                indices[indexCount + t] = (ushort)(v + src[t]);
+                indices[indexCount + t + 1] = (ushort)(v + src[t + 2]);
+                indices[indexCount + t + 2] = (ushort)(v + src[t + 1]);
+            }
+            indexCount += src.Length;
+            VertexCount += n;
+        }
+
+        public Mesh Upload(Uploader upload) =>
+            upload(vertices.AsSpan(0, VertexCount * 3), normals.AsSpan(0, VertexCount * 3),
+                colors.AsSpan(0, VertexCount * 4), indices.AsSpan(0, indexCount));
+
+        private void Grow(int vertexCount, int indexTotal)
+        {
+            if (vertexCount * 3 > vertices.Length)
+            {
+                var size = Math.Max(vertexCount * 3, vertices.Length * 2);
+                Array.Resize(ref vertices, size);
+                Array.Resize(ref normals, size);
+                Array.Resize(ref colors, size / 3 * 4);
+            }
+            if (indexTotal > indices.Length) Array.Resize(ref indices, Math.Max(indexTotal, indices.Length * 2));
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Bayline.Desktop;
+
+/// <summary>The smaller levels of an RGBA picture, each the 2×2 average of the one above.</summary>
+internal static class Mipmaps
+{
+    [ThreadStatic] private static byte[]? shared;
+
+    /// <summary>
+    /// The picture followed by all its smaller levels down to one pixel, at the start of a buffer
+    /// that the next call reuses.
+    /// </summary>
+    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
+    {
+        levels = 1;
+        var total = width * height;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h;
+        }
+        if (shared == null || shared.Length < total * 4) shared = new byte[total * 4];
+        var all = shared;
+        Array.Copy(rgba, all, width * height * 4);
+        var from = 0;
+        var to = width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            var nw = Math.Max(1, w / 2);
+            var nh = Math.Max(1, h / 2);
+            for (var y = 0; y < nh; y++)
+            {
+                var y0 = Math.Min(2 * y, h - 1);
+                var y1 = Math.Min(2 * y + 1, h - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    var x0 = Math.Min(2 * x, w - 1);
+                    var x1 = Math.Min(2 * x + 1, w - 1);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var sum = all[from + (y0 * w + x0) * 4 + c] + all[from + (y0 * w + x1) * 4 + c] +
+                                  all[from + (y1 * w + x0) * 4 + c] + all[from + (y1 * w + x1) * 4 + c];
+                        all[to + (y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            from = to;
+            to += nw * nh * 4;
+            w = nw;
+            h = nh;
+        }
+        return all;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Bayline.Desktop;
+using Bayline.Platform;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Bayline.Tests.Desktop;
+
+/// <summary>What stands still is merged, what moves or goes away leaves the merged buffers at once.</summary>
+public class StaticBatchesTests
+{
+    private static readonly Mesh Box = BoxMesh();
+
+    private readonly object still = new();
+    private readonly object mover = new();
+    private int liveBuffers;
+
+    private StaticBatches NewBatches() => new((v, n, c, i) =>
+    {
+        liveBuffers++;
+        return new RlMesh { VertexCount = v.Length / 3, TriangleCount = i.Length / 3 };
+    }, _ => liveBuffers--);
+
+    [Fact]
+    public void Still_meshes_merge_after_settling_and_a_moved_one_leaves_then_rejoins()
+    {
+        using var batches = NewBatches();
+        var list = new DrawList();
+        for (var f = 0; f < StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (mover, 2f));
+        Assert.False(list[0].Batched);
+        Frame(batches, list, (still, 0f), (mover, 2f));
+        Assert.True(list[0].Batched && list[1].Batched);
+        Assert.Equal(2 * Box.Positions.Length, LitVertices(batches));
+        Assert.Equal(2 * Box.Positions.Length, ShadowVertices(batches));
+
+        var casters = batches.CasterVersion;
+        Frame(batches, list, (still, 0f), (mover, 2.5f));
+        Assert.True(list[0].Batched);
+        Assert.False(list[1].Batched);
+        Assert.Equal(Box.Positions.Length, LitVertices(batches));
+        Assert.NotEqual(casters, batches.CasterVersion);
+
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (mover, 2.5f));
+        Assert.True(list[1].Batched);
+        Assert.Equal(2 * Box.Positions.Length, LitVertices(batches));
+    }
+
+    [Fact]
+    public void A_mesh_no_longer_drawn_leaves_and_an_unloaded_scene_leaves_nothing_merged()
+    {
+        var batches = NewBatches();
+        var list = new DrawList();
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (mover, 2f));
+        Frame(batches, list, (still, 0f));
+        Assert.Equal(Box.Positions.Length, LitVertices(batches));
+        Frame(batches, list);
+        Assert.Equal(0, LitVertices(batches));
+        Assert.Equal(0, liveBuffers);
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (mover, 1f));
+        Assert.True(list[0].Batched);
+        batches.Dispose();
+        Assert.Equal(0, liveBuffers);
+    }
+
+    [Theory]
+    [InlineData(255, 120, true, 2)]
+    [InlineData(200, 200, true, 1)]
+    [InlineData(255, 120, false, 1)]
+    public void Looks_choose_the_group_and_see_through_meshes_never_merge(byte firstAlpha, byte secondRed, bool secondMerges, int groups)
+    {
+        using var batches = NewBatches();
+        var list = new DrawList();
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++)
+        {
+            list.Clear();
+            list.Add(Box, Matrix4x4.Identity, new Color32(255, 255, 255, firstAlpha), Color32.White, true, source: still);
+            list.Add(Box, Matrix4x4.CreateTranslation(3, 0, 0), new Color32(secondRed, 255, 255, secondMerges ? (byte)255 : (byte)100), Color32.White, true, source: mover);
+            batches.Update(list);
+        }
+        Assert.Equal(firstAlpha == 255, list[0].Batched);
+        Assert.Equal(secondMerges, list[1].Batched);
+        Assert.Equal(groups, batches.Groups.Count(g => g.Lit.Count > 0));
+    }
+
+    private static void Frame(StaticBatches batches, DrawList list, params (object Source, float X)[] items)
+    {
+        list.Clear();
+        foreach (var (source, x) in items) list.Add(Box, Matrix4x4.CreateTranslation(x, 0, 0), Color32.White, Color32.White, true, source: source);
+        batches.Update(list);
+    }
+
+    private static int LitVertices(StaticBatches batches) => batches.Groups.Sum(g => g.Lit.Sum(m => m.VertexCount));
+
+    private static int ShadowVertices(StaticBatches batches) => batches.Groups.Sum(g => g.Shadow.Sum(m => m.VertexCount));
+
+    private static Mesh BoxMesh()
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, Vector3.One, Color32.White);
+        return b.Build("TestBox");
+    }
+}
