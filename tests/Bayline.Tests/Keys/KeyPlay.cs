@@ -8,12 +8,10 @@ internal static class KeyPlay
 {
     public static KeyFocus Focus => KeyFocus.instance ?? throw new InvalidOperationException("no keyboard focus in the game");
 
-    /// <summary>A level scene at its ready screen.</summary>
-    public static HeadlessHost Level(int number, int coins = 0, int seed = 0, params (string Key, int Value)[] more)
+    /// <summary>A level scene, on its playing screen (as after a retry) or its ready screen.</summary>
+    public static HeadlessHost Level(int number, int coins = 0, bool ready = false)
     {
-        var prefs = new List<(string, int)> { (SaveData.Level, number), (SaveData.Coin, coins), (SaveData.Retry, 1) };
-        prefs.AddRange(more);
-        var host = ScreenHost.New(seed: seed == 0 ? number : seed, prefs: [.. prefs]);
+        var host = ScreenHost.New(seed: number, prefs: [(SaveData.Level, number), (SaveData.Coin, coins), (SaveData.Retry, ready ? 0 : 1)]);
         host.StartScene(LevelChoice.SceneFor(number));
         host.Step(3);
         Settle(host);
@@ -21,23 +19,32 @@ internal static class KeyPlay
     }
 
     /// <summary>Presses Tab until the focus stands on the object; false when a whole round never reached it.</summary>
-    public static bool TabTo(HeadlessHost host, SceneObject target)
+    public static bool TabTo(HeadlessHost host, SceneObject target) => TabTo(host, o => ReferenceEquals(o, target));
+
+    /// <summary>Presses Tab until the focus stands on what the test looks for; false when a whole round never reached it.</summary>
+    public static bool TabTo(HeadlessHost host, Func<SceneObject, bool> wanted)
     {
         if (!Focus.Shown) host.PressKey(NavKey.Next);
         for (var i = 0; i <= Focus.Targets.Count; i++)
         {
-            if (ReferenceEquals(Focus.Target, target)) return true;
+            if (Focus.Target is { } on && wanted(on)) return true;
             host.PressKey(NavKey.Next);
         }
-        return ReferenceEquals(Focus.Target, target);
+        return Focus.Target is { } last && wanted(last);
     }
 
-    /// <summary>Tabs to a control and presses Enter on it.</summary>
-    public static void Press(HeadlessHost host, SceneObject control)
+    /// <summary>Tabs to the control of that name (its parent's name first, as "Cards/Card1", where names repeat) and presses Enter.</summary>
+    public static void Press(HeadlessHost host, string name)
     {
-        Assert.True(TabTo(host, control), $"Tab never reached {control.Name}; focus on {Focus.Target?.Name ?? "nothing"}");
+        Assert.True(TabTo(host, o => Named(o, name)), $"Tab never reached {name}; the focus walks {string.Join(", ", Order())}");
         host.PressKey(NavKey.Submit);
         host.Step(2);
+    }
+
+    private static bool Named(SceneObject o, string name)
+    {
+        var slash = name.IndexOf('/');
+        return slash < 0 ? o.Name == name : o.Name == name[(slash + 1)..] && o.Parent?.Name == name[..slash];
     }
 
     /// <summary>The names of the focus's targets, in Tab order.</summary>

@@ -21,6 +21,33 @@ public class KeyboardPlayTests
         Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
     }
 
+    [Fact]
+    public void A_shown_focus_following_a_driving_car_adds_no_allocation()
+    {
+        // the drive itself may allocate on its own (a log line), so the same drive is measured without the focus
+        var hidden = DriveAllocation(keepFocus: false);
+        var shown = DriveAllocation(keepFocus: true);
+        Assert.Equal(hidden, shown);
+    }
+
+    private static long DriveAllocation(bool keepFocus)
+    {
+        using var host = Level(20);
+        var rules = new CarRules(LevelBuilder.FileOf(20)!);
+        var start = new byte[rules.CarCount];
+        rules.Start(start);
+        Assert.True(TabTo(host, Body(LevelSolver.FirstMove(rules, start))));
+        host.PressKey(NavKey.Submit);
+        host.Step(5);
+        if (!keepFocus) Focus.Hide();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(keepFocus, Focus.Shown);
+        Assert.False(LiveBoard.IsIdle(GameManager.gm!), "a car is driving");
+        return allocated;
+    }
+
     private static string? PlayByKeys(int number)
     {
         using var host = Level(number);

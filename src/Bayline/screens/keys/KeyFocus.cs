@@ -25,14 +25,16 @@ public sealed class KeyFocus : Behaviour
 
     private readonly FocusList targets = new();
     private SceneObject? target;
+    private SceneObject? covered;
     private int lastIndex;
+    private bool onNothing;
     private bool lastWasCar;
 
     /// <summary>Whether the focus is shown (it may still have nothing to stand on).</summary>
     public bool Shown { get; private set; }
 
     /// <summary>What the focus stands on: a car body or a control; null when hidden or when there is nothing.</summary>
-    public SceneObject? Target => Shown ? Live.Of(target) : null;
+    public SceneObject? Target => Shown && !onNothing ? Live.Of(target) : null;
 
     /// <summary>This frame's targets in walking order (gathered only while the focus is shown or a key is pressed).</summary>
     public FocusList Targets => targets;
@@ -56,6 +58,9 @@ public sealed class KeyFocus : Behaviour
         var index = targets.IndexOf(Live.Of(target));
         if (index < 0)
             index = Replacement();
+        // a target that went is kept, so closing a panel brings the focus back to what opened it
+        if (index >= 0 && !ReferenceEquals(targets[index].Target, target) && Live.Of(target) != null)
+            covered = target;
         if (key != null && Shown && index >= 0)
             index = Move(index, key.Value, input);
         Shown = true;
@@ -73,11 +78,15 @@ public sealed class KeyFocus : Behaviour
         return null;
     }
 
-    // a car that left is followed by the one after it; anything else that went starts the list again
+    // the target a panel covered comes back when it can; a car that left is followed by the one after it;
+    // anything else that went starts the list again
     private int Replacement()
     {
         if (targets.Count == 0)
             return -1;
+        var back = targets.IndexOf(Live.Of(covered));
+        if (back >= 0)
+            return back;
         if (lastWasCar && targets.CarCount > 0)
             return Math.Min(lastIndex, targets.CarCount - 1);
         return 0;
@@ -132,9 +141,10 @@ public sealed class KeyFocus : Behaviour
 
     private void Stand(int index)
     {
-        if (index < 0)
+        // with nothing to stand on (a panel still opening) the last target is kept for when there is
+        onNothing = index < 0;
+        if (onNothing)
         {
-            target = null;
             frame?.SceneObject.SetActive(false);
             return;
         }
