@@ -26,16 +26,17 @@ public sealed partial class InputState
 
     /// <summary>
     /// A tap at a screen point through the same path as a click: a press in the next frame and a release in
-    /// the one after, at that point, while the host's pointer stays where it is. Ignored while the primary
-    /// button is held or has changes still waiting, so a key never cuts into a real click.
+    /// the one after, at that point (after any changes still waiting), while the host's pointer stays where
+    /// it is. Ignored while the primary button is held, so a key never cuts into a real click.
     /// </summary>
     public void QueueTap(Vector2 screenPoint)
     {
-        if (hostHeld[0] || queued[0] != 0)
+        var count = queued[0];
+        if (hostHeld[0] || count + 2 > QueueLength)
             return;
-        queue[0] = new ButtonEvent(true, screenPoint, true);
-        queue[1] = new ButtonEvent(false, screenPoint, true);
-        queued[0] = 2;
+        queue[count] = new ButtonEvent(true, screenPoint, true);
+        queue[count + 1] = new ButtonEvent(false, screenPoint, true);
+        queued[0] = count + 2;
     }
 
     /// <summary>Whether the key was pressed this frame.</summary>
