@@ -203,6 +203,10 @@ public class KeyboardPanelTests
     }
 
     [Fact]
+    public void The_frame_is_a_picture_the_desktop_draws_keeping_its_edges_at_any_size() =>
+        Assert.True(Bayline.Desktop.PictureArt.Find(KeyFocusCanvas.FramePicture) is { IsNineSliced: true });
+
+    [Fact]
     public void The_arrows_move_to_a_target_that_lies_their_way()
     {
         using var host = Level(40);
