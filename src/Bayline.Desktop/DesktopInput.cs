@@ -62,6 +62,7 @@ public sealed class DesktopInput : IDisposable
             if (NavKeys.Of((KeyboardKey)key) is { } nav)
                 input.PressKey(nav);
         }
+        NavKeys.FeedRepeats(input);
         if (Override is { } o)
         {
             // the player's clicks during the demo are dropped, not kept for when it ends

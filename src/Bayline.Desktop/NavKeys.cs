@@ -6,6 +6,16 @@ namespace Bayline.Desktop;
 /// <summary>Which window keys move the focus and press what it is on.</summary>
 public static class NavKeys
 {
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
+
+    /// <summary>A held Tab or arrow repeats as the system repeats keys, so the focus runs on while it is held.</summary>
+    public static void FeedRepeats(InputState input)
+    {
+        foreach (var key in Repeating)
+            if (Raylib.IsKeyPressedRepeat(key) && Of(key) is { } nav)
+                input.PressKey(nav);
+    }
+
     /// <summary>The navigation key a pressed key stands for, if any; Alt+Enter is the window's, not a press.</summary>
     public static NavKey? Of(KeyboardKey key)
     {
