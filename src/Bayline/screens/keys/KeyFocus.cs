@@ -14,6 +14,9 @@ public sealed class KeyFocus : Behaviour
     /// <summary>The focus's canvas: above the screens and the banner, below the house ads unless one of them has the focus.</summary>
     public const int SortOrder = 950;
 
+    // canvas units between the target's edge and the frame's inner line
+    private const float FramePad = 12f;
+
     /// <summary>The live focus of this game.</summary>
     public static KeyFocus? instance { get => Live.Of(_instance); set => _instance = value; }
     [ThreadStatic] private static KeyFocus? _instance;
@@ -166,11 +169,10 @@ public sealed class KeyFocus : Behaviour
         if (factor <= 0f)
             return;
         var device = SceneObject.Engine.Device;
-        var pad = 12f;
         var b = focused.Bounds;
         var centre = b.Center;
         frame.AnchoredPosition = new Vector2((centre.X - device.ScreenWidth * 0.5f) / factor, (device.ScreenHeight * 0.5f - centre.Y) / factor);
-        frame.SizeDelta = new Vector2(b.Width / factor + 2f * pad, b.Height / factor + 2f * pad);
+        frame.SizeDelta = new Vector2(b.Width / factor + 2f * FramePad, b.Height / factor + 2f * FramePad);
         frame.SceneObject.SetActive(true);
     }
 
