@@ -57,7 +57,12 @@ public sealed class DesktopInput : IDisposable
     {
         // the window's queue of pressed keys is emptied at every poll, so it is drained after each one
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
             pressedKeys.Add((KeyboardKey)key);
+            if (NavKeys.Of((KeyboardKey)key) is { } nav)
+                input.PressKey(nav);
+        }
+        NavKeys.FeedRepeats(input);
         if (Override is { } o)
         {
             // the player's clicks during the demo are dropped, not kept for when it ends

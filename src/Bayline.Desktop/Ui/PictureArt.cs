@@ -73,6 +73,9 @@ internal static class PictureArt
         PictureNames.CardBack => Card(PaintCardBack),
         PictureNames.CardFront => Card(p => p.Fill(Box(0, 0, 100, 140, 10), 0xFFF8E1).Fill(Outline(Box(5, 5, 95, 135, 7), 3), 0xFFC107)),
         PictureNames.Panel => Sliced(48, p => p.Fill(Box(0, 0, 160, 160, 48), White).Fill(Outline(Box(1.5f, 1.5f, 158.5f, 158.5f, 46.5f), 3), 0xD5DCE6, 0.7f)),
+        PictureNames.FocusFrame => Sliced(44, p => p
+            .Fill(Outline(Box(9, 9, 151, 151, 40), 18), 0x141A33)
+            .Fill(Outline(Box(9, 9, 151, 151, 40), 8), 0xFFD21F)),
         PictureNames.ButtonGreen => Button(0x4CD964, 0x2E9E48),
         PictureNames.ButtonBlue => Button(0x2F9BFF, 0x1F6FC2),
         PictureNames.ButtonOrange => Button(0xFF9F1A, 0xD9770A),

@@ -20,7 +20,7 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
 /// frame takes at most one change per button from them, so a press and release that fall between
 /// two frames still give one frame with the button down and the next with it up.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int Buttons = 3;
     private const int QueueLength = 16;
@@ -39,7 +39,7 @@ public sealed class InputState
     private Vector2 hostPosition;
     private float hostScroll;
 
-    private readonly record struct ButtonEvent(bool Down, Vector2 Position);
+    private readonly record struct ButtonEvent(bool Down, Vector2 Position, bool Injected = false);
 
     /// <summary>Where the mouse pointer is this frame, in screen pixels from the top left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -118,6 +118,7 @@ public sealed class InputState
     {
         var position = hostPosition;
         var moved = false;
+        SampleKeys();
         for (var i = 0; i < Buttons; i++)
         {
             wasHeld[i] = held[i];
@@ -125,6 +126,8 @@ public sealed class InputState
                 continue;
             var next = queue[i * QueueLength];
             held[i] = next.Down;
+            if (i == 0)
+                PressInjected = next.Injected;
             Array.Copy(queue, i * QueueLength + 1, queue, i * QueueLength, queued[i] - 1);
             queued[i]--;
             // the frame that takes a change sees the pointer where the change happened
@@ -188,6 +191,12 @@ public static class Input
 
     /// <summary>Whether the button went down this frame.</summary>
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    /// <summary>Whether a navigation key was pressed this frame.</summary>
+    public static bool GetKeyDown(NavKey key) => State.GetKeyDown(key);
+
+    /// <summary>Whether the host's own pointer moved since the last frame (taps that stand for keys do not move it).</summary>
+    public static bool PointerMovedByHost => State.PointerMovedByHost;
 
     /// <summary>Whether the button came up this frame.</summary>
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);

@@ -1,25 +1,41 @@
+using System.Numerics;
 using Bayline.Platform;
 
 namespace Bayline;
 
 public sealed partial class GameManager
 {
+    private readonly List<UiHit> uiHits = new();
+
     private void HandleTap()
     {
         if (!carIsCan) return;
         if (!Input.PointerPressedThisFrame) return;
-        if (Utils.IsPointerOverSceneObject()) return;
         if (gameOver) return;
 
-        var view = Camera.Main;
-        if (view is null) return;
-        var ray = view.ScreenPointToRay(Input.PointerPosition);
-        if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(GameLayers.CarName))) return;
-
-        var car = hit.SceneObject;
+        var car = CarUnder(Input.PointerPosition);
+        if (car is null) return;
         if (DifferLevel.instence?.isLimit == true) car.GetComponent<CarController>()?.HandleSetOut();
         else car.GetComponent<CarController2>()?.HandleSetOut();
 
         if (!gamePlay) CanvasControl.canvaUi?.StartGame();
+    }
+
+    /// <summary>The car a tap at a screen point reaches: none under an interface element, none past the touch distance.</summary>
+    public SceneObject? CarUnder(Vector2 screenPoint)
+    {
+        var events = EventSystem.Current;
+        if (events != null)
+        {
+            events.RaycastAll(screenPoint, uiHits);
+            var overUi = uiHits.Count > 0;
+            uiHits.Clear();
+            if (overUi) return null;
+        }
+        var view = Camera.Main;
+        if (view is null) return null;
+        var ray = view.ScreenPointToRay(screenPoint);
+        if (!Physics.Raycast(ray, out var hit, validTouchDistance, Layers.Mask(GameLayers.CarName))) return null;
+        return hit.SceneObject;
     }
 }

@@ -10,6 +10,7 @@ public static class ClassicScene
     public static void Build()
     {
         StringTables.Ensure();
+        KeyFocusCanvas.Ensure();
         // a saved level past the last one is replaced here, as the loading screen does for the level scenes
         LevelChoice.SavedLevelWrapped();
         var gm = LevelBoard.Build(GameScenes.LevelScene1);

@@ -13,6 +13,7 @@ public static class LevelScene
     public static void Build(int sceneIndex)
     {
         StringTables.Ensure();
+        KeyFocusCanvas.Ensure();
         var gm = LevelBoard.Build(sceneIndex);
         var camera = gm.camera!;
         var rig = camera.Parent!;

@@ -14,6 +14,7 @@ public static class LoadingScene
     {
         StringTables.Ensure();
         AdObjects.Ensure();
+        KeyFocusCanvas.Ensure();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.LocalPosition = new Vector3(0f, 2.2f, -6f);
         camera.LocalEulerAngles = new Vector3(25f, 0f, 0f);

@@ -36,6 +36,8 @@ public static class PictureNames
     public const string ArrowDown = "arrow_down";
     /// <summary>A thick ring, for the hint's pulse around a car.</summary>
     public const string Ring = "ring";
+    /// <summary>The keyboard focus's frame: a bright band between dark edges, seen on any skin (own colours); nine-sliced.</summary>
+    public const string FocusFrame = "focus_frame";
     /// <summary>A light bulb, the hint control's icon.</summary>
     public const string Hint = "hint";
     public const string Hammer = "hammer";

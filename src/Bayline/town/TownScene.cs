@@ -29,6 +29,7 @@ public static partial class TownScene
     public static void Build()
     {
         StringTables.Ensure();
+        KeyFocusCanvas.Ensure();
         CameraRig();
         Lights();
         var plots = Plots();

@@ -133,7 +133,8 @@ public class HintTests
         return hinted;
     }
 
-    private static (int Number, int Car) FirstWrongParkWithCarsLeft()
+    /// <summary>The first shipped level with a car whose tap from the start parks it wrong while cars are left.</summary>
+    internal static (int Number, int Car) FirstWrongParkWithCarsLeft()
     {
         for (var number = 1; number <= LevelFile.LevelCount; number++)
         {

@@ -16,14 +16,6 @@ public static class LevelBuilder
     public const string RayDownName = "RayDown";
     /// <summary>Origin of a body's forward sensing.</summary>
     public const string RayForwardName = "RayForward";
-    // kept for code written against these names; the names themselves live in GameLayers and GameTags
-    public const string CarLayerName = GameLayers.CarName;
-    public const string WallLayerName = GameLayers.WallName;
-    public const string TurnLeftLayerName = GameLayers.TurnLeftName;
-    public const string TurnRightLayerName = GameLayers.TurnRightName;
-    public const string ParkingLayerName = GameLayers.ParkingName;
-    public const string StopTag = GameTags.Stop;
-    public const string AnyColourTag = GameTags.AnyColourBay;
     /// <summary>Bodies per car group, one per skin number.</summary>
     public static int SkinCount => Skins.Count;
 
