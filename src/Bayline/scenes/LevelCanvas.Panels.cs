@@ -87,14 +87,6 @@ public static partial class LevelCanvas
 
     private static RectTransform Layout(SceneObject element) => element.GetComponent<RectTransform>()!;
 
-    // shown until the panel's own content is built into it
-    private static void Placeholder(SceneObject window, string icon)
-    {
-        var holder = Rect("Placeholder", window, Centre, new Vector2(0f, 40f), new Vector2(600f, 400f));
-        Image("Icon", holder, icon, new Color32(200, 210, 232), Centre, new Vector2(0f, 70f), new Vector2(220f, 220f));
-        Label("Text", holder, "ComingSoon", "", 56f, SoftInk, Centre, new Vector2(0f, -110f), new Vector2(600f, 80f), bold: true);
-    }
-
     private static void ClosedPanel(SceneObject panel, SceneObject holder)
     {
         panel.LocalScale = Vector3.Zero;
