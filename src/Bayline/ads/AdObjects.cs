@@ -114,7 +114,7 @@ public static class AdObjects
         Image("Icon", band, creative.Icon, Color32.White, Centre, Vector2.Zero, isCard ? new Vector2(150f, 210f) : new Vector2(200f, 200f));
         for (int i = 0; i < 3; i++)
             Image("Star" + i, card, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 90f, 60f), new Vector2(i == 1 ? 80f : 64f, i == 1 ? 80f : 64f));
-        Label("Title", card, creative.Title, "", 76f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
+        Label("Title", card, creative.Title, "", 66f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
         Label("Body", card, creative.Body, "", 46f, SoftInk, Centre, new Vector2(0f, -210f), new Vector2(820f, 190f), bold: true);
         var pill = Image("Pill", card, PictureNames.Panel, creative.Colour, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);

@@ -32,6 +32,9 @@ public class LabelFitTests
                 var layout = renderer.Prepare(label.Text, box.X, box.Y, label.FontSize * SmallestScale, label.Alignment, wrap: true, label.Bold);
                 if (layout.Width > box.X + 0.5f || layout.Height > box.Y * 1.15f)
                     overflows.Add($"{language} {Path(label.SceneObject)} \"{label.Text}\": {layout.Width:0}x{layout.Height:0} in {box.X:0}x{box.Y:0}");
+                // at the shrink floor a label has no room left: a slightly different window size overflows it
+                if (layout.PixelSize < label.FontSize * SmallestScale * 0.72f)
+                    overflows.Add($"{language} {Path(label.SceneObject)} \"{label.Text}\" is shrunk to its floor");
                 // the ad badges are small pills: shrunk text there runs into their rounded ends
                 if (label.SceneObject.Parent?.Name == "Tag" && layout.PixelSize < label.FontSize * SmallestScale - 0.5f)
                     overflows.Add($"{language} {Path(label.SceneObject)} \"{label.Text}\" is shrunk to {layout.PixelSize:0.0}");
