@@ -23,6 +23,7 @@ internal static class TownCanvas
 
         var back = Button("Back", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f), ui.CloseBuild, icon: PictureNames.ArrowLeft);
         back.SceneObject.AddComponent<RtlMirror>();
+        back.SceneObject.FindChild("Icon")!.AddComponent<RtlArrow>();
         var coinText = CoinPanel(root);
 
         var buildUi = Fill("BuildCanvas", root);
