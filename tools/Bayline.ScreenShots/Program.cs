@@ -33,6 +33,12 @@ void Take(Shot shot, int language, string file)
     Saved.CurrentLanguage.Value = language;
     Saved.Level.Value = 12;
     Saved.Coin.Value = 1250;
+    // a fresh folder opens the daily draw over every screen; only its own shot wants it
+    if (shot.Name != "lottery")
+    {
+        Saved.NewIn.Value = 1;
+        SaveData.SetDate(Saved.SignTime, Device.Now);
+    }
     if (shot.Scene != GameScenes.Loading)
         Localization.SetLanguage(SaveData.Languages[language]);
     engine.SceneManager.LoadNow(shot.Scene);

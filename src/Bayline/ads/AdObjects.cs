@@ -50,13 +50,13 @@ public static class AdObjects
         Picture(strip, PictureNames.White, new Color32(250, 251, 255));
         Image("Edge", strip, PictureNames.White, new Color32(44, 52, 84, 60), Top, Vector2.Zero, new Vector2(4000f, 4f));
         var line = Rect("Line", strip, Centre, Vector2.Zero, new Vector2(1000f, 130f));
-        var tag = Image("Tag", line, PictureNames.Panel, Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 60f));
+        var tag = Image("Tag", line, PictureNames.Panel, Gold, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 60f));
         tag.AddComponent<RtlMirror>();
-        Label("Text", tag, "AdTag", "", 32f, Ink, Centre, new Vector2(0f, 2f), new Vector2(104f, 56f), bold: true);
-        var icon = Image("Icon", line, PictureNames.House, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(84f, 84f));
+        Label("Text", tag, "AdTag", "", 32f, Ink, Centre, new Vector2(0f, 2f), new Vector2(136f, 56f), bold: true);
+        var icon = Image("Icon", line, PictureNames.House, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(84f, 84f));
         icon.AddComponent<RtlMirror>();
         banner.icon = icon.GetComponent<Picture>();
-        banner.message = Label("Message", line, "AdBannerTown", "", 40f, Ink, Centre, new Vector2(115f, 2f), new Vector2(740f, 110f), bold: true);
+        banner.message = Label("Message", line, "AdBannerTown", "", 40f, Ink, Centre, new Vector2(135f, 2f), new Vector2(720f, 110f), bold: true);
         banner.message.SceneObject.AddComponent<RtlMirror>();
         banner.strip = strip;
         strip.SetActive(false);
@@ -75,9 +75,9 @@ public static class AdObjects
             cards[i] = Card(cover, Creatives[i]);
         overlay.creatives = cards;
 
-        var tag = Image("Tag", cover, PictureNames.Panel, Gold, TopLeft, new Vector2(110f, -100f), new Vector2(150f, 76f));
+        var tag = Image("Tag", cover, PictureNames.Panel, Gold, TopLeft, new Vector2(140f, -100f), new Vector2(210f, 76f));
         tag.AddComponent<RtlMirror>();
-        Label("Text", tag, "AdTag", "", 40f, Ink, Centre, new Vector2(0f, 2f), new Vector2(144f, 70f), bold: true);
+        Label("Text", tag, "AdTag", "", 40f, Ink, Centre, new Vector2(0f, 2f), new Vector2(190f, 70f), bold: true);
 
         var timer = Image("Timer", cover, PictureNames.Circle, new Color32(255, 255, 255, 60), TopRight, new Vector2(-100f, -100f), new Vector2(120f, 120f));
         timer.AddComponent<RtlMirror>();
@@ -114,7 +114,7 @@ public static class AdObjects
         Image("Icon", band, creative.Icon, Color32.White, Centre, Vector2.Zero, isCard ? new Vector2(150f, 210f) : new Vector2(200f, 200f));
         for (int i = 0; i < 3; i++)
             Image("Star" + i, card, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 90f, 60f), new Vector2(i == 1 ? 80f : 64f, i == 1 ? 80f : 64f));
-        Label("Title", card, creative.Title, "", 76f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
+        Label("Title", card, creative.Title, "", 66f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
         Label("Body", card, creative.Body, "", 46f, SoftInk, Centre, new Vector2(0f, -210f), new Vector2(820f, 190f), bold: true);
         var pill = Image("Pill", card, PictureNames.Panel, creative.Colour, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);

@@ -23,6 +23,7 @@ internal static class TownCanvas
 
         var back = Button("Back", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f), ui.CloseBuild, icon: PictureNames.ArrowLeft);
         back.SceneObject.AddComponent<RtlMirror>();
+        back.SceneObject.FindChild("Icon")!.AddComponent<RtlArrow>();
         var coinText = CoinPanel(root);
 
         var buildUi = Fill("BuildCanvas", root);
@@ -50,7 +51,7 @@ internal static class TownCanvas
             canvas.allPrice.Add(price);
         }
         var title = Image("Title", buildUi, PictureNames.Panel, new Color32(255, 255, 255, 235), Top, new Vector2(0f, -110f), new Vector2(340f, 110f));
-        Label("Text", title, "TownTitle", "", 56f, Ink, Centre, new Vector2(0f, 4f), new Vector2(310f, 100f), bold: true);
+        Label("Text", title, "TownTitle", "", 50f, Ink, Centre, new Vector2(0f, 4f), new Vector2(310f, 100f), bold: true);
 
         var hide = Button("HideButton", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -260f), new Vector2(130f, 130f), ui.HideUI, icon: PictureNames.EyeOff);
         hide.SceneObject.AddComponent<RtlMirror>();
@@ -142,7 +143,7 @@ internal static class TownCanvas
         Image("Coin", window, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 90f), new Vector2(220f, 220f));
         Label("Amount", window, null, "+" + TownRules.AdCoins, 80f, new Color32(230, 150, 20), Centre, new Vector2(0f, -70f), new Vector2(600f, 100f), bold: true);
         Label("Text", window, "TownCoinOffer", "", 42f, SoftInk, Centre, new Vector2(0f, -150f), new Vector2(760f, 70f), bold: true);
-        var ad = AdButton("AdBtn", window, PictureNames.ButtonGreen, Bottom, new Vector2(0f, 110f), new Vector2(600f, 150f), canvas.GetMoneyAdOnClick, "TownGetCoins");
+        var ad = AdButton("AdBtn", window, PictureNames.ButtonGreen, Bottom, new Vector2(0f, 110f), new Vector2(700f, 150f), canvas.GetMoneyAdOnClick, "TownGetCoins");
         CloseButton(window, ui.CloseADPanel);
         panel.SetActive(false);
         return ad;
