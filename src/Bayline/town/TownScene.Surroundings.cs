@@ -17,9 +17,13 @@ public static partial class TownScene
         var root = new SceneObject("Town");
         Piece("Ground", root, BoardModels.Ground(), Vector3.Zero, 0f, 1f);
         Piece("FarGround", root, BoardModels.Ground(), new Vector3(0f, -0.01f, 58f), 0f, 1f);
+        // lawn past the edge of any window, panned to either limit
+        Piece("Backdrop", root, BoardModels.Backdrop("LawnBackdrop", Palette.GrassDark, -0.04f), Vector3.Zero, 0f, 1f);
         // the high street is narrower than the through road
         Piece("HighStreet", root, SceneryModels.Street(), new Vector3(0f, 0f, -1f), 90f, 1f).LocalScale = new Vector3(1f, 1f, 0.75f);
-        Piece("CrossStreet", root, SceneryModels.Street(), new Vector3(0f, -0.004f, -5.5f), 0f, 1f);
+        // the through road runs out of any wide window
+        for (int i = -3; i <= 3; i++)
+            Piece(i == 0 ? "CrossStreet" : "CrossStreet" + (i + 3), root, SceneryModels.Street(), new Vector3(i * 40f, -0.004f, -5.5f), 0f, 1f);
         Piece("Square", root, TownModels.Square(8f), new Vector3(0f, 0f, 18.5f), 0f, 1f);
 
         for (int i = 0; i < 4; i++)

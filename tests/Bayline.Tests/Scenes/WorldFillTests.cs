@@ -29,11 +29,36 @@ public sealed class WorldFillTests
         AssertGroundEverywhere(host, "play");
     }
 
+    public static TheoryData<int, int> TownWindows()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in new[] { (320, 480), (540, 960), (1280, 720), (1920, 1080), (2560, 1440), (480, 320) })
+            data.Add(w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TownWindows))]
+    public void The_town_looks_down_onto_ground_everywhere_at_each_pan_limit(int width, int height)
+    {
+        using var host = ScreenHost.New(width: width, height: height);
+        host.StartScene(GameScenes.TownIndex);
+        host.Step(2);
+        var rig = host.Find("Main Camera")!.GetComponent<Bayline.Town.CameraMove>()!;
+        foreach (var x in new[] { rig.xMin, rig.xMax })
+            foreach (var z in new[] { rig.zMin, rig.zMax })
+            {
+                rig.m_CameraOffset = new Vector3(x, rig.m_CameraOffset.Y, z);
+                host.Step();
+                AssertGroundEverywhere(host, $"town panned to ({x}, {z})", "Town");
+            }
+    }
+
     // the flat pieces of the scenery a view may look down onto
-    private static List<(Vector2 Min, Vector2 Max)> GroundPieces(HeadlessHost host)
+    private static List<(Vector2 Min, Vector2 Max)> GroundPieces(HeadlessHost host, string root)
     {
         var pieces = new List<(Vector2, Vector2)>();
-        var scenery = host.Find("Scenery")!;
+        var scenery = host.Find(root)!;
         for (var i = 0; i < scenery.ChildCount; i++)
         {
             var piece = scenery.GetChild(i);
@@ -47,10 +72,10 @@ public sealed class WorldFillTests
         return pieces;
     }
 
-    private static void AssertGroundEverywhere(HeadlessHost host, string view)
+    private static void AssertGroundEverywhere(HeadlessHost host, string view, string root = "Scenery")
     {
         var camera = Camera.Main!;
-        var pieces = GroundPieces(host);
+        var pieces = GroundPieces(host, root);
         var (width, height) = (host.Engine.Device.ScreenWidth, host.Engine.Device.ScreenHeight);
         for (var i = 0; i <= 8; i++)
             for (var j = 0; j <= 8; j++)
