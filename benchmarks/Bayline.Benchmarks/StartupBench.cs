@@ -19,7 +19,7 @@ public static class StartupBench
         var gameDll = Path.Combine(gameFolder ?? folder, "Bayline.Desktop.dll");
         var benchDll = Path.Combine(folder, "Bayline.Benchmarks.dll");
         var data = Path.Combine(Path.GetTempPath(), "bayline-startup-" + Guid.NewGuid().ToString("N"));
-        string[] game = [gameDll, "--data-dir", data, "--level", "1", "--quit-after", "0"];
+        string[] game = [gameDll, "--data-dir", data, "--level", "1", "--quit-after", "0", "--verbose"];
         string[] bare = [benchDll, "bare-window"];
         try
         {

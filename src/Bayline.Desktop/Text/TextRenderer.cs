@@ -11,7 +11,8 @@ namespace Bayline.Desktop;
 public sealed class TextRenderer : IDisposable
 {
     private const float SmallestFit = 0.7f;
-    private const int DropAfterFrames = 300;
+    // long enough that a caption which rotates (the banner's three messages, six seconds each) is not shaped again
+    private const int DropAfterFrames = 3600;
 
     private readonly FontLibrary fonts;
     private readonly GlyphAtlas atlas = new();

@@ -102,8 +102,7 @@ public abstract class Behaviour : Component
     /// <summary>Starts the routine returned by this behaviour's method of that name; runs to its first wait at once and ends when the object is switched off.</summary>
     public Routine StartRoutine(string methodName)
     {
-        var method = MethodCache.Find(GetType(), methodName, typeof(IEnumerator));
-        var routine = (IEnumerator)method.Invoke(this, null)!;
+        var routine = MethodCache.Routine(GetType(), methodName)(this);
         return SceneObject.Engine.Scheduler.Start(this, routine, methodName);
     }
 
@@ -123,10 +122,55 @@ public abstract class Behaviour : Component
     public SceneObject Owner => SceneObject;
 }
 
+// calls by method name go through delegates made once per type and name, so a timed call or a
+// routine started by name makes no garbage of its own
 internal static class MethodCache
 {
     private static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
+    private static readonly Dictionary<(Type, string), Action<Behaviour>> Calls = new();
+    private static readonly Dictionary<(Type, string), Func<Behaviour, IEnumerator>> Routines = new();
     private static readonly Lock Gate = new();
+
+    /// <summary>The parameterless method of that name, called on any behaviour of the type.</summary>
+    public static Action<Behaviour> Call(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (Calls.TryGetValue((type, name), out var call)) return call;
+            var method = Find(type, name, null);
+            call = (Action<Behaviour>)Opener(nameof(OpenCall), method).Invoke(null, [method])!;
+            Calls[(type, name)] = call;
+            return call;
+        }
+    }
+
+    /// <summary>The routine method of that name, called on any behaviour of the type.</summary>
+    public static Func<Behaviour, IEnumerator> Routine(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (Routines.TryGetValue((type, name), out var routine)) return routine;
+            var method = Find(type, name, typeof(IEnumerator));
+            routine = (Func<Behaviour, IEnumerator>)Opener(nameof(OpenRoutine), method).Invoke(null, [method])!;
+            Routines[(type, name)] = routine;
+            return routine;
+        }
+    }
+
+    private static MethodInfo Opener(string name, MethodInfo method) =>
+        typeof(MethodCache).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(method.DeclaringType!);
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
+
+    private static Func<Behaviour, IEnumerator> OpenRoutine<T>(MethodInfo method) where T : Behaviour
+    {
+        var body = method.CreateDelegate<Func<T, IEnumerator>>();
+        return b => body((T)b);
+    }
 
     public static MethodInfo Find(Type type, string name, Type? returnType)
     {

@@ -223,11 +223,15 @@ public sealed class LogSink : IDisposable
         fileLength = file.CanSeek ? file.Length : 0;
     }
 
-    private static long DiskFreeSpace(string path)
+    // the drive is looked up once: the check runs during play and must make no garbage
+    private DriveInfo? logDrive;
+
+    private long DiskFreeSpace(string path)
     {
         try
         {
-            return new DriveInfo(Path.GetDirectoryName(Path.GetFullPath(path))!).AvailableFreeSpace;
+            logDrive ??= new DriveInfo(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return logDrive.AvailableFreeSpace;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -165,24 +165,24 @@ public sealed partial class SceneObject
     /// <summary>A descendant by name or by relative path ("a/b/c"), inactive ones included.</summary>
     public SceneObject? FindChild(string nameOrPath)
     {
-        if (nameOrPath.Contains('/'))
+        var current = this;
+        var rest = nameOrPath.AsSpan();
+        while (rest.Length > 0)
         {
-            var current = this;
-            foreach (var part in nameOrPath.Split('/'))
-            {
-                if (part.Length == 0) continue;
-                current = current.DirectChild(part);
-                if (current == null) return null;
-            }
-            return current;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
+            current = current.DirectChild(part);
+            if (current == null) return null;
         }
-        return DirectChild(nameOrPath);
+        return current;
     }
 
-    private SceneObject? DirectChild(string name)
+    private SceneObject? DirectChild(ReadOnlySpan<char> name)
     {
         foreach (var child in children)
-            if (child.IsAlive && child.Name == name) return child;
+            if (child.IsAlive && name.SequenceEqual(child.Name)) return child;
         return null;
     }
 

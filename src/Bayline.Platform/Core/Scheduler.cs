@@ -9,7 +9,7 @@ public sealed class Scheduler
     {
         public Behaviour Owner;
         public string Name;
-        public Action Call;
+        public Action<Behaviour> Call;
         public double Due;
         public float Interval;
         public bool Cancelled;
@@ -24,13 +24,11 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string name, float delay, float interval)
     {
-        var method = MethodCache.Find(owner.GetType(), name, null);
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         invocations.Add(new Invocation
         {
             Owner = owner,
             Name = name,
-            Call = call,
+            Call = MethodCache.Call(owner.GetType(), name),
             Due = engine.Time.Now + Math.Max(0f, delay),
             Interval = interval,
         });
@@ -93,7 +91,7 @@ public sealed class Scheduler
             if (inv.Interval > 0f) inv.Due += inv.Interval;
             else inv.Cancelled = true;
             invocations[i] = inv;
-            inv.Call();
+            inv.Call(inv.Owner);
         }
         invocations.RemoveAll(static inv => inv.Cancelled);
 

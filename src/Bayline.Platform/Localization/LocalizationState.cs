@@ -33,8 +33,23 @@ public sealed class LocalizationState
     /// <summary>Whether the current language is written right to left.</summary>
     public bool IsRightToLeft => CurrentLanguage == "Arabic";
 
+    // a list, not a multicast delegate: panels listen while shown, and joining or leaving a multicast delegate allocates
+    private readonly List<Action<string>> languageListeners = new();
+
     /// <summary>Raised with the new language's name after the current language changed.</summary>
-    public event Action<string>? LanguageChanged;
+    public event Action<string>? LanguageChanged
+    {
+        add
+        {
+            if (value != null) languageListeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            var i = languageListeners.LastIndexOf(value);
+            if (i >= 0) languageListeners.RemoveAt(i);
+        }
+    }
 
     /// <summary>Reads a string table file; a missing or damaged file is logged and the table stays as it was.</summary>
     public bool Load(string path)
@@ -84,7 +99,12 @@ public sealed class LocalizationState
         CurrentLanguage = name;
         languageIndex = index;
         RelocalizeAll();
-        if (changed) LanguageChanged?.Invoke(name);
+        if (changed)
+        {
+            // a listener may join or leave while the change is told
+            foreach (var listener in languageListeners.ToArray())
+                listener(name);
+        }
         return true;
     }
 

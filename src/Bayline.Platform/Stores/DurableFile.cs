@@ -22,6 +22,9 @@ public sealed class DurableFile
     public DurableFile(string path, Action<string> log, Action<string>? saveFailed = null)
     {
         FilePath = Path.GetFullPath(path);
+        BackupPath = FilePath + ".bak";
+        _tempPath = FilePath + ".tmp";
+        _folder = Path.GetDirectoryName(FilePath)!;
         _log = log;
         _saveFailed = saveFailed;
     }
@@ -30,12 +33,14 @@ public sealed class DurableFile
     public string FilePath { get; }
 
     /// <summary>The last good copy, the main file as it was before the latest write.</summary>
-    public string BackupPath => FilePath + ".bak";
+    public string BackupPath { get; }
 
     /// <summary>The file the last <see cref="Load{T}"/> read from (the main file or the last good copy), or null.</summary>
     public string? LoadedFrom { get; private set; }
 
-    private string TempPath => FilePath + ".tmp";
+    // made once: a save runs in a frame of play and must make no garbage
+    private readonly string _tempPath;
+    private readonly string _folder;
     private string Name => Path.GetFileName(FilePath);
 
     /// <summary>
@@ -86,15 +91,15 @@ public sealed class DurableFile
     {
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             if (_mainIsGood && File.Exists(FilePath))
                 File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
-            FolderSync.Flush(Path.GetDirectoryName(FilePath)!);
+            File.Move(_tempPath, FilePath, overwrite: true);
+            FolderSync.Flush(_folder);
             _mainIsGood = true;
             if (_writeFailing)
                 _log($"{Name} saved again after earlier failures");
@@ -103,7 +108,7 @@ public sealed class DurableFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
+            TryDelete(_tempPath);
             if (!_writeFailing)
             {
                 // the failing step may be the move to .bak, but what the player loses is the main file

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -14,7 +13,8 @@ public sealed class PreferencesStore
     /// <summary>The file name of the store in the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private readonly SortedDictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly SortedTable<Entry> _entries = new();
+    private readonly StoreJson _json = new();
     private readonly DurableFile _file;
     private bool _unsaved;
 
@@ -30,7 +30,7 @@ public sealed class PreferencesStore
         if (loaded is null)
             return;
         foreach (var pair in loaded.Entries)
-            _entries[pair.Key] = pair.Value;
+            _entries.Set(pair.Key, pair.Value);
         if (loaded.Dropped.Count == 0)
             return;
         _file.SetAsideLoaded("dropped " + string.Join(", ", loaded.Dropped));
@@ -87,26 +87,24 @@ public sealed class PreferencesStore
     {
         if (_entries.TryGetValue(key, out var old) && old == entry && !_unsaved)
             return;
-        _entries[key] = entry;
+        _entries.Set(key, entry);
         Save();
     }
 
     private void Save()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var writer = _json.Begin();
+        writer.WriteStartObject();
+        for (var i = 0; i < _entries.Count; i++)
         {
-            writer.WriteStartObject();
-            foreach (var (key, entry) in _entries)
-            {
-                if (entry.Text is null)
-                    writer.WriteNumber(key, entry.Number);
-                else
-                    writer.WriteString(key, entry.Text);
-            }
-            writer.WriteEndObject();
+            var entry = _entries.ValueAt(i);
+            if (entry.Text is null)
+                writer.WriteNumber(_entries.KeyAt(i), entry.Number);
+            else
+                writer.WriteString(_entries.KeyAt(i), entry.Text);
         }
-        _unsaved = !_file.Write(buffer.WrittenSpan);
+        writer.WriteEndObject();
+        _unsaved = !_file.Write(_json.End());
     }
 
     private static Loaded Parse(byte[] content)

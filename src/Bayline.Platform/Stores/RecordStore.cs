@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 
 namespace Bayline.Platform;
@@ -15,8 +14,9 @@ public sealed class RecordStore
     private const string IntsSection = "ints";
     private const string BoolsSection = "bools";
 
-    private readonly SortedDictionary<string, int[]> _ints = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, bool[]> _bools = new(StringComparer.Ordinal);
+    private readonly SortedTable<int[]> _ints = new();
+    private readonly SortedTable<bool[]> _bools = new();
+    private readonly StoreJson _json = new();
     private readonly DurableFile _file;
 
     /// <summary>
@@ -31,9 +31,9 @@ public sealed class RecordStore
         if (loaded is null)
             return;
         foreach (var pair in loaded.Ints)
-            _ints[pair.Key] = pair.Value;
+            _ints.Set(pair.Key, pair.Value);
         foreach (var pair in loaded.Bools)
-            _bools[pair.Key] = pair.Value;
+            _bools.Set(pair.Key, pair.Value);
         if (loaded.Dropped.Count == 0)
             return;
         _file.SetAsideLoaded("dropped " + string.Join(", ", loaded.Dropped));
@@ -57,7 +57,7 @@ public sealed class RecordStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _bools.Remove(key);
-        _ints[key] = (int[])value.Clone();
+        _ints.Set(key, CopyInto(_ints, key, value));
         Save();
     }
 
@@ -67,40 +67,45 @@ public sealed class RecordStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _ints.Remove(key);
-        _bools[key] = (bool[])value.Clone();
+        _bools.Set(key, CopyInto(_bools, key, value));
         Save();
     }
 
     /// <summary>Whether an array of either kind is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _ints.ContainsKey(key) || _bools.ContainsKey(key);
 
+    // the stored copy is refilled in place when the length is unchanged, so a save of the same array allocates nothing
+    private static T[] CopyInto<T>(SortedTable<T[]> table, string key, T[] value)
+    {
+        var copy = table.TryGetValue(key, out var old) && old.Length == value.Length ? old : new T[value.Length];
+        value.CopyTo(copy, 0);
+        return copy;
+    }
+
     private void Save()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, PreferencesStore.WriterOptions))
+        var writer = _json.Begin();
+        writer.WriteStartObject();
+        writer.WriteStartObject(IntsSection);
+        for (var i = 0; i < _ints.Count; i++)
         {
-            writer.WriteStartObject();
-            writer.WriteStartObject(IntsSection);
-            foreach (var (key, values) in _ints)
-            {
-                writer.WriteStartArray(key);
-                foreach (var v in values)
-                    writer.WriteNumberValue(v);
-                writer.WriteEndArray();
-            }
-            writer.WriteEndObject();
-            writer.WriteStartObject(BoolsSection);
-            foreach (var (key, values) in _bools)
-            {
-                writer.WriteStartArray(key);
-                foreach (var v in values)
-                    writer.WriteBooleanValue(v);
-                writer.WriteEndArray();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            writer.WriteStartArray(_ints.KeyAt(i));
+            foreach (var v in _ints.ValueAt(i))
+                writer.WriteNumberValue(v);
+            writer.WriteEndArray();
         }
-        _file.Write(buffer.WrittenSpan);
+        writer.WriteEndObject();
+        writer.WriteStartObject(BoolsSection);
+        for (var i = 0; i < _bools.Count; i++)
+        {
+            writer.WriteStartArray(_bools.KeyAt(i));
+            foreach (var v in _bools.ValueAt(i))
+                writer.WriteBooleanValue(v);
+            writer.WriteEndArray();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        _file.Write(_json.End());
     }
 
     private static Sections Parse(byte[] content)

@@ -53,7 +53,11 @@ public sealed partial class GameManager : Behaviour
         InitialLevelMethod();
     }
 
-    protected override void OnFirstFrame() => GetAllGameCar();
+    protected override void OnFirstFrame()
+    {
+        GetAllGameCar();
+        RunningLevel.Rules(this);
+    }
 
     protected override void OnFrame() => HandleTap();
 

@@ -6,13 +6,18 @@ namespace Bayline;
 /// <summary>Shows "Level N" of the saved level on the ready screen, in the current language.</summary>
 public sealed class LevelBadge : Behaviour
 {
+    // made with the behaviour: a panel shown and hidden in play must not allocate a listener each time
+    private readonly Action<string> languageListener;
+
+    public LevelBadge() => languageListener = OnLanguageChanged;
+
     protected override void OnEnabled()
     {
-        Localization.LanguageChanged += OnLanguageChanged;
+        Localization.LanguageChanged += languageListener;
         Show();
     }
 
-    protected override void OnDisabled() => Localization.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisabled() => Localization.LanguageChanged -= languageListener;
 
     private void OnLanguageChanged(string language) => Show();
 

@@ -25,13 +25,18 @@ public sealed class RtlMirror : Behaviour
         alignment = SceneObject.GetComponent<TextLabel>()?.Alignment ?? TextAlignment.Center;
     }
 
+    // made with the behaviour: a panel shown and hidden in play must not allocate a listener each time
+    private readonly Action<string> languageListener;
+
+    public RtlMirror() => languageListener = OnLanguageChanged;
+
     protected override void OnEnabled()
     {
-        Localization.LanguageChanged += OnLanguageChanged;
+        Localization.LanguageChanged += languageListener;
         Apply(Localization.IsRightToLeft);
     }
 
-    protected override void OnDisabled() => Localization.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisabled() => Localization.LanguageChanged -= languageListener;
 
     private void OnLanguageChanged(string language) => Apply(Localization.IsRightToLeft);
 

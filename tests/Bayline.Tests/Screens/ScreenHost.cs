@@ -11,7 +11,11 @@ internal static class ScreenHost
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>A host with the game's build list, today's lottery already collected and the given preferences stored.</summary>
-    public static HeadlessHost New(int seed = 1, int width = 1080, int height = 1920, params (string Key, int Value)[] prefs)
+    public static HeadlessHost New(int seed = 1, int width = 1080, int height = 1920, params (string Key, int Value)[] prefs) =>
+        New(seed, width, height, 0, prefs);
+
+    /// <summary>A host as above that keeps only the last <paramref name="recentRecord"/> log lines and sounds (0: all).</summary>
+    public static HeadlessHost New(int seed, int width, int height, int recentRecord, params (string Key, int Value)[] prefs)
     {
         Game.Configure();
         var host = new HeadlessHost(new HeadlessOptions
@@ -21,6 +25,7 @@ internal static class ScreenHost
             ScreenHeight = height,
             FrameSeconds = Frame,
             Clock = static () => Noon,
+            RecentRecord = recentRecord,
         });
         host.Engine.Bind();
         host.LotteryCollectedToday();

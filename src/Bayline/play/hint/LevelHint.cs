@@ -112,7 +112,9 @@ public sealed class LevelHint : Behaviour
         level = RunningLevel.File(gm);
         if (level == null)
             return;
-        rules = new CarRules(level);
+        rules = RunningLevel.Rules(gm);
+        if (rules == null)
+            return;
         position = new byte[rules.CarCount];
     }
 

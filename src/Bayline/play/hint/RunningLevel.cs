@@ -16,10 +16,31 @@ public static class RunningLevel
             : 0;
     }
 
-    /// <summary>The level file of the running level, or null.</summary>
+    // one game runs per thread (tests run several at once)
+    [ThreadStatic] private static int loaded;
+    [ThreadStatic] private static LevelFile? file;
+    [ThreadStatic] private static CarRules? rules;
+
+    /// <summary>The level file of the running level, or null; read once per level number.</summary>
     public static LevelFile? File(GameManager? gm)
     {
+        Load(gm);
+        return file;
+    }
+
+    /// <summary>The solver's rules of the running level, or null; the controller asks at load, so the first tap builds nothing.</summary>
+    public static CarRules? Rules(GameManager? gm)
+    {
+        Load(gm);
+        return rules;
+    }
+
+    private static void Load(GameManager? gm)
+    {
         var number = Number(gm);
-        return number > 0 ? LevelBuilder.FileOf(number) : null;
+        if (number == loaded && number > 0) return;
+        loaded = number;
+        file = number > 0 ? LevelBuilder.FileOf(number) : null;
+        rules = file != null ? new CarRules(file) : null;
     }
 }

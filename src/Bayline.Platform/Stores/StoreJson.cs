@@ -1,0 +1,28 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Bayline.Platform;
+
+/// <summary>One store's JSON writer and its buffer, kept between saves so a save makes no garbage.</summary>
+internal sealed class StoreJson
+{
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private readonly Utf8JsonWriter writer;
+
+    public StoreJson() => writer = new Utf8JsonWriter(buffer, PreferencesStore.WriterOptions);
+
+    /// <summary>The writer, emptied for a new file.</summary>
+    public Utf8JsonWriter Begin()
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        return writer;
+    }
+
+    /// <summary>The file written since <see cref="Begin"/>.</summary>
+    public ReadOnlySpan<byte> End()
+    {
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+}

@@ -1,0 +1,90 @@
+using Bayline.Platform;
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.SceneBuilds;
+
+/// <summary>
+/// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
+/// game has played that level once (the runtime's first calls are warm-up). Frames between events make
+/// no garbage; what is left, a few hundred bytes on some events (a queue move's routine and log line,
+/// a park, the end screen's number texts, the save's file handle), stays under a small budget.
+/// </summary>
+public class WholeLevelAllocationTests
+{
+    // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked
+    private const long Budget = 4 * 1024;
+
+    [Theory]
+    [InlineData(3, false)]   // first scene, a queue that moves up
+    [InlineData(88, false)]  // second scene, the largest board
+    [InlineData(2, true)]    // the winning order reversed ends in a fail
+    public void A_whole_level_allocates_next_to_nothing(int level, bool reversed)
+    {
+        using var host = Started(level);
+        Play(host, level, reversed);
+        var allocating = Play(host, level, reversed);
+        Assert.Equal(reversed, GameManager.gm!.gameFail);
+        Assert.True(host.Canvas().gameOver!.ActiveSelf);
+        long total = 0;
+        foreach (var (_, bytes) in allocating) total += bytes;
+        Assert.True(total <= Budget, $"{total} B in {allocating.Count} frames: {string.Join(", ", allocating)}");
+    }
+
+    // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run
+    private static HeadlessHost Started(int level)
+    {
+        var host = ScreenHost.New(1, 1080, 1920, 64, ("Level", level));
+        host.StartScene(LevelChoice.SceneFor(level));
+        host.Step(2);
+        return host;
+    }
+
+    // reloads the level, then taps the solver's order (or its reverse, which crashes) until 5 s past the end
+    private static List<(string Frame, long Bytes)> Play(HeadlessHost host, int level, bool reversed)
+    {
+        host.Engine.Bind();
+        Prefs.SetInt(SaveData.Level, level);
+        host.Engine.SceneManager.Load(LevelChoice.SceneFor(level));
+        host.Step(40);
+        var order = LevelSolver.Solve(LevelBuilder.FileOf(level)!)!.ToArray();
+        Assert.True(order.Length > 1);
+        if (reversed) Array.Reverse(order);
+        var allocating = new List<(string Frame, long Bytes)>(64);
+        var next = 0;
+        var idle = 0;
+        var over = 0;
+        for (var frame = 0; frame < 8000 && over < 250; frame++)
+        {
+            var gm = GameManager.gm!;
+            if (gm.gameOver) over++;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            idle = gm.carIsCan && !gm.gameOver && !AnyCarMoving(gm) ? idle + 1 : 0;
+            if (idle > 18 && next < order.Length && Body(gm, order[next]) is { } body)
+            {
+                next++;
+                idle = 0;
+                host.Tap(host.WorldToScreen(body.Position + new System.Numerics.Vector3(0f, 0.4f, 0f)));
+            }
+            else
+            {
+                host.Step();
+            }
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used > 0) allocating.Add(($"{(over > 0 ? "end " : "")}frame {frame}", used));
+        }
+        return allocating;
+    }
+
+    private static SceneObject? Body(GameManager gm, int group)
+    {
+        var container = gm.LevelParent?.FindChild(LevelBuilder.CarContainerName) ?? SceneObject.Find(LevelBuilder.CarContainerName);
+        return container != null && group < container.ChildCount ? GameManager.ShownBody(container.GetChild(group)) : null;
+    }
+
+    private static bool AnyCarMoving(GameManager gm)
+    {
+        foreach (var car in gm.allCarList)
+            if (car.GetComponent<GridCar>() is { isSetOut: true }) return true;
+        return false;
+    }
+}
