@@ -26,6 +26,10 @@ public sealed class GameWindow : IDisposable
         Directory.CreateDirectory(dataDirectory);
         Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 7, ScreenWidth = width, ScreenHeight = height });
         Saved.Level.Set(Engine.Preferences, level);
+        // a fresh folder opens the daily lottery over the board: today's is taken, as a returning player's is
+        Engine.Bind();
+        Saved.NewIn.Value = 1;
+        SaveData.SetDate(Saved.SignTime, Device.Now);
         Game.Boot(Engine);
         Drawer = new FrameDrawer(Engine);
         draw = DrawFrame;
