@@ -156,9 +156,7 @@ public sealed class GameReplay : IDisposable
     /// <summary>The cell [column, row] nearest to car i's position, and whether it has stopped.</summary>
     public (int Column, int Row, bool Parked) Where(LevelFile level, int car)
     {
-        var p = Body(car).Position;
-        var column = (int)MathF.Round((p.X / LevelGeometry.Pitch) + ((level.Columns - 1) / 2f));
-        var row = (int)MathF.Round((p.Z / LevelGeometry.Pitch) + ((level.Rows - 1) / 2f));
+        var (column, row) = LevelGeometry.NearestCell(level, Body(car).Position);
         return (column, row, Car(car).isOver);
     }
 

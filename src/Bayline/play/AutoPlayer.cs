@@ -36,7 +36,7 @@ public sealed class AutoPlayer
         var gm = GameManager.gm;
         if (gm == null) return false;
         if (!ReferenceEquals(gm, level)) Begin(gm);
-        if (order == null || Done || gm.gameOver || !gm.carIsCan || AnyCarMoving())
+        if (order == null || Done || gm.gameOver || !LiveBoard.IsIdle(gm))
         {
             idleSeconds = 0f;
             return false;
@@ -72,16 +72,5 @@ public sealed class AutoPlayer
         var container = SceneObject.Find(LevelBuilder.CarContainerName);
         if (container == null || group >= container.ChildCount) return null;
         return GameManager.ShownBody(container.GetChild(group));
-    }
-
-    private static bool AnyCarMoving()
-    {
-        var gm = GameManager.gm;
-        if (gm == null) return false;
-        foreach (var car in gm.allCarList)
-        {
-            if (car.GetComponent<GridCar>() is { isSetOut: true }) return true;
-        }
-        return false;
     }
 }

@@ -41,8 +41,7 @@ public sealed class LevelHint : Behaviour
     private int hinted = -1;
     private float shownSeconds;
     private float noticeLeft;
-    private bool lastFree = true;
-    private int lastPrice = -1;
+    private bool? shownFree;
 
     /// <summary>The car group the hint points at, or -1.</summary>
     public int HintedCar => hinted;
@@ -162,13 +161,10 @@ public sealed class LevelHint : Behaviour
 
     private void RefreshPrice()
     {
-        if (priceLabel == null)
-            return;
         var free = NextIsFree;
-        if (free == lastFree && lastPrice == Price && priceLabel.Text.Length > 0)
+        if (priceLabel == null || free == shownFree)
             return;
-        lastFree = free;
-        lastPrice = Price;
+        shownFree = free;
         priceLabel.LocalizationKey = free ? "HintFree" : null;
         if (!free)
             priceLabel.Text = Price.ToString(CultureInfo.InvariantCulture);

@@ -20,9 +20,7 @@ public static class LiveBoard
             var grid = body?.GetComponent<GridCar>();
             if (body == null || grid == null)
                 return false;
-            var p = body.Position;
-            var column = (int)MathF.Round((p.X / LevelGeometry.Pitch) + ((level.Columns - 1) / 2f));
-            var row = (int)MathF.Round((p.Z / LevelGeometry.Pitch) + ((level.Rows - 1) / 2f));
+            var (column, row) = LevelGeometry.NearestCell(level, body.Position);
             if (!level.InBoard(column, row))
                 return false;
             var cell = (row * level.Columns) + column;

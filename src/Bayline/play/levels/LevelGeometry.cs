@@ -16,6 +16,10 @@ public static class LevelGeometry
     public static Vector3 CellCenter(int columns, int rows, int column, int row) =>
         new((column - (columns - 1) / 2f) * Pitch, 0f, (row - (rows - 1) / 2f) * Pitch);
 
+    /// <summary>The cell [column, row] whose centre lies nearest a world point, on or off the board.</summary>
+    public static (int Column, int Row) NearestCell(LevelFile level, Vector3 world) =>
+        ((int)MathF.Round((world.X / Pitch) + ((level.Columns - 1) / 2f)), (int)MathF.Round((world.Z / Pitch) + ((level.Rows - 1) / 2f)));
+
     /// <summary>Column step of one cell along a facing (Left -1, Right +1).</summary>
     public static int StepColumn(Direction facing) => facing switch
     {
