@@ -40,7 +40,7 @@ public class KeyboardPlayTests
         host.PressKey(NavKey.Submit);
         host.Step(5);
         if (!keepFocus) Focus.Hide();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationCollection.Start();
         host.Step(20);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(keepFocus, Focus.Shown);

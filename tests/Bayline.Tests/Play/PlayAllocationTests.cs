@@ -3,6 +3,7 @@ using static Bayline.Tests.PlayRun;
 namespace Bayline.Tests;
 
 /// <summary>Play makes no garbage while cars drive between cells and breathe.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class PlayAllocationTests
 {
     [Fact]
@@ -12,7 +13,7 @@ public sealed class PlayAllocationTests
             [Car(1, 1, "Green", "Up"), Car(3, 1, "Blue", "Up")]);
         run.Tap(0);
         run.Host.Step(25);   // past the first cell and its sensing
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationCollection.Start();
         run.Host.Step(12);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(run.Car(0).isSetOut);

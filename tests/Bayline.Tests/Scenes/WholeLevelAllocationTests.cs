@@ -9,6 +9,7 @@ namespace Bayline.Tests.SceneBuilds;
 /// no garbage; what is left, a few hundred bytes on some events (a queue move's routine and log line,
 /// a park, the end screen's number texts, the save's file handle), stays under a small budget.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
     // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked
@@ -53,6 +54,7 @@ public class WholeLevelAllocationTests
         var next = 0;
         var idle = 0;
         var over = 0;
+        AllocationCollection.Start();
         for (var frame = 0; frame < 8000 && over < 250; frame++)
         {
             var gm = GameManager.gm!;
