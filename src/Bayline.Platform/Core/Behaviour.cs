@@ -106,6 +106,19 @@ public abstract class Behaviour : Component
         return SceneObject.Engine.Scheduler.Start(this, routine, methodName);
     }
 
+    /// <summary>
+    /// Starts the routine of that name as <see cref="StartRoutine(string)"/> does, without a handle: the engine
+    /// reuses its record once it ends, so a routine started again and again in play makes no garbage of its own.
+    /// </summary>
+    public void RunRoutine(string methodName)
+    {
+        var routine = MethodCache.Routine(GetType(), methodName)(this);
+        SceneObject.Engine.Scheduler.Start(this, routine, methodName, reuse: true);
+    }
+
+    /// <summary>Whether a routine of this behaviour started by that method name is still running.</summary>
+    public bool IsRoutineRunning(string methodName) => SceneObject.Engine.Scheduler.IsRunning(this, methodName);
+
     /// <summary>Starts a routine; runs to its first wait at once and ends when the object is switched off.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Engine.Scheduler.Start(this, routine, null);
 

@@ -12,14 +12,16 @@ public sealed class Routine
         Name = name;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator Body { get; }
+    internal Behaviour Owner { get; private set; }
+    internal IEnumerator Body { get; private set; }
+    // started without a handle, so the scheduler may hand the record out again once it has ended
+    internal bool Reusable;
     internal double ResumeAt;
     internal long ResumeFrame;
     internal bool WaitingPhysicsStep;
 
     /// <summary>The method name it was started by, if any.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     /// <summary>True until it ends or is stopped.</summary>
     public bool IsRunning { get; private set; } = true;
@@ -28,6 +30,17 @@ public sealed class Routine
     public void Stop() => IsRunning = false;
 
     internal void Finish() => IsRunning = false;
+
+    internal void Restart(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        WaitingPhysicsStep = false;
+        IsRunning = true;
+    }
 }
 
 /// <summary>Yielded by a routine: resume after this many seconds of scaled time. Cache instances in per-frame paths.</summary>

@@ -19,6 +19,7 @@ public sealed class Scheduler
     private readonly List<Invocation> invocations = new();
     private readonly List<Routine> routines = new();
     private readonly List<Routine> started = new();
+    private readonly Stack<Routine> spare = new();
 
     internal Scheduler(Engine engine) => this.engine = engine;
 
@@ -52,9 +53,18 @@ public sealed class Scheduler
         return false;
     }
 
-    internal Routine Start(Behaviour owner, IEnumerator body, string? name)
+    internal Routine Start(Behaviour owner, IEnumerator body, string? name, bool reuse = false)
     {
-        var routine = new Routine(owner, body, name);
+        Routine routine;
+        if (reuse && spare.TryPop(out var kept))
+        {
+            routine = kept;
+            routine.Restart(owner, body, name);
+        }
+        else
+        {
+            routine = new Routine(owner, body, name) { Reusable = reuse };
+        }
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             routine.Finish();
@@ -62,7 +72,35 @@ public sealed class Scheduler
         }
         Advance(routine);
         if (routine.IsRunning) started.Add(routine);
+        else Retire(routine);
         return routine;
+    }
+
+    internal bool IsRunning(Behaviour owner, string name)
+    {
+        foreach (var r in routines)
+            if (r.IsRunning && r.Owner == owner && r.Name == name) return true;
+        foreach (var r in started)
+            if (r.IsRunning && r.Owner == owner && r.Name == name) return true;
+        return false;
+    }
+
+    private void Retire(Routine routine)
+    {
+        if (routine.Reusable) spare.Push(routine);
+    }
+
+    // drops ended routines, keeping their order, and keeps the reusable records
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning) routines[kept++] = r;
+            else Retire(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     internal void Stop(Behaviour owner, string? name)
@@ -103,7 +141,7 @@ public sealed class Scheduler
             if (engine.Time.FrameCount < r.ResumeFrame || now + 1e-9 < r.ResumeAt) continue;
             Advance(r);
         }
-        routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
     }
 
     /// <summary>Resumes routines that waited for a physics step.</summary>
@@ -158,6 +196,6 @@ public sealed class Scheduler
         foreach (var r in routines)
             if (!r.Owner.IsAlive) r.Stop();
         invocations.RemoveAll(static inv => !inv.Owner.IsAlive);
-        routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
     }
 }

@@ -12,7 +12,7 @@ public sealed class RecentRecord : IReadOnlyList<string>
     private const int MaxCountedNames = 4096;
 
     private readonly int limit;
-    private readonly List<string> items = new();
+    private readonly List<string> items;
     private readonly Dictionary<string, long>? counts;
     private int start;
 
@@ -21,6 +21,8 @@ public sealed class RecentRecord : IReadOnlyList<string>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
         this.limit = limit;
+        // a bounded record takes its whole room at once, so adding never grows it in the middle of play
+        items = new List<string>(limit);
         if (countNames) counts = new Dictionary<string, long>(StringComparer.Ordinal);
     }
 

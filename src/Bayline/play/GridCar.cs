@@ -9,7 +9,7 @@ namespace Bayline;
 /// One car body on the grid: the fields and steps both rule sets share (driving from cell to cell,
 /// turning, the queue wake-up, the crash and the restore). The rule sets differ in their sensing.
 /// </summary>
-public abstract class GridCar : Behaviour
+public abstract partial class GridCar : Behaviour
 {
     /// <summary>Driving speed between cells, in units per second.</summary>
     public const float DriveSpeed = 4f;
@@ -100,6 +100,8 @@ public abstract class GridCar : Behaviour
         DefaultDirection();
         HandleNextPos();
         WarmEffects();
+        _turnDone = TurnDone;
+        _queueMove = new QueueMove(this);
         shakeAnim = Tween.Scale(self, new Vector3(1f, 0.95f, 1f), BreathSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
@@ -229,7 +231,7 @@ public abstract class GridCar : Behaviour
     protected abstract void ForwardRay();
 
     /// <summary>Starts the queue move of this car toward the cell in front of it.</summary>
-    public void ReadyGO() => StartRoutine("ReadyToGo");
+    public void ReadyGO() => RunRoutine("ReadyToGo");
 
     /// <summary>Wakes the two cars queued behind this one.</summary>
     protected void WakeQueue<T>() where T : GridCar
@@ -238,31 +240,6 @@ public abstract class GridCar : Behaviour
         if (behind is null) return;
         behind.ReadyGO();
         behind.nextCar?.GetComponent<T>()?.ReadyGO();
-    }
-
-    /// <summary>The queue move: one cell forward, then the car may depart.</summary>
-    protected IEnumerator MoveUpInQueue(bool logSteps)
-    {
-        var gm = Gm;
-        gm.carIsCan = false;
-        if (logSteps) EngineLog.Write("排队移动");
-        var self = SceneObject;
-        // the target stays put for the whole move, so its line is made once
-        var stepLine = logSteps ? "排队车的目标点：" + VectorText(targetPos) : null;
-        while (true)
-        {
-            self.Position = MoveTowards(self.Position, targetPos, QueueSpeed * Time.DeltaTime);
-            if (stepLine is not null) EngineLog.Write(stepLine);
-            yield return QueueStepWait;
-            if (gm.gameOver) yield break;
-            if (Vector3.Distance(self.Position, targetPos) < ArriveDistance)
-            {
-                gm.carIsCan = true;
-                prevCar = null;
-                HandleNextPos();
-                yield break;
-            }
-        }
     }
 
     /// <summary>Casts the three downward rays from "RayDown".</summary>
@@ -397,9 +374,6 @@ public abstract class GridCar : Behaviour
     }
 
     protected SceneObject Child(string name) => SceneObject.FindChild(name)!;
-
-    private static string VectorText(Vector3 v) =>
-        string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 
     protected static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {

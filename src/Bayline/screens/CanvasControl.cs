@@ -100,7 +100,20 @@ public sealed partial class CanvasControl : Behaviour
         if (levelText == null)
             return;
         var caption = levelText.LocalizationKey is { } key ? Localization.Get(key) : levelText.Text;
-        levelText.Text = caption + number.ToString(CultureInfo.InvariantCulture);
+        // the panel's caption comes back when it is switched on, so the first tap writes it again: the text made at the start is reused
+        if (levelCaption is not { } made || !Reads(made, caption, number))
+            levelCaption = caption + number.ToString(CultureInfo.InvariantCulture);
+        levelText.Text = levelCaption;
+    }
+
+    private string? levelCaption;
+
+    private static bool Reads(string text, string caption, int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture);
+        return text.Length == caption.Length + written && text.StartsWith(caption, StringComparison.Ordinal) &&
+               text.AsSpan(caption.Length).SequenceEqual(digits[..written]);
     }
 
     private SceneObject? Under(SceneObject? root, string path) => root?.FindChild(path);

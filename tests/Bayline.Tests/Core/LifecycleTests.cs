@@ -161,4 +161,28 @@ public sealed class LifecycleTests
         host.Run(1);
         Assert.Equal(["step0"], timers.Fired.Select(f => f.Item1));
     }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_reuses_its_record_and_runs_each_time_as_a_fresh_one()
+    {
+        using var host = NewHost();
+        var timers = new SceneObject("t").AddComponent<Timers>();
+        host.Step();
+        timers.RunRoutine("Steps");
+        Assert.True(timers.IsRoutineRunning("Steps"));
+        host.Run(0.3);
+        Assert.False(timers.IsRoutineRunning("Steps"));
+
+        // the ended record comes back with no wait left over from its last run
+        timers.Fired.Clear();
+        timers.RunRoutine("Steps");
+        timers.RunRoutine("Steps");
+        timers.StopRoutine("Steps");
+        Assert.False(timers.IsRoutineRunning("Steps"));
+        timers.RunRoutine("Steps");
+        var started = timers.Fired[^1].Item2;
+        host.Run(0.3);
+        Assert.Equal(["step0", "step0", "step0", "step1", "step2"], timers.Fired.Select(f => f.Item1));
+        Assert.InRange(timers.Fired[3].Item2 - started, 0.15 - 1e-6, 0.15 + 1.0 / 60);
+    }
 }

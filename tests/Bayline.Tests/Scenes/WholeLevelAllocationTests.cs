@@ -5,9 +5,10 @@ namespace Bayline.Tests.SceneBuilds;
 
 /// <summary>
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
-/// game has played that level once (the runtime's first calls are warm-up). Frames between events make
-/// no garbage; what is left, a few hundred bytes on some events (a queue move's routine and log line,
-/// a park, the end screen's number texts, the save's file handle), stays under a small budget.
+/// game has played that level once (the runtime's first calls are warm-up). No frame of play makes
+/// garbage while the level runs: taps, drives, turns, parks and queue moves. The frames that end it
+/// (the crash-safe save of the level, the end screen's number texts, the physics engine's first contact
+/// between two cars) stay under a small budget.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
@@ -28,7 +29,9 @@ public class WholeLevelAllocationTests
         Assert.True(host.Canvas().gameOver!.ActiveSelf);
         long total = 0;
         foreach (var (_, bytes) in allocating) total += bytes;
-        Assert.True(total <= Budget, $"{total} B in {allocating.Count} frames: {string.Join(", ", allocating)}");
+        var list = string.Join(", ", allocating);
+        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
+        Assert.True(total <= Budget, $"{total} B in {allocating.Count} frames: {list}");
     }
 
     // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run
@@ -72,7 +75,8 @@ public class WholeLevelAllocationTests
                 host.Step();
             }
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (used > 0) allocating.Add(($"{(over > 0 ? "end " : "")}frame {frame}", used));
+            // a frame that ends the level counts with the end
+            if (used > 0) allocating.Add(($"{(GameManager.gm!.gameOver ? "end " : "")}frame {frame}", used));
         }
         return allocating;
     }

@@ -114,7 +114,7 @@ public sealed class LevelHint : Behaviour
         rules = RunningLevel.Rules(gm);
         if (rules == null)
             return;
-        position = new byte[rules.CarCount];
+        position = RunningLevel.BoardBuffer(gm);
     }
 
     private void FollowHintedCar(GameManager? gm)

@@ -20,6 +20,7 @@ public static class RunningLevel
     [ThreadStatic] private static int loaded;
     [ThreadStatic] private static LevelFile? file;
     [ThreadStatic] private static CarRules? rules;
+    [ThreadStatic] private static byte[]? board;
 
     /// <summary>The level file of the running level, or null; read once per level number.</summary>
     public static LevelFile? File(GameManager? gm)
@@ -35,6 +36,13 @@ public static class RunningLevel
         return rules;
     }
 
+    /// <summary>A position buffer sized for the running level's cars, made with its rules rather than on a tap.</summary>
+    public static byte[] BoardBuffer(GameManager? gm)
+    {
+        Load(gm);
+        return board ?? [];
+    }
+
     private static void Load(GameManager? gm)
     {
         var number = Number(gm);
@@ -42,5 +50,6 @@ public static class RunningLevel
         loaded = number;
         file = number > 0 ? LevelBuilder.FileOf(number) : null;
         rules = file != null ? new CarRules(file) : null;
+        board = rules != null ? new byte[rules.CarCount] : null;
     }
 }
