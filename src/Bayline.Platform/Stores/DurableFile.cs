@@ -91,11 +91,7 @@ public sealed class DurableFile
     {
         try
         {
-            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, content, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
+            FlushedWrite.Write(_tempPath, content);
             if (_mainIsGood && File.Exists(FilePath))
                 File.Move(FilePath, BackupPath, overwrite: true);
             File.Move(_tempPath, FilePath, overwrite: true);

@@ -51,6 +51,23 @@ public sealed class RecordStore
     public bool[] LoadBools(string key, bool[] defaultValue) =>
         _bools.TryGetValue(key, out var stored) ? (bool[])stored.Clone() : defaultValue;
 
+    /// <summary>
+    /// The integer array under <paramref name="key"/> copied into <paramref name="target"/> when the lengths agree
+    /// (so a read in play makes no new array), else a copy of it; <paramref name="target"/> itself when absent.
+    /// </summary>
+    public int[] LoadIntsInto(string key, int[] target) => Into(_ints, key, target);
+
+    /// <summary>The boolean array under <paramref name="key"/>, read as <see cref="LoadIntsInto"/> does.</summary>
+    public bool[] LoadBoolsInto(string key, bool[] target) => Into(_bools, key, target);
+
+    private static T[] Into<T>(SortedTable<T[]> table, string key, T[] target)
+    {
+        if (!table.TryGetValue(key, out var stored)) return target;
+        if (stored.Length != target.Length) return (T[])stored.Clone();
+        stored.CopyTo(target, 0);
+        return target;
+    }
+
     /// <summary>Stores a copy of an integer array (replacing any array of the key) and saves.</summary>
     public void SaveInts(string key, int[] value)
     {

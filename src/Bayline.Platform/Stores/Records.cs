@@ -14,6 +14,12 @@ public static class Records
     /// <summary>The integer array under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
     public static int[] LoadInts(string key, int[] defaultValue) => Store.LoadInts(key, defaultValue);
 
+    /// <summary>The integer array under <paramref name="key"/> read into <paramref name="target"/> when the lengths agree; see <see cref="RecordStore.LoadIntsInto"/>.</summary>
+    public static int[] LoadIntsInto(string key, int[] target) => Store.LoadIntsInto(key, target);
+
+    /// <summary>The boolean array under <paramref name="key"/> read into <paramref name="target"/> when the lengths agree.</summary>
+    public static bool[] LoadBoolsInto(string key, bool[] target) => Store.LoadBoolsInto(key, target);
+
     /// <summary>Stores an integer array and saves at once.</summary>
     public static void SaveInts(string key, int[] value) => Store.SaveInts(key, value);
 

@@ -12,6 +12,8 @@ public sealed class TweenRunner
     private readonly Engine engine;
     private readonly List<TweenState> active = new();
     private readonly Stack<TweenState> pool = new();
+    // a shake's jolt points go back here with their tween, so the next shake (a crash) makes none
+    private readonly Stack<Vector3[]> shakePoints = new();
     private uint random = 0x2545F491;
 
     internal TweenRunner(Engine engine) => this.engine = engine;
@@ -156,8 +158,15 @@ public sealed class TweenRunner
     internal void Release(TweenState t)
     {
         if (t.Kind == TweenKind.Sequence) t.ReleaseChildren();
+        if (t.TakeShakePoints() is { } points) shakePoints.Push(points);
         t.Reset();
         pool.Push(t);
+    }
+
+    internal Vector3[] ShakePoints(int count)
+    {
+        if (shakePoints.TryPeek(out var spare) && spare.Length >= count) return shakePoints.Pop();
+        return new Vector3[count];
     }
 
     internal float NextFloat()

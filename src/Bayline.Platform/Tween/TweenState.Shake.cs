@@ -16,7 +16,7 @@ internal sealed partial class TweenState
     private void BuildShake()
     {
         var jolts = Math.Max(1, Vibrato);
-        if (shakePoints.Length < jolts + 2) shakePoints = new Vector3[jolts + 2];
+        if (shakePoints.Length < jolts + 2) shakePoints = Runner.ShakePoints(jolts + 2);
         shakePoints[0] = Vector3.Zero;
         shakePoints[jolts + 1] = Vector3.Zero;
         var direction = Runner.RandomDirection();
@@ -28,6 +28,15 @@ internal sealed partial class TweenState
             // each jolt swings back across the start, turned off the straight line by up to the randomness
             direction = Turn(-direction, Runner.RandomDirection(), spread * Runner.NextFloat());
         }
+    }
+
+    /// <summary>Hands the jolt points back for the next shake; null when this tween made none.</summary>
+    internal Vector3[]? TakeShakePoints()
+    {
+        if (shakePoints.Length == 0) return null;
+        var points = shakePoints;
+        shakePoints = [];
+        return points;
     }
 
     private Vector3 ShakeAt(float progress)

@@ -78,13 +78,18 @@ public sealed class MissonManager : Behaviour
     public bool CheckDay()
     {
         var now = Device.Now;
-        var stored = SaveData.GetDate(Saved.MissionCountTime, now, now);
+        var day = Saved.MissionCountTime;
+        var read = now;
+        bool known = day.IsStored && SaveData.TryParseDate(day.Value, out read);
+        var stored = known ? read : now;
         bool due = stored.Date < now.Date;
         if (due)
             ResetMissions();
         // a reset by the countdown stores its midnight, which may run a little ahead of the clock
         bool aheadByDrift = stored > now && stored - now < DriftAllowance;
-        if (!aheadByDrift)
+        // a moment read back from earlier today already names this mission day; writing it again would only make garbage at a level's end
+        bool earlierToday = known && !due && stored <= now && stored.Date == now.Date;
+        if (!aheadByDrift && !earlierToday)
             SaveData.SetDate(Saved.MissionCountTime, now);
         return due;
     }
@@ -107,10 +112,10 @@ public sealed class MissonManager : Behaviour
     }
 
     /// <summary>The stored counts, padded or cut to four.</summary>
-    public static int[] LoadCounts(int[] current) => Fit(Records.LoadInts(SaveData.NowMissionState, current));
+    public static int[] LoadCounts(int[] current) => Fit(Records.LoadIntsInto(SaveData.NowMissionState, current));
 
     /// <summary>The stored collected flags, padded or cut to four.</summary>
-    public static bool[] LoadFlags(bool[] current) => Fit(Records.LoadBools(SaveData.MissionStateBool, current));
+    public static bool[] LoadFlags(bool[] current) => Fit(Records.LoadBoolsInto(SaveData.MissionStateBool, current));
 
     private bool AnyReady()
     {

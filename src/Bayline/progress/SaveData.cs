@@ -81,12 +81,12 @@ public static partial class SaveData
     /// <paramref name="unreadable"/> (callers pass <see cref="DateTime.MinValue"/>, "long ago", so a damaged
     /// value never locks a feature out).
     /// </summary>
-    public static DateTime ParseDate(string text, DateTime unreadable)
-    {
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value))
-            return value;
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value) ? value : unreadable;
-    }
+    public static DateTime ParseDate(string text, DateTime unreadable) => TryParseDate(text, out var value) ? value : unreadable;
+
+    /// <summary>Reads a date text back, as <see cref="ParseDate"/>; false when it cannot be read.</summary>
+    public static bool TryParseDate(string text, out DateTime value) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ||
+        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value);
 
     /// <summary>
     /// Reads a date text preference: an absent key gives <paramref name="absent"/>, a text that cannot be

@@ -17,6 +17,10 @@ public sealed partial class CanvasControl
     /// <summary>A won level pays a random reward from <see cref="VictoryRewardMin"/> to <see cref="VictoryRewardMax"/> coins.</summary>
     public const int VictoryRewardMin = 10, VictoryRewardMax = 99;
 
+    // every reward's caption, made once, so the victory screen writes no new text for it
+    private static readonly string[] RewardTexts = Enumerable.Range(VictoryRewardMin, VictoryRewardMax - VictoryRewardMin + 1)
+        .Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
     public void StartGame()
     {
@@ -53,7 +57,7 @@ public sealed partial class CanvasControl
             levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)
-                reward.Text = "+" + levelrandomNum.ToString(CultureInfo.InvariantCulture);
+                reward.Text = RewardTexts[levelrandomNum - VictoryRewardMin];
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
             Under(gameOver, "Title/Victory/Balance/Text")?.GetComponent<CountUpLabel>()

@@ -6,20 +6,23 @@ namespace Bayline.Tests.SceneBuilds;
 /// <summary>
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
 /// game has played that level once (the runtime's first calls are warm-up). No frame of play makes
-/// garbage while the level runs: taps, drives, turns, parks and queue moves. The frames that end it
-/// (the crash-safe save of the level, the end screen's number texts, the physics engine's first contact
-/// between two cars) stay under a small budget.
+/// garbage while the level runs: taps, drives, turns, parks, queue moves and their crash-safe saves. The
+/// frames that end it (the new balance's text and its log line, the physics engine's first contact between
+/// two cars in a crash) stay under a small budget.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
-    // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked
-    private const long Budget = 4 * 1024;
+    // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked;
+    // a won level's end now writes only the new balance and its log line, a crash also pays the physics engine's
+    // bookkeeping for the first contact of two bodies
+    private const long WonBudget = 128;
+    private const long CrashBudget = 2 * 1024;
 
     [Theory]
     [InlineData(3, false)]   // first scene, a queue that moves up
     [InlineData(88, false)]  // second scene, the largest board
-    [InlineData(2, true)]    // the winning order reversed ends in a fail
+    [InlineData(2, true)]    // the winning order reversed ends in a crash
     public void A_whole_level_allocates_next_to_nothing(int level, bool reversed)
     {
         using var host = Started(level);
@@ -31,7 +34,7 @@ public class WholeLevelAllocationTests
         foreach (var (_, bytes) in allocating) total += bytes;
         var list = string.Join(", ", allocating);
         Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
-        Assert.True(total <= Budget, $"{total} B in {allocating.Count} frames: {list}");
+        Assert.True(total <= (reversed ? CrashBudget : WonBudget), $"{total} B in {allocating.Count} frames: {list}");
     }
 
     // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run

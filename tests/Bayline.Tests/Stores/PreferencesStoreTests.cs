@@ -230,4 +230,20 @@ public class PreferencesStoreTests
         Assert.Equal([path], failed);
         Assert.StartsWith("prefs.json could not be saved", Assert.Single(dir.Log));
     }
+
+    [Fact]
+    public void A_save_while_another_writer_holds_the_temp_file_fails_and_is_retried()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        store.SetInt("Coin", 10);
+        using (File.Open(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+            store.SetInt("Coin", 20);
+
+        Assert.Contains("could not be saved", Assert.Single(dir.Log));
+        Assert.Equal(10, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
+        store.SetInt("Level", 2);
+        Assert.Equal(20, new PreferencesStore(path, dir.Logger).GetInt("Coin"));
+    }
 }
