@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Bayline.Platform;
 using Raylib_cs;
 
@@ -15,6 +16,7 @@ public sealed class DesktopApp : IDisposable
     private const int MaxSide = 8192;
     private const double FrameSeconds = 1.0 / 60.0;
     private const string SoftwareRendererKey = "SoftwareRenderer";
+    private const string JitProfileFile = "startup.jitprofile";
 
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
@@ -35,6 +37,9 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        // the methods the last start compiled are compiled again on spare cores while the window opens
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(JitProfileFile);
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
     }
 
@@ -47,8 +52,13 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
+        // neither needs the window, so they open on other cores while it does
+        var soundLog = new List<string>();
+        var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
+        var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
         var log = new List<string> { OpenWindow() };
-        audio = new RaylibAudio(log.Add);
+        audio = sound.Result;
+        log.AddRange(soundLog);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
@@ -69,7 +79,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
-        drawer = new FrameDrawer(engine);
+        drawer = new FrameDrawer(engine, text.Result);
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
 
@@ -221,9 +231,14 @@ public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
     private readonly SceneRenderer scene = new();
-    private readonly CanvasRenderer canvases = new();
+    private readonly CanvasRenderer canvases;
 
-    public FrameDrawer(Engine engine) => this.engine = engine;
+    /// <summary>Draws the engine's frames; <paramref name="text"/> is a text renderer opened beforehand, owned from then on.</summary>
+    public FrameDrawer(Engine engine, TextRenderer? text = null)
+    {
+        this.engine = engine;
+        canvases = text == null ? new CanvasRenderer() : new CanvasRenderer(text);
+    }
 
     /// <summary>The 3D renderer, for its figures.</summary>
     public SceneRenderer Scene => scene;
