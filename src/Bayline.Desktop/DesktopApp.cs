@@ -43,6 +43,9 @@ public sealed class DesktopApp : IDisposable
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
     }
 
+    /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
+    public string? DisplayProblem() => input.ListensToX ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+
     private void LogWindowSettings(string line)
     {
         if (engine != null) engine.Log.Warn(line);
