@@ -21,7 +21,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     // the window settings are read before the engine and its log exist; their lines wait for it
     private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
@@ -41,6 +41,8 @@ public sealed class DesktopApp : IDisposable
         ProfileOptimization.SetProfileRoot(dataDirectory);
         ProfileOptimization.StartProfile(JitProfileFile);
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+        // after the profile has started: its own X connection is opened while the compiling goes on
+        input = new DesktopInput();
     }
 
     /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
@@ -55,12 +57,13 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
-        // neither needs the window, so they open on other cores while it does
+        // none of these needs the window, so they start on other cores while it opens
         var soundLog = new List<string>();
         var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
         var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
+        Painter.StartThreads();
         var log = new List<string> { OpenWindow() };
-        audio = sound.Result;
+        audio = sound.GetAwaiter().GetResult();
         log.AddRange(soundLog);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
@@ -82,7 +85,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
-        drawer = new FrameDrawer(engine, text.Result);
+        drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
 

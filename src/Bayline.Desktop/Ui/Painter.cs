@@ -35,6 +35,14 @@ internal sealed class Painter
         return shared;
     }
 
+    /// <summary>
+    /// Starts, in the background, the pool threads that paint rows: started by the first picture
+    /// instead, they would hold up the first frame.
+    /// </summary>
+    public static void StartThreads() =>
+        // each row waits a moment, so every core gets a thread of its own
+        Task.Run(() => Parallel.For(0, Environment.ProcessorCount, _ => Thread.Sleep(1)));
+
     public int Width { get; }
     public int Height { get; }
 
