@@ -47,6 +47,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return placed;
     }
 
+    /// <summary>The rows of a page that the next <see cref="Upload"/> sends (none when top ≥ bottom).</summary>
+    internal (int Top, int Bottom) RowsToSend(int page) => pages[page].RowsToSend;
+
     /// <summary>Sends pages that changed to the graphics card.</summary>
     public void Upload()
     {
@@ -120,6 +123,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
 
         public Texture2D Texture => texture;
+
+        public (int Top, int Bottom) RowsToSend => (dirtyTop, dirtyBottom);
 
         public void Touched(int y, int height)
         {
