@@ -57,6 +57,8 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
+        // before the sound device opens beside the window: raylib's lines below warnings stay quiet
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // none of these needs the window, so they start on other cores while it opens
         var soundLog = new List<string>();
         var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
@@ -149,7 +151,6 @@ public sealed class DesktopApp : IDisposable
         if (options.Antialias ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
         var renderer = Quality.Renderer();
