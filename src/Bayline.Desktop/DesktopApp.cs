@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Bayline.Platform;
 using Raylib_cs;
 
@@ -15,11 +16,12 @@ public sealed class DesktopApp : IDisposable
     private const int MaxSide = 8192;
     private const double FrameSeconds = 1.0 / 60.0;
     private const string SoftwareRendererKey = "SoftwareRenderer";
+    private const string JitProfileFile = "startup.jitprofile";
 
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     // the window settings are read before the engine and its log exist; their lines wait for it
     private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
@@ -35,8 +37,16 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        // the methods the last start compiled are compiled again on spare cores while the window opens
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(JitProfileFile);
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+        // after the profile has started: its own X connection is opened while the compiling goes on
+        input = new DesktopInput();
     }
+
+    /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
+    public string? DisplayProblem() => input.ListensToX ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
 
     private void LogWindowSettings(string line)
     {
@@ -47,8 +57,16 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
+        // before the sound device opens beside the window: raylib's lines below warnings stay quiet
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // none of these needs the window, so they start on other cores while it opens
+        var soundLog = new List<string>();
+        var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
+        var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
+        Painter.StartThreads();
         var log = new List<string> { OpenWindow() };
-        audio = new RaylibAudio(log.Add);
+        audio = sound.GetAwaiter().GetResult();
+        log.AddRange(soundLog);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
@@ -69,7 +87,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
-        drawer = new FrameDrawer(engine);
+        drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
 
@@ -133,7 +151,6 @@ public sealed class DesktopApp : IDisposable
         if (options.Antialias ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
         var renderer = Quality.Renderer();
@@ -221,9 +238,14 @@ public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
     private readonly SceneRenderer scene = new();
-    private readonly CanvasRenderer canvases = new();
+    private readonly CanvasRenderer canvases;
 
-    public FrameDrawer(Engine engine) => this.engine = engine;
+    /// <summary>Draws the engine's frames; <paramref name="text"/> is a text renderer opened beforehand, owned from then on.</summary>
+    public FrameDrawer(Engine engine, TextRenderer? text = null)
+    {
+        this.engine = engine;
+        canvases = text == null ? new CanvasRenderer() : new CanvasRenderer(text);
+    }
 
     /// <summary>The 3D renderer, for its figures.</summary>
     public SceneRenderer Scene => scene;

@@ -30,6 +30,9 @@ public sealed class DesktopInput : IDisposable
 
     public DesktopInput() => onButtonEvent = OnButtonEvent;
 
+    /// <summary>True when buttons come from the X server itself, which therefore answers.</summary>
+    public bool ListensToX => buttonEvents != null;
+
     /// <summary>True where buttons can only be seen by polling, so the loop must poll while it waits for the next frame.</summary>
     public bool PollsBetweenFrames => buttonEvents == null;
 

@@ -29,7 +29,7 @@ public static class Program
         using (app)
         {
             // the window library crashes on a display that is not there, so it is tried first
-            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+            if (app.DisplayProblem() is { } noDisplay)
             {
                 Console.Error.WriteLine($"Bayline needs a display to open its window, and none is available ({noDisplay}).");
                 Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");

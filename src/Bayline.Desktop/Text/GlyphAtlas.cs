@@ -1,8 +1,9 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bayline.Desktop;
 
-/// <summary>Where one rasterised glyph sits in the atlas and how it hangs from the pen position.</summary>
+/// <summary>Where one rasterised glyph sits in the atlas (in texels) and how it hangs from the pen position.</summary>
 internal readonly record struct AtlasGlyph(int Page, int X, int Y, int Width, int Height, int OffsetX, int OffsetY)
 {
     public bool IsEmpty => Width == 0 || Height == 0;
@@ -16,16 +17,19 @@ internal readonly record struct AtlasGlyph(int Page, int X, int Y, int Width, in
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     public const int PageSize = 1024;
+    private const int MinTextureHeight = 64;
     private const int MaxPages = 6;
     private const int Padding = 1;
 
     private readonly Dictionary<(int Font, int Pixels, int Glyph), AtlasGlyph> glyphs = new();
-    private readonly List<Page> pages = new();
+    // the first page is made with the atlas, so a renderer opened beside the window has it ready
+    private readonly List<Page> pages = [new Page()];
     private byte[] scratch = new byte[64 * 64];
 
     /// <summary>Raised when the atlas was full and started over; layouts that point into it must be rebuilt.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>A page's texture; its height follows the rows in use, so texel places are divided by its size at drawing.</summary>
     public Texture2D Texture(int page) => pages[page].Texture;
 
     /// <summary>The glyph's place in the atlas, rasterising it when it is new.</summary>
@@ -43,15 +47,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return placed;
     }
 
+    /// <summary>The rows of a page that the next <see cref="Upload"/> sends (none when top ≥ bottom).</summary>
+    internal (int Top, int Bottom) RowsToSend(int page) => pages[page].RowsToSend;
+
     /// <summary>Sends pages that changed to the graphics card.</summary>
     public void Upload()
     {
-        foreach (var page in pages)
-        {
-            if (!page.Dirty) continue;
-            page.Upload();
-            page.Dirty = false;
-        }
+        foreach (var page in pages) page.Upload();
     }
 
     public void Dispose()
@@ -81,7 +83,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var source = row * width;
             for (var col = 0; col < width; col++, target += 4) page.Pixels[target] = scratch[source + col];
         }
-        page.Dirty = true;
+        page.Touched(y, height + 2 * Padding);
         return new AtlasGlyph(pageIndex, gx, gy, width, height, x0, y0);
     }
 
@@ -106,38 +108,54 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private sealed class Page
     {
         public readonly byte[] Pixels = new byte[PageSize * PageSize * 4];
-        public bool Dirty;
         private Texture2D texture;
         private int shelfY;
         private int shelfHeight;
         private int cursorX;
+        // the rows changed since the last upload; only they are sent
+        private int dirtyTop = PageSize;
+        private int dirtyBottom;
 
         public Page()
         {
-            for (var i = 0; i < Pixels.Length; i += 4)
-            {
-                Pixels[i] = 255;
-                Pixels[i + 1] = 255;
-                Pixels[i + 2] = 255;
-            }
+            // white everywhere, coverage in alpha: filtering at a glyph's edge never pulls in black
+            MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         }
 
         public Texture2D Texture => texture;
 
-        // the texture is made on first upload, so text can be laid out before a window exists
+        public (int Top, int Bottom) RowsToSend => (dirtyTop, dirtyBottom);
+
+        public void Touched(int y, int height)
+        {
+            dirtyTop = Math.Min(dirtyTop, y);
+            dirtyBottom = Math.Max(dirtyBottom, y + height);
+        }
+
+        // the texture is made on first upload, so text can be laid out before a window exists; it
+        // covers only the rows in use (a page fills slowly) and grows taller when glyphs reach past it
         public void Upload()
         {
-            fixed (byte* p = Pixels)
+            if (dirtyBottom <= dirtyTop) return;
+            if (texture.Id == 0 || dirtyBottom > texture.Height)
             {
+                var height = MinTextureHeight;
+                while (height < dirtyBottom) height *= 2;
                 if (texture.Id != 0)
                 {
-                    Raylib.UpdateTexture(texture, p);
-                    return;
+                    // quads drawn this frame still point at the old texture
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.UnloadTexture(texture);
                 }
-                var image = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
+                var id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, 1);
+                texture = new Texture2D { Id = id, Width = PageSize, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                dirtyTop = 0;
             }
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            fixed (byte* p = Pixels)
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, dirtyTop, PageSize, dirtyBottom - dirtyTop), p + dirtyTop * PageSize * 4);
+            dirtyTop = PageSize;
+            dirtyBottom = 0;
         }
 
         public void Unload()

@@ -1,6 +1,6 @@
 namespace Bayline.Desktop;
 
-/// <summary>One glyph of a laid-out text: its box in the text's local pixels and its place in an atlas page.</summary>
+/// <summary>One glyph of a laid-out text: its box in the text's local pixels and its place in an atlas page, in texels.</summary>
 internal readonly record struct PlacedGlyph(int Page, float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
 
 /// <summary>A text shaped, broken into lines, aligned in its box and rasterised: ready to draw as quads.</summary>

@@ -63,7 +63,12 @@ public sealed class TextRenderer : IDisposable
         // prepared before the atlas started over later in the same frame: its pages are gone; next frame rebuilds it
         if (layout.AtlasGeneration != atlas.Generation) return;
         foreach (var g in layout.Glyphs)
-            Quads.Draw(atlas.Texture(g.Page).Id, frame, g.X0, g.Y0, g.X1, g.Y1, g.U0, g.V0, g.U1, g.V1, color);
+        {
+            var texture = atlas.Texture(g.Page);
+            var su = 1f / texture.Width;
+            var sv = 1f / texture.Height;
+            Quads.Draw(texture.Id, frame, g.X0, g.Y0, g.X1, g.Y1, g.U0 * su, g.V0 * sv, g.U1 * su, g.V1 * sv, color);
+        }
     }
 
     /// <summary>Ends a frame: drops layouts that have not been drawn for a while.</summary>

@@ -232,9 +232,8 @@ internal sealed class TextShaper : IDisposable
                 {
                     var gx = MathF.Round(x + glyph.OffsetX) + image.OffsetX;
                     var gy = MathF.Round(baseline - glyph.OffsetY) + image.OffsetY;
-                    const float inv = 1f / GlyphAtlas.PageSize;
                     placed.Add(new PlacedGlyph(image.Page, gx, gy, gx + image.Width, gy + image.Height,
-                        image.X * inv, image.Y * inv, (image.X + image.Width) * inv, (image.Y + image.Height) * inv));
+                        image.X, image.Y, image.X + image.Width, image.Y + image.Height));
                 }
                 x += glyph.Advance;
             }

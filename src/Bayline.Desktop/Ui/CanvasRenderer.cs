@@ -23,13 +23,22 @@ public sealed class CanvasRenderer : IDisposable
 
     /// <summary>Opens the fonts (the game's assets/fonts unless another folder is given) and prepares the pictures.</summary>
     public CanvasRenderer(string? fontsFolder = null)
+        : this(new TextRenderer(fontsFolder ?? FontsFolder))
     {
-        Text = new TextRenderer(fontsFolder ?? Path.Combine(Resources.AssetsFolder, "fonts"));
+    }
+
+    /// <summary>Draws with a text renderer opened beforehand, which it then owns.</summary>
+    public CanvasRenderer(TextRenderer text)
+    {
+        Text = text;
         pictures.Unknown += name =>
         {
             if (reported.Add(name)) EngineLog.Write("no picture named \"" + name + "\"; drawing a plain rectangle");
         };
     }
+
+    /// <summary>The game's bundled fonts.</summary>
+    public static string FontsFolder => Path.Combine(Resources.AssetsFolder, "fonts");
 
     /// <summary>The text renderer the canvases use, for drawing text outside them.</summary>
     public TextRenderer Text { get; }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bayline.Desktop;
 
 /// <summary>The smaller levels of an RGBA picture, each the 2×2 average of the one above.</summary>
@@ -9,6 +11,8 @@ internal static class Mipmaps
     /// The picture followed by all its smaller levels down to one pixel, at the start of a buffer
     /// that the next call reuses.
     /// </summary>
+    // runs once per picture, mostly in the first frames: compiled optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Build(byte[] rgba, int width, int height, out int levels)
     {
         levels = 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bayline.Desktop;
 
@@ -34,6 +35,14 @@ internal sealed class Painter
         return shared;
     }
 
+    /// <summary>
+    /// Starts, in the background, the pool threads that paint rows: started by the first picture
+    /// instead, they would hold up the first frame.
+    /// </summary>
+    public static void StartThreads() =>
+        // each row waits a moment, so every core gets a thread of its own
+        Task.Run(() => Parallel.For(0, Environment.ProcessorCount, _ => Thread.Sleep(1)));
+
     public int Width { get; }
     public int Height { get; }
 
@@ -48,8 +57,9 @@ internal sealed class Painter
         var cb = (rgb & 0xFF) / 255f;
         var inv = 1f / Scale;
         var firstFill = !bled;
-        // rows are independent, and painting is most of what a first frame waits for
-        Parallel.For(0, Height, y =>
+        // rows are independent, and painting is most of what a first frame waits for; the loop runs
+        // once per picture, too few times for the runtime to optimise it by itself in time
+        Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -76,6 +86,7 @@ internal sealed class Painter
     }
 
     /// <summary>The picture as RGBA bytes: the first Width × Height × 4 of a buffer the next painter reuses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var n = Width * Height;

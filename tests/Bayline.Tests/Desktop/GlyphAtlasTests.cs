@@ -25,4 +25,25 @@ public class GlyphAtlasTests
         Assert.Equal(big.AtlasGeneration, again.AtlasGeneration);
         Assert.Equal(label.Glyphs.Length, again.Glyphs.Length);
     }
+
+    [Fact]
+    public void The_rows_sent_to_the_card_hold_every_new_glyph_and_its_padding()
+    {
+        using var text = new TextFixture();
+        // three scripts, two lines, and a large size that starts a taller shelf below the first
+        var layouts = new[]
+        {
+            text.Wrapped("Tip: a car drives straight until it is blocked.", 400),
+            text.Line("提示 مرحبا"),
+            text.Shaper.Layout("Bayline", 150, true, float.PositiveInfinity, 0f, 0f, TextAlignment.TopLeft),
+        };
+        var glyphs = layouts.SelectMany(l => l.Glyphs).ToList();
+        Assert.NotEmpty(glyphs);
+        foreach (var g in glyphs)
+        {
+            var (top, bottom) = text.Atlas.RowsToSend(g.Page);
+            Assert.InRange(g.V0 - 1, top, bottom);
+            Assert.InRange(g.V1 + 1, top, bottom);
+        }
+    }
 }
