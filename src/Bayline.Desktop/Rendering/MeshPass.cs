@@ -110,7 +110,9 @@ public sealed class MeshPass : IDisposable
 
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
-    private readonly Material lit;
+    // the loose meshes at their model matrices, and the merged ones already in the world
+    private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
+    private readonly LitMaterial litWorld = new(Shaders.WorldLitVertex);
     private readonly Material depth;
     // the moving casters' maps, one per power-of-two size, made when first needed
     private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
@@ -118,34 +120,15 @@ public sealed class MeshPass : IDisposable
     private ShadowKey stillShadowKey;
     private TexelRect movingWindow;
     private int movingMap;
-    private Matrix4x4 lightView, lightProj;
-    private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
+    private Matrix4x4 lightMatrix;
     private float shadowExtent = 14f;
 
     public MeshPass()
     {
-        var litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        lit = Raylib.LoadMaterialDefault();
-        lit.Shader = litShader;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
         stillShadowMap = LoadShadowMap();
-        locLightView = Raylib.GetShaderLocation(litShader, "lightView");
-        locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
-        locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");
-        locSun = Raylib.GetShaderLocation(litShader, "sunColor");
-        locSky = Raylib.GetShaderLocation(litShader, "skyColor");
-        locGround = Raylib.GetShaderLocation(litShader, "groundColor");
-        locShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel");
-        locUnlit = Raylib.GetShaderLocation(litShader, "unlit");
-        locPaint = Raylib.GetShaderLocation(litShader, "paint");
-        locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
-        locFog = Raylib.GetShaderLocation(litShader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
-        locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
-        locMovingRect = Raylib.GetShaderLocation(litShader, "movingRect");
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -194,35 +177,24 @@ public sealed class MeshPass : IDisposable
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
-        var shader = lit.Shader;
-        Raylib.SetShaderValueMatrix(shader, locLightView, lightView);
-        Raylib.SetShaderValueMatrix(shader, locLightProj, lightProj);
-        Raylib.SetShaderValue(shader, locLightDir, GlAxes.Point(light.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSun, light.Sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, light.Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, light.Ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default);
-        Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locMovingRect, new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize, ShaderUniformDataType.Vec4);
-        var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
+        var movingTexture = moving ? movingMaps[movingMap].Texture : default;
+        var movingRect = new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize;
+        lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
+        litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
         var groups = batches.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            SetLooks(ref state, group.Unlit, group.Paint, group.Tint);
-            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], lit, Matrix4x4.Identity);
+            litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
         }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
             if (item.Batched || !frustum.Sees(item.Center, item.Radius)) continue;
-            SetLooks(ref state, item.Unlit, item.Paint, item.Tint);
-            DrawOne(meshes.Get(item.Mesh), lit, item.Model);
+            lit.SetLooks(item.Unlit, item.Paint, item.Tint);
+            DrawOne(meshes.Get(item.Mesh), lit.Material, item.Model);
         }
         Raylib.EndMode3D();
     }
@@ -231,25 +203,6 @@ public sealed class MeshPass : IDisposable
     public static bool CastsShadow(in DrawItem item) =>
         // flat pieces (ground, road, paint) lie on the ground and would only fill the map
         item.CastShadows && !item.Unlit && item.Mesh.BoundsMax.Y >= 0.06f;
-
-    private record struct LitState(float Unlit, GameColor Paint);
-
-    // uniforms change only when the looks do
-    private void SetLooks(ref LitState state, bool unlitItem, GameColor paint, GameColor tint)
-    {
-        var u = unlitItem ? 1f : 0f;
-        if (u != state.Unlit)
-        {
-            state.Unlit = u;
-            Raylib.SetShaderValue(lit.Shader, locUnlit, u, ShaderUniformDataType.Float);
-        }
-        if (paint != state.Paint)
-        {
-            state.Paint = paint;
-            SetPaint(paint);
-        }
-        SetTint(lit, tint);
-    }
 
     private void DrawOne(Mesh mesh, Material material, in Matrix4x4 model)
     {
@@ -260,14 +213,9 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
     public void DrawExtra(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool unlitItem)
     {
-        SetPaint(GameColor.White);
-        Raylib.SetShaderValue(lit.Shader, locUnlit, unlitItem ? 1f : 0f, ShaderUniformDataType.Float);
-        SetTint(lit, tint);
-        Raylib.DrawMesh(meshes.Get(mesh), lit, glModel);
+        lit.SetLooks(unlitItem, GameColor.White, tint);
+        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, glModel);
     }
-
-    private void SetPaint(GameColor c) =>
-        Raylib.SetShaderValue(lit.Shader, locPaint, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
 
     /// <summary>Sets the camera's own near and far planes instead of raylib's defaults.</summary>
     public static void SetProjection(Matrix4x4 projection)
@@ -293,8 +241,8 @@ public sealed class MeshPass : IDisposable
             stillShadowKey = key;
             StillShadowDraws++;
             BeginShadowMap(stillShadowMap, camera, clear: true);
-            lightView = Rlgl.GetMatrixModelview();
-            lightProj = Rlgl.GetMatrixProjection();
+            // the shaders take the light's projection times its view, as raylib multiplies them
+            lightMatrix = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             var groups = batches.Groups;
             for (var g = 0; g < groups.Count; g++)
                 for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
@@ -403,13 +351,6 @@ public sealed class MeshPass : IDisposable
     private static unsafe void SetTint(Material material, GameColor c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
-    // the shadow maps ride in spare material slots so raylib binds them for every draw
-    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving)
-    {
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
@@ -417,15 +358,8 @@ public sealed class MeshPass : IDisposable
         foreach (var map in movingMaps)
             if (map.Id != 0) Raylib.UnloadRenderTexture(map);
         Raylib.UnloadRenderTexture(stillShadowMap);
-        UnloadMaterial(lit);
-        UnloadMaterial(depth);
-    }
-
-    private static unsafe void UnloadMaterial(Material material)
-    {
-        // the shadow maps belong to their render textures, not to the material
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
-        Raylib.UnloadMaterial(material);
+        lit.Dispose();
+        litWorld.Dispose();
+        Raylib.UnloadMaterial(depth);
     }
 }

@@ -5,16 +5,12 @@ internal static class Shaders
 {
     // flat-shaded meshes share one normal per face, so lighting per vertex is exact and cheap;
     // only the shadow lookup runs per fragment
-    public const string LitVertex = """
+    private const string LitHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightView;
-        uniform mat4 lightProj;
         uniform vec4 colDiffuse;
         uniform vec4 paint;
         uniform vec3 lightDir;
@@ -30,15 +26,14 @@ internal static class Shaders
         out float fragAlpha;
         out float fragNdl;
         out vec4 fragLight;
-        void main()
+
+        // the colour in full sun and in shadow at a point; the fragment only chooses between them
+        void shade(vec4 world, vec3 normal)
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec4 base = vertexColor * colDiffuse;
             // alpha 254 marks the painted parts of a model, recoloured by the renderer's paint
             if (abs(vertexColor.a * 255.0 - 254.0) < 0.5) base = vec4(base.rgb * paint.rgb, colDiffuse.a);
             fragAlpha = base.a;
-            fragLight = lightProj * lightView * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
             if (unlit > 0.5)
             {
                 fragSunlit = base.rgb;
@@ -46,15 +41,55 @@ internal static class Shaders
                 fragNdl = 0.0;
                 return;
             }
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(normal);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             fog = fog * fog * 0.8;
-            // the colour in full sun and in shadow; the fragment only chooses between them
             fragSunlit = mix(base.rgb * (ambient + sunColor * ndl), fogColor, fog);
             fragShaded = mix(base.rgb * (ambient + sunColor * ndl * 0.3), fogColor, fog);
             fragNdl = ndl;
+        }
+
+        """;
+
+    public const string LitVertex = LitHead + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightView;
+        uniform mat4 lightProj;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragLight = lightProj * lightView * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shade(world, (matNormal * vec4(vertexNormal, 0.0)).xyz);
+        }
+        """;
+
+    // the renderer's own forms: the light's view and projection come multiplied once a frame, and
+    // the meshes merged in world space skip the model's matrices
+    public const string ModelLitVertex = LitHead + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightMatrix;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragLight = lightMatrix * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shade(world, (matNormal * vec4(vertexNormal, 0.0)).xyz);
+        }
+        """;
+
+    public const string WorldLitVertex = LitHead + """
+        uniform mat4 lightMatrix;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragLight = lightMatrix * world;
+            gl_Position = mvp * world;
+            shade(world, vertexNormal);
         }
         """;
 

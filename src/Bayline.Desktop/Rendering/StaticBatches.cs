@@ -10,7 +10,9 @@ namespace Bayline.Desktop;
 /// paint, unlit), so the board and the scenery cost a handful of draw calls. A mesh joins after
 /// it has kept its place and looks for <see cref="SettleFrames"/> frames; it leaves the moment it
 /// changes or is no longer drawn (removed, disabled, its scene unloaded), and only the groups that
-/// lost or gained a member are merged again.
+/// lost or gained a member are merged again. Within a group the small pieces come first and the
+/// wide ones (the ground, the backdrops) last, so what lies under the board and the scenery fails
+/// the depth test instead of being shaded and then covered.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
@@ -26,7 +28,10 @@ public sealed class StaticBatches : IDisposable
     private readonly Uploader upload;
     private readonly Action<Mesh> unload;
     private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    private static readonly Comparison<Slot> SmallFirst = (a, b) =>
+        a.Reach != b.Reach ? a.Reach.CompareTo(b.Reach) : b.Joined.CompareTo(a.Joined);
     private int frame;
+    private int joins;
 
     /// <summary>Merges into GPU buffers; needs an open window.</summary>
     public StaticBatches() : this(GpuMeshes.Upload, Raylib.UnloadMesh)
@@ -113,6 +118,7 @@ public sealed class StaticBatches : IDisposable
             groups.Add(group);
         }
         slot.Group = group;
+        slot.Joined = ++joins;
         group.Members.Add(slot);
         group.Dirty = true;
         if (slot.CastsShadow) CasterVersion++;
@@ -133,6 +139,7 @@ public sealed class StaticBatches : IDisposable
     {
         group.Dirty = false;
         group.Unload(unload);
+        group.Members.Sort(SmallFirst);
         Merge(group, shadows: false, group.Lit);
         Merge(group, shadows: true, group.Shadow);
     }
@@ -140,9 +147,7 @@ public sealed class StaticBatches : IDisposable
     private void Merge(Group group, bool shadows, List<Mesh> into)
     {
         merge.Clear();
-        // the last to join first: the ground and the board are built before what stands on them,
-        // so drawn last their hidden parts fail the depth test instead of being shaded twice
-        for (var k = group.Members.Count - 1; k >= 0; k--)
+        for (var k = 0; k < group.Members.Count; k++)
         {
             var member = group.Members[k];
             if (shadows && !member.CastsShadow) continue;
@@ -198,6 +203,9 @@ public sealed class StaticBatches : IDisposable
         public bool Unlit, CastsShadow;
         public int Steady;
         public int Seen;
+        // the radius of its bounds in the world, and when it joined (pieces of one size: the last first)
+        public float Reach;
+        public int Joined;
         public Group? Group;
 
         public bool Matches(in DrawItem item) =>
@@ -213,6 +221,7 @@ public sealed class StaticBatches : IDisposable
             Paint = item.Paint;
             Unlit = item.Unlit;
             CastsShadow = MeshPass.CastsShadow(item);
+            Reach = item.Radius;
             Steady = 0;
         }
     }
