@@ -21,6 +21,8 @@ public struct DrawItem
     public object? Source;
     /// <summary>Set by the pass when the mesh is drawn within a merged buffer.</summary>
     public bool Batched;
+    /// <summary>Set by the pass when the mesh is drawn within this frame's merged buffer of moving meshes.</summary>
+    public bool Streamed;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -110,6 +112,7 @@ public sealed class MeshPass : IDisposable
 
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
+    private readonly MovingBatches moving = new();
     // the loose meshes at their model matrices, and the merged ones already in the world
     private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
     private readonly LitMaterial litWorld = new(Shaders.WorldLitVertex);
@@ -170,14 +173,16 @@ public sealed class MeshPass : IDisposable
     {
         DrawCalls = 0;
         batches.Update(list);
+        moving.Update(list, batches);
+        moving.Upload();
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var moving = RenderShadows(list, focus, light.SunDirection);
+        var movingShadows = RenderShadows(list, focus, light.SunDirection);
         if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
-        var movingTexture = moving ? movingMaps[movingMap].Texture : default;
+        var movingTexture = movingShadows ? movingMaps[movingMap].Texture : default;
         var movingRect = new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize;
         lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
         litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
@@ -188,11 +193,19 @@ public sealed class MeshPass : IDisposable
             litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
             for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
         }
+        var looks = moving.Looks;
+        for (var k = 0; k < looks.Count; k++)
+        {
+            var look = looks[k];
+            if (look.Triangles == 0) continue;
+            litWorld.SetLooks(look.Unlit, look.Paint, look.Tint);
+            DrawOne(look.Mesh(look.Triangles), litWorld.Material, Matrix4x4.Identity);
+        }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || !frustum.Sees(item.Center, item.Radius)) continue;
+            if (item.Batched || item.Streamed || !frustum.Sees(item.Center, item.Radius)) continue;
             lit.SetLooks(item.Unlit, item.Paint, item.Tint);
             DrawOne(meshes.Get(item.Mesh), lit.Material, item.Model);
         }
@@ -284,10 +297,13 @@ public sealed class MeshPass : IDisposable
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
         SetTint(depth, new GameColor(255, 255, 255));
+        var looks = moving.Looks;
+        for (var k = 0; k < looks.Count; k++)
+            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].Mesh(looks[k].CasterTriangles), depth, Matrix4x4.Identity);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || !CastsShadow(item)) continue;
+            if (item.Batched || item.Streamed || !CastsShadow(item)) continue;
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
         EndShadowMap();
@@ -355,6 +371,7 @@ public sealed class MeshPass : IDisposable
     {
         meshes.Dispose();
         batches.Dispose();
+        moving.Dispose();
         foreach (var map in movingMaps)
             if (map.Id != 0) Raylib.UnloadRenderTexture(map);
         Raylib.UnloadRenderTexture(stillShadowMap);

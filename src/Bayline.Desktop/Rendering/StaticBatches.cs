@@ -93,7 +93,8 @@ public sealed class StaticBatches : IDisposable
             if (group.Dirty) Rebuild(group);
     }
 
-    private bool CanMerge(in DrawItem item)
+    /// <summary>True for a mesh drawn opaque, which can be drawn within a merged buffer.</summary>
+    internal bool CanMerge(in DrawItem item)
     {
         // translucent pieces keep their own draw, after the opaque ones
         if (item.Tint.A != 255) return false;
@@ -227,7 +228,7 @@ public sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Vertex data gathered in world space before it goes to the GPU, reused between merges.</summary>
-    private sealed class MergeBuffer
+    internal sealed class MergeBuffer
     {
         private float[] vertices = new float[3 * 4096];
         private float[] normals = new float[3 * 4096];
@@ -236,6 +237,8 @@ public sealed class StaticBatches : IDisposable
         private int indexCount;
 
         public int VertexCount { get; private set; }
+
+        public int IndexCount => indexCount;
 
         public void Clear()
         {
@@ -281,6 +284,11 @@ public sealed class StaticBatches : IDisposable
             indexCount += src.Length;
             VertexCount += n;
         }
+
+        public ReadOnlySpan<float> Vertices => vertices.AsSpan(0, VertexCount * 3);
+        public ReadOnlySpan<float> Normals => normals.AsSpan(0, VertexCount * 3);
+        public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
+        public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
 
         public Mesh Upload(Uploader upload) =>
             upload(vertices.AsSpan(0, VertexCount * 3), normals.AsSpan(0, VertexCount * 3),
