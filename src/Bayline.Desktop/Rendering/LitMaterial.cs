@@ -6,7 +6,7 @@ namespace Bayline.Desktop;
 
 /// <summary>
 /// The lit shader of one vertex form (<see cref="Shaders.ModelLitVertex"/> or
-/// <see cref="Shaders.WorldLitVertex"/>) in a material, with its uniform locations; the uniforms
+/// <see cref="Shaders.WorldLitVertex"/>, with <see cref="Shaders.PackedLitFragment"/>) in a material, with its uniform locations; the uniforms
 /// of a frame are set once, and those of a look only when they change.
 /// </summary>
 internal sealed class LitMaterial : IDisposable
@@ -18,7 +18,7 @@ internal sealed class LitMaterial : IDisposable
 
     public LitMaterial(string vertexSource)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.PackedLitFragment);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
         locLightMatrix = Raylib.GetShaderLocation(shader, "lightMatrix");
