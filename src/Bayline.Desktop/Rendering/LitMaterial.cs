@@ -12,7 +12,7 @@ namespace Bayline.Desktop;
 internal sealed class LitMaterial : IDisposable
 {
     private readonly int locLightMatrix, locLightDir, locSun, locSky, locGround, locShadowTexel,
-        locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
+        locUnlit, locPaint, locViewPos, locFog, locFogRange;
     private float unlit;
     private GameColor paint;
 
@@ -32,15 +32,12 @@ internal sealed class LitMaterial : IDisposable
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         locFog = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locMoving = Raylib.GetShaderLocation(shader, "movingShadows");
-        locMovingRect = Raylib.GetShaderLocation(shader, "movingRect");
     }
 
     public Material Material;
 
     /// <summary>The uniforms every draw of a frame shares; forgets the last look.</summary>
-    public void SetFrame(in Matrix4x4 lightMatrix, in Lighting light, Vector3 viewPosition, float shadowTexel,
-        Texture2D still, Texture2D moving, Vector4 movingRect)
+    public void SetFrame(in Matrix4x4 lightMatrix, in Lighting light, Vector3 viewPosition, float shadowTexel, Texture2D shadowMap)
     {
         var shader = Material.Shader;
         Raylib.SetShaderValueMatrix(shader, locLightMatrix, lightMatrix);
@@ -52,9 +49,7 @@ internal sealed class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(viewPosition), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMaps(still, moving);
-        Raylib.SetShaderValue(shader, locMoving, moving.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locMovingRect, movingRect, ShaderUniformDataType.Vec4);
+        SetMap(shadowMap);
         unlit = -1f;
         paint = new GameColor(0, 0, 0, 0);
     }
@@ -76,17 +71,13 @@ internal sealed class LitMaterial : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
     }
 
-    // the shadow maps ride in spare material slots so raylib binds them for every draw
-    private unsafe void SetMaps(Texture2D still, Texture2D moving)
-    {
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
-        Material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
-    }
+    // the shadow map rides in a spare material slot so raylib binds it for every draw
+    private unsafe void SetMap(Texture2D shadowMap) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
 
     public void Dispose()
     {
-        // the shadow maps belong to their render textures, not to the material
-        SetMaps(default, default);
+        // the shadow map belongs to its render texture, not to the material
+        SetMap(default);
         Raylib.UnloadMaterial(Material);
     }
 }

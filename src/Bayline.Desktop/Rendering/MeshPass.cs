@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using GameColor = Bayline.Platform.Color32;
 using GameMesh = Bayline.Platform.Mesh;
@@ -103,8 +104,9 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 /// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
 /// and a sky/ground ambient, fading into fog in the distance. What stands still is drawn from
 /// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
-/// light's square or the still casters change; the moving casters go into a second map, drawn
-/// each frame, and a point is in shadow when either map says so.
+/// light's square or the still casters change. The lit pass reads one map: a copy of the kept one
+/// with the moving casters drawn over it each frame, after the texels they covered the frame
+/// before are copied back.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
@@ -117,12 +119,13 @@ public sealed class MeshPass : IDisposable
     private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
     private readonly LitMaterial litWorld = new(Shaders.WorldLitVertex);
     private readonly Material depth;
-    // the moving casters' maps, one per power-of-two size, made when first needed
-    private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
+    // the still casters' map, kept, and the one the lit pass reads: the same with the moving
+    // casters drawn over it, in the texels they cover (dirty) put back from the still map first
     private readonly RenderTexture2D stillShadowMap;
+    private readonly RenderTexture2D shadowMap;
     private ShadowKey stillShadowKey;
-    private TexelRect movingWindow;
-    private int movingMap;
+    private TexelRect dirty;
+    private bool shadowMapStale = true;
     private Matrix4x4 lightMatrix;
     private float shadowExtent = 14f;
 
@@ -132,6 +135,7 @@ public sealed class MeshPass : IDisposable
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
         stillShadowMap = LoadShadowMap();
+        shadowMap = LoadShadowMap();
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -177,15 +181,13 @@ public sealed class MeshPass : IDisposable
         moving.Upload();
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var movingShadows = RenderShadows(list, focus, light.SunDirection);
+        RenderShadows(list, focus, light.SunDirection);
         if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
-        var movingTexture = movingShadows ? movingMaps[movingMap].Texture : default;
-        var movingRect = new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize;
-        lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
-        litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, stillShadowMap.Texture, movingTexture, movingRect);
+        lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
+        litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
         var groups = batches.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
@@ -240,8 +242,8 @@ public sealed class MeshPass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    /// <summary>Draws the shadow maps that need it; true when moving casters were drawn into their own.</summary>
-    private bool RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    /// <summary>Draws the still casters' map when it needs it, then the moving casters over a copy.</summary>
+    private void RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
     {
         var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
         var target = GlAxes.Point(focus);
@@ -260,6 +262,7 @@ public sealed class MeshPass : IDisposable
             for (var g = 0; g < groups.Count; g++)
                 for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
             EndShadowMap();
+            shadowMapStale = true;
         }
 
         // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
@@ -279,21 +282,14 @@ public sealed class MeshPass : IDisposable
             rect = rect.Union(TexelRect.Around(x, y, r));
         }
         rect = rect.Clamp(ShadowSize);
-        if (rect.IsEmpty) return false;
+        var restore = shadowMapStale ? new TexelRect(0, 0, ShadowSize, ShadowSize) : dirty;
+        if (!restore.IsEmpty) Copy(stillShadowMap, shadowMap, restore);
+        shadowMapStale = false;
+        dirty = rect;
+        if (rect.IsEmpty) return;
 
-        // a small map over a window of the full map's texels: the viewport puts every texel where
-        // the full map has it, so each moving caster covers exactly the texels it would there
-        var index = 0;
-        var size = ShadowSize >> 3;
-        while (size < Math.Max(rect.X1 - rect.X0, rect.Y1 - rect.Y0)) (size, index) = (size * 2, index + 1);
-        var x0 = Math.Min(rect.X0, ShadowSize - size);
-        var y0 = Math.Min(rect.Y0, ShadowSize - size);
-        movingWindow = new TexelRect(x0, y0, x0 + size, y0 + size);
-        movingMap = index;
-        if (movingMaps[index].Id == 0) movingMaps[index] = LoadShadowMap(size);
-        Raylib.BeginTextureMode(movingMaps[index]);
-        Raylib.ClearBackground(Color.White);
-        Rlgl.Viewport(-x0, -y0, ShadowSize, ShadowSize);
+        // drawn over the still casters' depths, each texel keeps the nearer of the two
+        Raylib.BeginTextureMode(shadowMap);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
         SetTint(depth, new GameColor(255, 255, 255));
@@ -307,7 +303,27 @@ public sealed class MeshPass : IDisposable
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
         EndShadowMap();
-        return true;
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorAndDepth = 0x4100, Nearest = 0x2600;
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+
+    // colour and depth of a rectangle of texels, as they are
+    private static unsafe void Copy(RenderTexture2D from, RenderTexture2D to, TexelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (blit == null)
+        {
+            // raylib keeps the GL entry points it loaded in exported pointers
+            NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library);
+            NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out var slot);
+            blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)slot;
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        blit(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorAndDepth, Nearest);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
 
     /// <summary>A rectangle of shadow-map texels, bottom-left origin, ends exclusive.</summary>
@@ -372,9 +388,8 @@ public sealed class MeshPass : IDisposable
         meshes.Dispose();
         batches.Dispose();
         moving.Dispose();
-        foreach (var map in movingMaps)
-            if (map.Id != 0) Raylib.UnloadRenderTexture(map);
         Raylib.UnloadRenderTexture(stillShadowMap);
+        Raylib.UnloadRenderTexture(shadowMap);
         lit.Dispose();
         litWorld.Dispose();
         Raylib.UnloadMaterial(depth);

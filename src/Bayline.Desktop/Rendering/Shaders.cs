@@ -129,6 +129,7 @@ internal static class Shaders
         #define ALPHA fragAlpha
         #define NDL fragNdl
         #define LIGHT_POINT (fragLight.xyz / fragLight.w)
+        #define MOVING_MAP
 
         """;
 
@@ -145,11 +146,14 @@ internal static class Shaders
 
         """;
 
+    // with MOVING_MAP the moving casters come in a map of their own over a window of the still ones'
     private const string ShadowMaps = """
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
+        #ifdef MOVING_MAP
         uniform sampler2D texture2; // the moving casters' map when movingShadows is 1, material map 2
         uniform float movingShadows;
         uniform vec4 movingRect; // the window of the full map that texture2 covers; nothing moves outside it
+        #endif
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -173,8 +177,10 @@ internal static class Shaders
             {
                 vec2 at = p.xy + vec2(x, y) * shadowTexel;
                 float d = unpackDepth(texture(texture1, at));
+                #ifdef MOVING_MAP
                 if (movingShadows > 0.5 && all(greaterThanEqual(at, movingRect.xy)) && all(lessThan(at, movingRect.zw)))
                     d = min(d, unpackDepth(texture(texture2, (at - movingRect.xy) / (movingRect.zw - movingRect.xy))));
+                #endif
                 sum += (p.z - bias > d) ? 0.0 : 1.0;
             }
             return mix(1.0, sum / 9.0, keep);
