@@ -188,13 +188,7 @@ public sealed class MeshPass : IDisposable
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
         lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
         litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
-        var groups = batches.Groups;
-        for (var g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
-            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
-        }
+        // the cars before the board and the ground they stand on, which then fail the depth test under them
         var looks = moving.Looks;
         for (var k = 0; k < looks.Count; k++)
         {
@@ -202,6 +196,13 @@ public sealed class MeshPass : IDisposable
             if (look.Triangles == 0) continue;
             litWorld.SetLooks(look.Unlit, look.Paint, look.Tint);
             DrawOne(look.Mesh(look.Triangles), litWorld.Material, Matrix4x4.Identity);
+        }
+        var groups = batches.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
         }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
