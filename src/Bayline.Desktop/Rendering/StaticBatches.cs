@@ -10,9 +10,10 @@ namespace Bayline.Desktop;
 /// paint, unlit), so the board and the scenery cost a handful of draw calls. A mesh joins after
 /// it has kept its place and looks for <see cref="SettleFrames"/> frames; it leaves the moment it
 /// changes or is no longer drawn (removed, disabled, its scene unloaded), and only the groups that
-/// lost or gained a member are merged again. Within a group the small pieces come first and the
-/// wide ones (the ground, the backdrops) last, so what lies under the board and the scenery fails
-/// the depth test instead of being shaded and then covered.
+/// lost or gained a member are merged again. Within a group what stands up comes first, the small
+/// pieces before the big, then what lies flat (road, paint, the ground, the backdrops) from the
+/// highest down, so what lies under the board, the scenery or another layer of ground fails the
+/// depth test instead of being shaded and then covered.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
@@ -28,8 +29,16 @@ public sealed class StaticBatches : IDisposable
     private readonly Uploader upload;
     private readonly Action<Mesh> unload;
     private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
-    private static readonly Comparison<Slot> SmallFirst = (a, b) =>
-        a.Reach != b.Reach ? a.Reach.CompareTo(b.Reach) : b.Joined.CompareTo(a.Joined);
+    // thinner than this, a piece lies flat and covers only what lies lower
+    private const float FlatHeight = 0.25f;
+
+    private static readonly Comparison<Slot> CoveringFirst = (a, b) =>
+    {
+        var flat = a.IsFlat.CompareTo(b.IsFlat);
+        if (flat != 0) return flat;
+        var order = a.IsFlat ? b.Middle.CompareTo(a.Middle) : a.Reach.CompareTo(b.Reach);
+        return order != 0 ? order : b.Joined.CompareTo(a.Joined);
+    };
     private int frame;
     private int joins;
 
@@ -140,7 +149,7 @@ public sealed class StaticBatches : IDisposable
     {
         group.Dirty = false;
         group.Unload(unload);
-        group.Members.Sort(SmallFirst);
+        group.Members.Sort(CoveringFirst);
         Merge(group, shadows: false, group.Lit);
         Merge(group, shadows: true, group.Shadow);
     }
@@ -204,8 +213,10 @@ public sealed class StaticBatches : IDisposable
         public bool Unlit, CastsShadow;
         public int Steady;
         public int Seen;
-        // the radius of its bounds in the world, and when it joined (pieces of one size: the last first)
-        public float Reach;
+        // the radius of its bounds in the world, the middle height of its bounds, whether it lies
+        // flat, and when it joined (of two alike, the last first)
+        public float Reach, Middle;
+        public bool IsFlat;
         public int Joined;
         public Group? Group;
 
@@ -223,8 +234,27 @@ public sealed class StaticBatches : IDisposable
             Unlit = item.Unlit;
             CastsShadow = MeshPass.CastsShadow(item);
             Reach = item.Radius;
+            var (bottom, top) = Heights(item);
+            Middle = (bottom + top) * 0.5f;
+            IsFlat = top - bottom < FlatHeight;
             Steady = 0;
         }
+    }
+
+    // the lowest and highest world y of a drawn mesh's bounds (GL and game axes share y)
+    private static (float Bottom, float Top) Heights(in DrawItem item)
+    {
+        var world = Matrix4x4.Transpose(item.Model);
+        var lo = item.Mesh.BoundsMin;
+        var hi = item.Mesh.BoundsMax;
+        var (bottom, top) = (float.PositiveInfinity, float.NegativeInfinity);
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            var y = Vector3.Transform(GlAxes.Point(corner), world).Y;
+            (bottom, top) = (MathF.Min(bottom, y), MathF.Max(top, y));
+        }
+        return (bottom, top);
     }
 
     /// <summary>Vertex data gathered in world space before it goes to the GPU, reused between merges.</summary>

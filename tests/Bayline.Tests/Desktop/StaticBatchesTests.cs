@@ -84,12 +84,13 @@ public class StaticBatchesTests
     }
 
     [Fact]
-    public void Small_pieces_are_merged_before_the_wide_ground_under_them()
+    public void Standing_pieces_merge_small_first_then_flat_ones_from_the_highest_down()
     {
         using var batches = NewBatches();
         var list = new DrawList();
         var ground = new object();
         var house = new object();
+        var under = new object();
         for (var f = 0; f <= StaticBatches.SettleFrames; f++)
         {
             list.Clear();
@@ -97,14 +98,16 @@ public class StaticBatchesTests
             list.Add(Box, Matrix4x4.CreateTranslation(10f, 0, 0), Color32.White, Color32.White, true, source: still);
             list.Add(Box, Matrix4x4.CreateScale(60f, 0.1f, 60f), Color32.White, Color32.White, true, source: ground);
             list.Add(Box, Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(20f, 0, 0), Color32.White, Color32.White, true, source: house);
+            // a smaller layer just under the ground, hidden by it
+            list.Add(Box, Matrix4x4.CreateScale(20f, 0.06f, 20f) * Matrix4x4.CreateTranslation(30f, -0.05f, 0), Color32.White, Color32.White, true, source: under);
             batches.Update(list);
         }
-        Assert.True(list[0].Batched && list[1].Batched && list[2].Batched);
-        // all three joined in one frame: the first upload is the lit buffer, piece after piece
+        Assert.True(list[0].Batched && list[1].Batched && list[2].Batched && list[3].Batched);
+        // all four joined in one frame: the first upload is the lit buffer, piece after piece
         var lit = uploads[0];
         var n = Box.Positions.Length * 3;
         float MiddleX(int piece) => lit.Skip(piece * n).Take(n).Where((_, k) => k % 3 == 0).Average();
-        Assert.Equal([10f, 20f, 0f], new[] { MiddleX(0), MiddleX(1), MiddleX(2) }.Select(x => MathF.Round(x)));
+        Assert.Equal([10f, 20f, 0f, 30f], new[] { MiddleX(0), MiddleX(1), MiddleX(2), MiddleX(3) }.Select(x => MathF.Round(x)));
     }
 
     private static void Frame(StaticBatches batches, DrawList list, params (object Source, float X)[] items)
