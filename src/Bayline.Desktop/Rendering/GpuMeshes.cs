@@ -67,6 +67,14 @@ public sealed class GpuMeshes : IDisposable
         return gpu;
     }
 
+    /// <summary>Room on the GPU for vertex data rewritten every frame (through UpdateMeshBuffer).</summary>
+    public static Mesh UploadEmpty(int vertexCount, int indexCount)
+    {
+        var gpu = Allocate(vertexCount, indexCount);
+        Raylib.UploadMesh(ref gpu, true);
+        return gpu;
+    }
+
     // raylib frees these buffers with the mesh, so they come from its allocator
     private static unsafe Mesh Allocate(int vertexCount, int indexCount) => new()
     {

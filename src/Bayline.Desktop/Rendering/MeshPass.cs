@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using GameColor = Bayline.Platform.Color32;
 using GameMesh = Bayline.Platform.Mesh;
@@ -21,6 +22,8 @@ public struct DrawItem
     public object? Source;
     /// <summary>Set by the pass when the mesh is drawn within a merged buffer.</summary>
     public bool Batched;
+    /// <summary>Set by the pass when the mesh is drawn within this frame's merged buffer of moving meshes.</summary>
+    public bool Streamed;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -101,8 +104,9 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 /// Draws a <see cref="DrawList"/> lit by a sun with soft shadows (a shadow map with 3×3 filtering)
 /// and a sky/ground ambient, fading into fog in the distance. What stands still is drawn from
 /// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
-/// light's square or the still casters change; the moving casters go into a second map, drawn
-/// each frame, and a point is in shadow when either map says so.
+/// light's square or the still casters change. The lit pass reads one map: a copy of the kept one
+/// with the moving casters drawn over it each frame, after the texels they covered the frame
+/// before are copied back.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
@@ -110,42 +114,28 @@ public sealed class MeshPass : IDisposable
 
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
-    private readonly Material lit;
+    private readonly MovingBatches moving = new();
+    // the loose meshes at their model matrices, and the merged ones already in the world
+    private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
+    private readonly LitMaterial litWorld = new(Shaders.WorldLitVertex);
     private readonly Material depth;
-    // the moving casters' maps, one per power-of-two size, made when first needed
-    private readonly RenderTexture2D[] movingMaps = new RenderTexture2D[4];
+    // the still casters' map, kept, and the one the lit pass reads: the same with the moving
+    // casters drawn over it, in the texels they cover (dirty) put back from the still map first
     private readonly RenderTexture2D stillShadowMap;
+    private readonly RenderTexture2D shadowMap;
     private ShadowKey stillShadowKey;
-    private TexelRect movingWindow;
-    private int movingMap;
-    private Matrix4x4 lightView, lightProj;
-    private readonly int locLightView, locLightProj, locLightDir, locSun, locSky, locGround,
-        locShadowTexel, locUnlit, locPaint, locViewPos, locFog, locFogRange, locMoving, locMovingRect;
+    private TexelRect dirty;
+    private bool shadowMapStale = true;
+    private Matrix4x4 lightMatrix;
     private float shadowExtent = 14f;
 
     public MeshPass()
     {
-        var litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        lit = Raylib.LoadMaterialDefault();
-        lit.Shader = litShader;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
         stillShadowMap = LoadShadowMap();
-        locLightView = Raylib.GetShaderLocation(litShader, "lightView");
-        locLightProj = Raylib.GetShaderLocation(litShader, "lightProj");
-        locLightDir = Raylib.GetShaderLocation(litShader, "lightDir");
-        locSun = Raylib.GetShaderLocation(litShader, "sunColor");
-        locSky = Raylib.GetShaderLocation(litShader, "skyColor");
-        locGround = Raylib.GetShaderLocation(litShader, "groundColor");
-        locShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel");
-        locUnlit = Raylib.GetShaderLocation(litShader, "unlit");
-        locPaint = Raylib.GetShaderLocation(litShader, "paint");
-        locViewPos = Raylib.GetShaderLocation(litShader, "viewPos");
-        locFog = Raylib.GetShaderLocation(litShader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(litShader, "fogRange");
-        locMoving = Raylib.GetShaderLocation(litShader, "movingShadows");
-        locMovingRect = Raylib.GetShaderLocation(litShader, "movingRect");
+        shadowMap = LoadShadowMap();
     }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
@@ -187,42 +177,40 @@ public sealed class MeshPass : IDisposable
     {
         DrawCalls = 0;
         batches.Update(list);
+        moving.Update(list, batches);
+        moving.Upload();
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
-        var moving = RenderShadows(list, focus, light.SunDirection);
+        RenderShadows(list, focus, light.SunDirection);
         if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
-        var shader = lit.Shader;
-        Raylib.SetShaderValueMatrix(shader, locLightView, lightView);
-        Raylib.SetShaderValueMatrix(shader, locLightProj, lightProj);
-        Raylib.SetShaderValue(shader, locLightDir, GlAxes.Point(light.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSun, light.Sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, light.Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, light.Ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(view.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
-        SetMaps(lit, stillShadowMap.Texture, moving ? movingMaps[movingMap].Texture : default);
-        Raylib.SetShaderValue(shader, locMoving, moving ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locMovingRect, new Vector4(movingWindow.X0, movingWindow.Y0, movingWindow.X1, movingWindow.Y1) / ShadowSize, ShaderUniformDataType.Vec4);
-        var state = new LitState(-1f, new GameColor(0, 0, 0, 0));
+        lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
+        litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
+        // the cars before the board and the ground they stand on, which then fail the depth test under them
+        var looks = moving.Looks;
+        for (var k = 0; k < looks.Count; k++)
+        {
+            var look = looks[k];
+            if (look.Triangles == 0) continue;
+            litWorld.SetLooks(look.Unlit, look.Paint, look.Tint);
+            DrawOne(look.Mesh(look.Triangles), litWorld.Material, Matrix4x4.Identity);
+        }
         var groups = batches.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            SetLooks(ref state, group.Unlit, group.Paint, group.Tint);
-            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], lit, Matrix4x4.Identity);
+            litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
         }
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || !frustum.Sees(item.Center, item.Radius)) continue;
-            SetLooks(ref state, item.Unlit, item.Paint, item.Tint);
-            DrawOne(meshes.Get(item.Mesh), lit, item.Model);
+            if (item.Batched || item.Streamed || !frustum.Sees(item.Center, item.Radius)) continue;
+            lit.SetLooks(item.Unlit, item.Paint, item.Tint);
+            DrawOne(meshes.Get(item.Mesh), lit.Material, item.Model);
         }
         Raylib.EndMode3D();
     }
@@ -231,25 +219,6 @@ public sealed class MeshPass : IDisposable
     public static bool CastsShadow(in DrawItem item) =>
         // flat pieces (ground, road, paint) lie on the ground and would only fill the map
         item.CastShadows && !item.Unlit && item.Mesh.BoundsMax.Y >= 0.06f;
-
-    private record struct LitState(float Unlit, GameColor Paint);
-
-    // uniforms change only when the looks do
-    private void SetLooks(ref LitState state, bool unlitItem, GameColor paint, GameColor tint)
-    {
-        var u = unlitItem ? 1f : 0f;
-        if (u != state.Unlit)
-        {
-            state.Unlit = u;
-            Raylib.SetShaderValue(lit.Shader, locUnlit, u, ShaderUniformDataType.Float);
-        }
-        if (paint != state.Paint)
-        {
-            state.Paint = paint;
-            SetPaint(paint);
-        }
-        SetTint(lit, tint);
-    }
 
     private void DrawOne(Mesh mesh, Material material, in Matrix4x4 model)
     {
@@ -260,14 +229,9 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draws more meshes into an open 3D mode with the lit material (effects after the scene).</summary>
     public void DrawExtra(GameMesh mesh, in Matrix4x4 glModel, GameColor tint, bool unlitItem)
     {
-        SetPaint(GameColor.White);
-        Raylib.SetShaderValue(lit.Shader, locUnlit, unlitItem ? 1f : 0f, ShaderUniformDataType.Float);
-        SetTint(lit, tint);
-        Raylib.DrawMesh(meshes.Get(mesh), lit, glModel);
+        lit.SetLooks(unlitItem, GameColor.White, tint);
+        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, glModel);
     }
-
-    private void SetPaint(GameColor c) =>
-        Raylib.SetShaderValue(lit.Shader, locPaint, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
 
     /// <summary>Sets the camera's own near and far planes instead of raylib's defaults.</summary>
     public static void SetProjection(Matrix4x4 projection)
@@ -279,8 +243,8 @@ public sealed class MeshPass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    /// <summary>Draws the shadow maps that need it; true when moving casters were drawn into their own.</summary>
-    private bool RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
+    /// <summary>Draws the still casters' map when it needs it, then the moving casters over a copy.</summary>
+    private void RenderShadows(DrawList list, Vector3 focus, Vector3 sunDirection)
     {
         var dir = GlAxes.Point(Vector3.Normalize(sunDirection));
         var target = GlAxes.Point(focus);
@@ -293,12 +257,13 @@ public sealed class MeshPass : IDisposable
             stillShadowKey = key;
             StillShadowDraws++;
             BeginShadowMap(stillShadowMap, camera, clear: true);
-            lightView = Rlgl.GetMatrixModelview();
-            lightProj = Rlgl.GetMatrixProjection();
+            // the shaders take the light's projection times its view, as raylib multiplies them
+            lightMatrix = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             var groups = batches.Groups;
             for (var g = 0; g < groups.Count; g++)
                 for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
             EndShadowMap();
+            shadowMapStale = true;
         }
 
         // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
@@ -318,32 +283,48 @@ public sealed class MeshPass : IDisposable
             rect = rect.Union(TexelRect.Around(x, y, r));
         }
         rect = rect.Clamp(ShadowSize);
-        if (rect.IsEmpty) return false;
+        var restore = shadowMapStale ? new TexelRect(0, 0, ShadowSize, ShadowSize) : dirty;
+        if (!restore.IsEmpty) Copy(stillShadowMap, shadowMap, restore);
+        shadowMapStale = false;
+        dirty = rect;
+        if (rect.IsEmpty) return;
 
-        // a small map over a window of the full map's texels: the viewport puts every texel where
-        // the full map has it, so each moving caster covers exactly the texels it would there
-        var index = 0;
-        var size = ShadowSize >> 3;
-        while (size < Math.Max(rect.X1 - rect.X0, rect.Y1 - rect.Y0)) (size, index) = (size * 2, index + 1);
-        var x0 = Math.Min(rect.X0, ShadowSize - size);
-        var y0 = Math.Min(rect.Y0, ShadowSize - size);
-        movingWindow = new TexelRect(x0, y0, x0 + size, y0 + size);
-        movingMap = index;
-        if (movingMaps[index].Id == 0) movingMaps[index] = LoadShadowMap(size);
-        Raylib.BeginTextureMode(movingMaps[index]);
-        Raylib.ClearBackground(Color.White);
-        Rlgl.Viewport(-x0, -y0, ShadowSize, ShadowSize);
+        // drawn over the still casters' depths, each texel keeps the nearer of the two
+        Raylib.BeginTextureMode(shadowMap);
         Raylib.BeginMode3D(camera);
         SetProjection(Raymath.MatrixOrtho(-shadowExtent, shadowExtent, -shadowExtent, shadowExtent, 1, 80));
         SetTint(depth, new GameColor(255, 255, 255));
+        var looks = moving.Looks;
+        for (var k = 0; k < looks.Count; k++)
+            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].Mesh(looks[k].CasterTriangles), depth, Matrix4x4.Identity);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || !CastsShadow(item)) continue;
+            if (item.Batched || item.Streamed || !CastsShadow(item)) continue;
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
         EndShadowMap();
-        return true;
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorAndDepth = 0x4100, Nearest = 0x2600;
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+
+    // colour and depth of a rectangle of texels, as they are
+    private static unsafe void Copy(RenderTexture2D from, RenderTexture2D to, TexelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (blit == null)
+        {
+            // raylib keeps the GL entry points it loaded in exported pointers
+            NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library);
+            NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out var slot);
+            blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)slot;
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        blit(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorAndDepth, Nearest);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
 
     /// <summary>A rectangle of shadow-map texels, bottom-left origin, ends exclusive.</summary>
@@ -403,29 +384,15 @@ public sealed class MeshPass : IDisposable
     private static unsafe void SetTint(Material material, GameColor c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
-    // the shadow maps ride in spare material slots so raylib binds them for every draw
-    private static unsafe void SetMaps(Material material, Texture2D still, Texture2D moving)
-    {
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = still;
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
         batches.Dispose();
-        foreach (var map in movingMaps)
-            if (map.Id != 0) Raylib.UnloadRenderTexture(map);
+        moving.Dispose();
         Raylib.UnloadRenderTexture(stillShadowMap);
-        UnloadMaterial(lit);
-        UnloadMaterial(depth);
-    }
-
-    private static unsafe void UnloadMaterial(Material material)
-    {
-        // the shadow maps belong to their render textures, not to the material
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
-        Raylib.UnloadMaterial(material);
+        Raylib.UnloadRenderTexture(shadowMap);
+        lit.Dispose();
+        litWorld.Dispose();
+        Raylib.UnloadMaterial(depth);
     }
 }

@@ -5,16 +5,12 @@ internal static class Shaders
 {
     // flat-shaded meshes share one normal per face, so lighting per vertex is exact and cheap;
     // only the shadow lookup runs per fragment
-    public const string LitVertex = """
+    private const string LitInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightView;
-        uniform mat4 lightProj;
         uniform vec4 colDiffuse;
         uniform vec4 paint;
         uniform vec3 lightDir;
@@ -25,58 +21,150 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+
+        """;
+
+    private const string PlainOut = """
         out vec3 fragSunlit;
         out vec3 fragShaded;
         out float fragAlpha;
         out float fragNdl;
         out vec4 fragLight;
-        void main()
+        #define SUNLIT fragSunlit
+        #define SHADED fragShaded
+        #define ALPHA fragAlpha
+        #define NDL fragNdl
+
+        """;
+
+    // the same values in three varyings instead of five, so each triangle sets up and each
+    // fragment interpolates fewer; the light's projection is orthographic, so w is 1
+    private const string PackedOut = """
+        out vec4 fragSunlitNdl;
+        out vec4 fragShadedAlpha;
+        out vec3 fragLight;
+        #define SUNLIT fragSunlitNdl.rgb
+        #define SHADED fragShadedAlpha.rgb
+        #define ALPHA fragShadedAlpha.a
+        #define NDL fragSunlitNdl.a
+
+        """;
+
+    private const string Shade = """
+        // the colour in full sun and in shadow at a point; the fragment only chooses between them
+        void shade(vec4 world, vec3 normal)
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec4 base = vertexColor * colDiffuse;
             // alpha 254 marks the painted parts of a model, recoloured by the renderer's paint
             if (abs(vertexColor.a * 255.0 - 254.0) < 0.5) base = vec4(base.rgb * paint.rgb, colDiffuse.a);
-            fragAlpha = base.a;
-            fragLight = lightProj * lightView * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            ALPHA = base.a;
             if (unlit > 0.5)
             {
-                fragSunlit = base.rgb;
-                fragShaded = base.rgb;
-                fragNdl = 0.0;
+                SUNLIT = base.rgb;
+                SHADED = base.rgb;
+                NDL = 0.0;
                 return;
             }
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(normal);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             fog = fog * fog * 0.8;
-            // the colour in full sun and in shadow; the fragment only chooses between them
-            fragSunlit = mix(base.rgb * (ambient + sunColor * ndl), fogColor, fog);
-            fragShaded = mix(base.rgb * (ambient + sunColor * ndl * 0.3), fogColor, fog);
-            fragNdl = ndl;
+            SUNLIT = mix(base.rgb * (ambient + sunColor * ndl), fogColor, fog);
+            SHADED = mix(base.rgb * (ambient + sunColor * ndl * 0.3), fogColor, fog);
+            NDL = ndl;
+        }
+
+        """;
+
+    public const string LitVertex = LitInputs + PlainOut + Shade + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightView;
+        uniform mat4 lightProj;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragLight = lightProj * lightView * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shade(world, (matNormal * vec4(vertexNormal, 0.0)).xyz);
         }
         """;
 
-    public const string LitFragment = """
+    // the renderer's own forms, for PackedLitFragment: the light's view and projection come
+    // multiplied once a frame, and the meshes merged in world space skip the model's matrices
+    public const string ModelLitVertex = LitInputs + PackedOut + Shade + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightMatrix;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragLight = (lightMatrix * world).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shade(world, (matNormal * vec4(vertexNormal, 0.0)).xyz);
+        }
+        """;
+
+    public const string WorldLitVertex = LitInputs + PackedOut + Shade + """
+        uniform mat4 lightMatrix;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragLight = (lightMatrix * world).xyz;
+            gl_Position = mvp * world;
+            shade(world, vertexNormal);
+        }
+        """;
+
+    private const string PlainIn = """
         #version 330
         in vec3 fragSunlit;
         in vec3 fragShaded;
         in float fragAlpha;
         in float fragNdl;
         in vec4 fragLight;
+        #define SUNLIT fragSunlit
+        #define SHADED fragShaded
+        #define ALPHA fragAlpha
+        #define NDL fragNdl
+        #define LIGHT_POINT (fragLight.xyz / fragLight.w)
+        #define MOVING_MAP
+
+        """;
+
+    private const string PackedIn = """
+        #version 330
+        in vec4 fragSunlitNdl;
+        in vec4 fragShadedAlpha;
+        in vec3 fragLight;
+        #define SUNLIT fragSunlitNdl.rgb
+        #define SHADED fragShadedAlpha.rgb
+        #define ALPHA fragShadedAlpha.a
+        #define NDL fragSunlitNdl.a
+        #define LIGHT_POINT fragLight
+
+        """;
+
+    // with MOVING_MAP the moving casters come in a map of their own over a window of the still ones'
+    private const string ShadowMaps = """
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
+        #ifdef MOVING_MAP
         uniform sampler2D texture2; // the moving casters' map when movingShadows is 1, material map 2
         uniform float movingShadows;
         uniform vec4 movingRect; // the window of the full map that texture2 covers; nothing moves outside it
+        #endif
         uniform float shadowTexel;
         out vec4 finalColor;
 
         float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
 
+        """;
+
+    private const string LitFragmentBody = ShadowMaps + """
         float lit(float ndl)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = LIGHT_POINT * 0.5 + 0.5;
             if (p.z >= 1.0) return 1.0;
             // fade the shadow out toward the edge of the map instead of cutting it off
             vec2 edge = min(p.xy, 1.0 - p.xy);
@@ -89,8 +177,10 @@ internal static class Shaders
             {
                 vec2 at = p.xy + vec2(x, y) * shadowTexel;
                 float d = unpackDepth(texture(texture1, at));
+                #ifdef MOVING_MAP
                 if (movingShadows > 0.5 && all(greaterThanEqual(at, movingRect.xy)) && all(lessThan(at, movingRect.zw)))
                     d = min(d, unpackDepth(texture(texture2, (at - movingRect.xy) / (movingRect.zw - movingRect.xy))));
+                #endif
                 sum += (p.z - bias > d) ? 0.0 : 1.0;
             }
             return mix(1.0, sum / 9.0, keep);
@@ -98,10 +188,14 @@ internal static class Shaders
 
         void main()
         {
-            float shade = fragNdl > 0.0 ? lit(fragNdl) : 1.0;
-            finalColor = vec4(mix(fragShaded, fragSunlit, shade), fragAlpha);
+            float shade = NDL > 0.0 ? lit(NDL) : 1.0;
+            finalColor = vec4(mix(SHADED, SUNLIT, shade), ALPHA);
         }
         """;
+
+    public const string LitFragment = PlainIn + LitFragmentBody;
+
+    public const string PackedLitFragment = PackedIn + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330

@@ -10,7 +10,10 @@ namespace Bayline.Desktop;
 /// paint, unlit), so the board and the scenery cost a handful of draw calls. A mesh joins after
 /// it has kept its place and looks for <see cref="SettleFrames"/> frames; it leaves the moment it
 /// changes or is no longer drawn (removed, disabled, its scene unloaded), and only the groups that
-/// lost or gained a member are merged again.
+/// lost or gained a member are merged again. Within a group what stands up comes first, the small
+/// pieces before the big, then what lies flat (road, paint, the ground, the backdrops) from the
+/// highest down, so what lies under the board, the scenery or another layer of ground fails the
+/// depth test instead of being shaded and then covered.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
@@ -26,7 +29,18 @@ public sealed class StaticBatches : IDisposable
     private readonly Uploader upload;
     private readonly Action<Mesh> unload;
     private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    // thinner than this, a piece lies flat and covers only what lies lower
+    private const float FlatHeight = 0.25f;
+
+    private static readonly Comparison<Slot> CoveringFirst = (a, b) =>
+    {
+        var flat = a.IsFlat.CompareTo(b.IsFlat);
+        if (flat != 0) return flat;
+        var order = a.IsFlat ? b.Middle.CompareTo(a.Middle) : a.Reach.CompareTo(b.Reach);
+        return order != 0 ? order : b.Joined.CompareTo(a.Joined);
+    };
     private int frame;
+    private int joins;
 
     /// <summary>Merges into GPU buffers; needs an open window.</summary>
     public StaticBatches() : this(GpuMeshes.Upload, Raylib.UnloadMesh)
@@ -88,7 +102,8 @@ public sealed class StaticBatches : IDisposable
             if (group.Dirty) Rebuild(group);
     }
 
-    private bool CanMerge(in DrawItem item)
+    /// <summary>True for a mesh drawn opaque, which can be drawn within a merged buffer.</summary>
+    internal bool CanMerge(in DrawItem item)
     {
         // translucent pieces keep their own draw, after the opaque ones
         if (item.Tint.A != 255) return false;
@@ -113,6 +128,7 @@ public sealed class StaticBatches : IDisposable
             groups.Add(group);
         }
         slot.Group = group;
+        slot.Joined = ++joins;
         group.Members.Add(slot);
         group.Dirty = true;
         if (slot.CastsShadow) CasterVersion++;
@@ -133,6 +149,7 @@ public sealed class StaticBatches : IDisposable
     {
         group.Dirty = false;
         group.Unload(unload);
+        group.Members.Sort(CoveringFirst);
         Merge(group, shadows: false, group.Lit);
         Merge(group, shadows: true, group.Shadow);
     }
@@ -140,9 +157,7 @@ public sealed class StaticBatches : IDisposable
     private void Merge(Group group, bool shadows, List<Mesh> into)
     {
         merge.Clear();
-        // the last to join first: the ground and the board are built before what stands on them,
-        // so drawn last their hidden parts fail the depth test instead of being shaded twice
-        for (var k = group.Members.Count - 1; k >= 0; k--)
+        for (var k = 0; k < group.Members.Count; k++)
         {
             var member = group.Members[k];
             if (shadows && !member.CastsShadow) continue;
@@ -198,6 +213,11 @@ public sealed class StaticBatches : IDisposable
         public bool Unlit, CastsShadow;
         public int Steady;
         public int Seen;
+        // the radius of its bounds in the world, the middle height of its bounds, whether it lies
+        // flat, and when it joined (of two alike, the last first)
+        public float Reach, Middle;
+        public bool IsFlat;
+        public int Joined;
         public Group? Group;
 
         public bool Matches(in DrawItem item) =>
@@ -213,12 +233,32 @@ public sealed class StaticBatches : IDisposable
             Paint = item.Paint;
             Unlit = item.Unlit;
             CastsShadow = MeshPass.CastsShadow(item);
+            Reach = item.Radius;
+            var (bottom, top) = Heights(item);
+            Middle = (bottom + top) * 0.5f;
+            IsFlat = top - bottom < FlatHeight;
             Steady = 0;
         }
     }
 
+    // the lowest and highest world y of a drawn mesh's bounds (GL and game axes share y)
+    private static (float Bottom, float Top) Heights(in DrawItem item)
+    {
+        var world = Matrix4x4.Transpose(item.Model);
+        var lo = item.Mesh.BoundsMin;
+        var hi = item.Mesh.BoundsMax;
+        var (bottom, top) = (float.PositiveInfinity, float.NegativeInfinity);
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            var y = Vector3.Transform(GlAxes.Point(corner), world).Y;
+            (bottom, top) = (MathF.Min(bottom, y), MathF.Max(top, y));
+        }
+        return (bottom, top);
+    }
+
     /// <summary>Vertex data gathered in world space before it goes to the GPU, reused between merges.</summary>
-    private sealed class MergeBuffer
+    internal sealed class MergeBuffer
     {
         private float[] vertices = new float[3 * 4096];
         private float[] normals = new float[3 * 4096];
@@ -227,6 +267,8 @@ public sealed class StaticBatches : IDisposable
         private int indexCount;
 
         public int VertexCount { get; private set; }
+
+        public int IndexCount => indexCount;
 
         public void Clear()
         {
@@ -272,6 +314,11 @@ public sealed class StaticBatches : IDisposable
             indexCount += src.Length;
             VertexCount += n;
         }
+
+        public ReadOnlySpan<float> Vertices => vertices.AsSpan(0, VertexCount * 3);
+        public ReadOnlySpan<float> Normals => normals.AsSpan(0, VertexCount * 3);
+        public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
+        public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
 
         public Mesh Upload(Uploader upload) =>
             upload(vertices.AsSpan(0, VertexCount * 3), normals.AsSpan(0, VertexCount * 3),

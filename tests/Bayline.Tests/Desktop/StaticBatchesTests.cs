@@ -13,10 +13,12 @@ public class StaticBatchesTests
     private readonly object still = new();
     private readonly object mover = new();
     private int liveBuffers;
+    private readonly List<float[]> uploads = new();
 
     private StaticBatches NewBatches() => new((v, n, c, i) =>
     {
         liveBuffers++;
+        uploads.Add(v.ToArray());
         return new RlMesh { VertexCount = v.Length / 3, TriangleCount = i.Length / 3 };
     }, _ => liveBuffers--);
 
@@ -79,6 +81,33 @@ public class StaticBatchesTests
         Assert.Equal(firstAlpha == 255, list[0].Batched);
         Assert.Equal(secondMerges, list[1].Batched);
         Assert.Equal(groups, batches.Groups.Count(g => g.Lit.Count > 0));
+    }
+
+    [Fact]
+    public void Standing_pieces_merge_small_first_then_flat_ones_from_the_highest_down()
+    {
+        using var batches = NewBatches();
+        var list = new DrawList();
+        var ground = new object();
+        var house = new object();
+        var under = new object();
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++)
+        {
+            list.Clear();
+            // neither the order they are found in nor its reverse
+            list.Add(Box, Matrix4x4.CreateTranslation(10f, 0, 0), Color32.White, Color32.White, true, source: still);
+            list.Add(Box, Matrix4x4.CreateScale(60f, 0.1f, 60f), Color32.White, Color32.White, true, source: ground);
+            list.Add(Box, Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(20f, 0, 0), Color32.White, Color32.White, true, source: house);
+            // a smaller layer just under the ground, hidden by it
+            list.Add(Box, Matrix4x4.CreateScale(20f, 0.06f, 20f) * Matrix4x4.CreateTranslation(30f, -0.05f, 0), Color32.White, Color32.White, true, source: under);
+            batches.Update(list);
+        }
+        Assert.True(list[0].Batched && list[1].Batched && list[2].Batched && list[3].Batched);
+        // all four joined in one frame: the first upload is the lit buffer, piece after piece
+        var lit = uploads[0];
+        var n = Box.Positions.Length * 3;
+        float MiddleX(int piece) => lit.Skip(piece * n).Take(n).Where((_, k) => k % 3 == 0).Average();
+        Assert.Equal([10f, 20f, 0f, 30f], new[] { MiddleX(0), MiddleX(1), MiddleX(2), MiddleX(3) }.Select(x => MathF.Round(x)));
     }
 
     private static void Frame(StaticBatches batches, DrawList list, params (object Source, float X)[] items)
