@@ -255,9 +255,13 @@ public sealed class FrameDrawer : IDisposable
 
     public void Draw()
     {
+        // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
+        if (++drawn == 2) PictureLibrary.ReserveRoom();
         scene.Draw(engine);
         canvases.Draw(engine);
     }
+
+    private long drawn;
 
     public void Dispose()
     {

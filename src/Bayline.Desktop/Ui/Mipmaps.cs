@@ -7,13 +7,14 @@ internal static class Mipmaps
 {
     [ThreadStatic] private static byte[]? shared;
 
-    /// <summary>
-    /// The picture followed by all its smaller levels down to one pixel, at the start of a buffer
-    /// that the next call reuses.
-    /// </summary>
-    // runs once per picture, mostly in the first frames: compiled optimised from the start
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
+    /// <summary>Makes this thread's buffer big enough for a picture of that size with its levels, so building one allocates nothing.</summary>
+    public static void Reserve(int width, int height)
+    {
+        var total = LevelsTotal(width, height, out _);
+        if (shared == null || shared.Length < total * 4) shared = new byte[total * 4];
+    }
+
+    private static int LevelsTotal(int width, int height, out int levels)
     {
         levels = 1;
         var total = width * height;
@@ -23,6 +24,18 @@ internal static class Mipmaps
             h = Math.Max(1, h / 2);
             total += w * h;
         }
+        return total;
+    }
+
+    /// <summary>
+    /// The picture followed by all its smaller levels down to one pixel, at the start of a buffer
+    /// that the next call reuses.
+    /// </summary>
+    // runs once per picture, mostly in the first frames: compiled optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
+    {
+        var total = LevelsTotal(width, height, out levels);
         if (shared == null || shared.Length < total * 4) shared = new byte[total * 4];
         var all = shared;
         Array.Copy(rgba, all, width * height * 4);

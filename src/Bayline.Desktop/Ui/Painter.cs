@@ -29,6 +29,16 @@ internal sealed class Painter
         Array.Clear(a, 0, n);
     }
 
+    /// <summary>Makes this thread's buffers big enough for a picture of that many pixels, so painting one allocates nothing.</summary>
+    public static void Reserve(int pixels)
+    {
+        Scratch(ref sharedR, pixels);
+        Scratch(ref sharedG, pixels);
+        Scratch(ref sharedB, pixels);
+        Scratch(ref sharedA, pixels);
+        if (sharedRgba == null || sharedRgba.Length < pixels * 4) sharedRgba = new byte[pixels * 4];
+    }
+
     private static float[] Scratch(ref float[]? shared, int n)
     {
         if (shared == null || shared.Length < n) shared = new float[n];

@@ -12,6 +12,7 @@ internal sealed record PictureDesign(int Width, int Height, float Scale, Action<
 internal static class PictureArt
 {
     private const int IconPixels = 256;
+    private const int FlagWidth = 384, FlagHeight = 256, CardWidth = 256, CardHeight = 358;
     private const float IconScale = IconPixels / 100f;
     private const uint White = 0xFFFFFF;
 
@@ -85,9 +86,12 @@ internal static class PictureArt
 
     private static PictureDesign Icon(Action<Painter> paint) => new(IconPixels, IconPixels, IconScale, paint);
 
-    private static PictureDesign Flag(Action<Painter> paint) => new(384, 256, 384 / 150f, paint);
+    private static PictureDesign Flag(Action<Painter> paint) => new(FlagWidth, FlagHeight, FlagWidth / 150f, paint);
 
-    private static PictureDesign Card(Action<Painter> paint) => new(256, 358, 256 / 100f, paint);
+    private static PictureDesign Card(Action<Painter> paint) => new(CardWidth, CardHeight, CardWidth / 100f, paint);
+
+    /// <summary>The pixel sizes of the pictures' shapes (icons, flags, cards; the nine-sliced ones are smaller).</summary>
+    public static readonly (int Width, int Height)[] Sizes = [(IconPixels, IconPixels), (FlagWidth, FlagHeight), (CardWidth, CardHeight)];
 
     /// <summary>A 160-pixel nine-sliced shape whose corners have the given radius in canvas units.</summary>
     private static PictureDesign Sliced(float cornerUnits, Action<Painter> paint) => new(160, 160, 1f, paint, Border: 60, CornerUnits: cornerUnits);

@@ -30,6 +30,19 @@ internal sealed unsafe class PictureLibrary : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// Gives the painting buffers of this thread the room of the largest picture, so a big picture seen for the
+    /// first time in play (a flag, a card) paints without growing them; called once the first frame is shown.
+    /// </summary>
+    public static void ReserveRoom()
+    {
+        foreach (var (width, height) in PictureArt.Sizes)
+        {
+            Painter.Reserve(width * height);
+            Mipmaps.Reserve(width, height);
+        }
+    }
+
     /// <summary>The pixels of a picture with its smaller levels.</summary>
     private sealed record Painted(byte[] Pixels, int Levels);
 
