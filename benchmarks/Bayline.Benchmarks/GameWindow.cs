@@ -46,6 +46,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>One game frame, drawn; <paramref name="screenshot"/> writes it as a PNG.</summary>
     public void Frame(string? screenshot = null)
     {
+        // a house ad (levels that are multiples of 3) is closed as soon as it can be, as a player would
+        if (tap == null && HouseAdOverlay.instance is { Covering: true } ad && ad.TryCloseControl(out var close))
+        {
+            tap = close;
+            tapFrames = 2;
+        }
         if (tap is { } p)
         {
             Engine.Input.SetPointerPosition(p);

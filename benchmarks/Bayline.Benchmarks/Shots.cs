@@ -43,14 +43,15 @@ public static class Shots
         return 0;
     }
 
-    // the town, entered through the level screen's town button (bottom right)
+    // the town, entered through the level screen's town button
     private static int Town(string file)
     {
         using var game = new GameWindow(540, 960, 1);
         Saved.Coin.Set(game.Engine.Preferences, 20000);
         if (!game.RunUntil(() => GameManager.gm != null && Scenes.ActiveIndex is 1 or 2, 20f)) return 1;
         game.Run(1f);
-        game.TapScreen(new System.Numerics.Vector2(420, 880));
+        if (SceneObject.Find("BuildBtn")?.GetComponent<RectTransform>() is not { } button) return 1;
+        game.TapScreen(button.ScreenRect.Center);
         if (!game.RunUntil(() => Scenes.ActiveName == GameScenes.Town, 10f)) return 1;
         game.Run(1.5f);
         game.Frame(file);
