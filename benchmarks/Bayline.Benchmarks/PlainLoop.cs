@@ -94,7 +94,7 @@ public sealed class PlainLoop : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowSize, ShaderUniformDataType.Float);
         Set(shader, "viewPos", GlAxes.Point(view.Position));
         Set(shader, "fogColor", light.Fog);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), Lighting.FogRange, ShaderUniformDataType.Vec2);
         ShadowInto(lit, shadowMap.Texture);
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)

@@ -48,7 +48,7 @@ internal sealed class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, locShadowTexel, shadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locViewPos, GlAxes.Point(viewPosition), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFog, light.Fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(45f, 130f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locFogRange, Lighting.FogRange, ShaderUniformDataType.Vec2);
         SetMap(shadowMap);
         unlit = -1f;
         paint = new GameColor(0, 0, 0, 0);

@@ -94,6 +94,9 @@ public readonly record struct ViewPose(Vector3 Position, Quaternion Rotation, fl
 /// <summary>The scene's lighting: a sun direction (game axes, the way the light travels) and colours.</summary>
 public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector3 Sky, Vector3 Ground, Vector3 Fog)
 {
+    /// <summary>Distances from the eye where the fog begins and where it is complete.</summary>
+    public static readonly Vector2 FogRange = new(45f, 130f);
+
     /// <summary>A warm sun from the upper left behind the camera, a blue sky and a soft bounce.</summary>
     public static Lighting Default(Vector3 fog) =>
         new(Vector3.Normalize(new Vector3(0.45f, -1f, 0.4f)), new Vector3(0.62f, 0.58f, 0.5f),
