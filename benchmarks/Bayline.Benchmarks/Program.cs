@@ -7,6 +7,8 @@ namespace Bayline.Benchmarks;
 ///   render [--level N] [--seconds S] [--msaa] [--pictures DIR]
 ///                 the game's frame against the same picture drawn the plainest way, draw calls,
 ///                 bytes allocated over a whole level
+///   pictures [--level N] [--limit P] [--pictures DIR]
+///                 fails when more than P pixels of the game's picture differ from the baseline's
 ///   startup [--rounds N] [--game DIR]
 ///                 process start to first drawn frame, the game (or the build in DIR) against a bare window
 ///   shot NAME FILE          a picture of one moment: start, turn, park, wrong, crash, scene2, town
@@ -24,6 +26,7 @@ public static class Program
         return command switch
         {
             "render" => RenderBench.Run(Option(args, "--level", 88), Option(args, "--seconds", 12), args.Contains("--msaa"), Text(args, "--pictures")),
+            "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
             "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 9)), Text(args, "--game")),
             "bare-window" => StartupBench.BareWindow(),
             "shot" when args.Length >= 3 => Shots.Take(args[1], args[2], Option(args, "--level", 0)),
@@ -33,7 +36,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render [--level N] [--seconds S] [--msaa] [--pictures DIR] | startup [--rounds N] [--game DIR] | shot NAME FILE [--level N]");
+        Console.Error.WriteLine("usage: render [--level N] [--seconds S] [--msaa] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--game DIR] | shot NAME FILE [--level N]");
         return 2;
     }
 

@@ -42,6 +42,7 @@ public static class RenderBench
 
         var slice = Math.Max(1.0, seconds) / Rounds / 2;
         var stillDraws = game.Drawer.Scene.Pass.StillShadowDraws;
+        var layerDraws = game.Drawer.Scene.Pass.StillLayerDraws;
         var ratios = new double[Rounds];
         var gameTotal = new Tally();
         var plainTotal = new Tally();
@@ -58,9 +59,10 @@ public static class RenderBench
         }
         Array.Sort(ratios);
         stillDraws = game.Drawer.Scene.Pass.StillShadowDraws - stillDraws;
+        layerDraws = game.Drawer.Scene.Pass.StillLayerDraws - layerDraws;
 
-        var difference = ComparePictures(game, plain, picturesFolder);
-        Console.WriteLine($"game: {gameTotal.MillisecondsPerFrame:F2} ms a frame ({gameTotal.Frames} frames), {game.Drawer.Scene.Pass.DrawCalls} draw calls, {gameTotal.BytesPerFrame:F1} bytes allocated per frame, still shadows redrawn in {stillDraws} frames");
+        var difference = Describe(ComparePictures(game, plain, picturesFolder));
+        Console.WriteLine($"game: {gameTotal.MillisecondsPerFrame:F2} ms a frame ({gameTotal.Frames} frames), {game.Drawer.Scene.Pass.DrawCalls} draw calls, {gameTotal.BytesPerFrame:F1} bytes allocated per frame, still shadows redrawn in {stillDraws} frames, still layer in {layerDraws}");
         Console.WriteLine($"baseline: {plainTotal.MillisecondsPerFrame:F2} ms a frame ({plainTotal.Frames} frames), {plain.DrawCalls} draw calls");
         Console.WriteLine($"pictures: {difference}");
         Console.WriteLine($"frame time game/baseline: median {ratios[Rounds / 2]:F2} (min {ratios[0]:F2}, max {ratios[^1]:F2})");
@@ -113,7 +115,38 @@ public static class RenderBench
         return (frames, GC.GetAllocatedBytesForCurrentThread() - before, allocating);
     }
 
-    private static string ComparePictures(GameWindow game, PlainLoop plain, string? folder)
+    /// <summary>
+    /// The check of the picture alone: the level started, the first car tapped and driving, one
+    /// frame drawn by the game and by the baseline; fails when more than <paramref name="limit"/>
+    /// pixels differ, or when the game does not keep its still layer on a window without multisampling.
+    /// </summary>
+    public static int Pictures(int level, int limit, string? picturesFolder)
+    {
+        using var game = new GameWindow(540, 960, level, msaa: false);
+        if (!Start(game, level)) return 1;
+        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
+        game.Run(4f);
+        using var plain = new PlainLoop(game.Drawer.Canvases);
+        var picture = ComparePictures(game, plain, picturesFolder);
+        var layer = game.Drawer.Scene.Pass.StillLayerDraws;
+        Console.WriteLine($"level {level}: {Describe(picture)}, still layer drawn {layer} times");
+        if (layer == 0)
+        {
+            Console.Error.WriteLine("the still layer was never drawn");
+            return 1;
+        }
+        if (picture.Differ > limit)
+        {
+            Console.Error.WriteLine($"more than {limit} pixels differ from the baseline's picture");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static string Describe((int Differ, int Most, int Pixels) d) =>
+        d.Differ == 0 ? "identical" : $"{d.Differ} of {d.Pixels} pixels differ, by at most {d.Most} of 255";
+
+    private static (int Differ, int Most, int Pixels) ComparePictures(GameWindow game, PlainLoop plain, string? folder)
     {
         var ours = Grab(game.Drawer.Draw);
         var theirs = Grab(() => plain.Draw(game.Engine));
@@ -132,7 +165,7 @@ public static class RenderBench
             Save(ours, Path.Combine(folder, "game.png"));
             Save(theirs, Path.Combine(folder, "baseline.png"));
         }
-        return differ == 0 ? "identical" : $"{differ} of {ours.Length / 4} pixels differ, by at most {most} of 255";
+        return (differ, most, ours.Length / 4);
     }
 
     private static unsafe byte[] Grab(Action draw)

@@ -16,9 +16,9 @@ internal sealed class LitMaterial : IDisposable
     private float unlit;
     private GameColor paint;
 
-    public LitMaterial(string vertexSource)
+    public LitMaterial(string vertexSource, string fragmentSource = Shaders.PackedLitFragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.PackedLitFragment);
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
         locLightMatrix = Raylib.GetShaderLocation(shader, "lightMatrix");

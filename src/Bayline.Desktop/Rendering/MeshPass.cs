@@ -109,7 +109,8 @@ public readonly record struct Lighting(Vector3 SunDirection, Vector3 Sun, Vector
 /// merged buffers, and its shadows are kept in a map of their own that is redrawn only when the
 /// light's square or the still casters change. The lit pass reads one map: a copy of the kept one
 /// with the moving casters drawn over it each frame, after the texels they covered the frame
-/// before are copied back.
+/// before are copied back. Without multisampling the merged meshes are shaded once into a
+/// <see cref="StillLayer"/> while the view stays put, and each frame finishes them from it.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
@@ -122,6 +123,9 @@ public sealed class MeshPass : IDisposable
     private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
     private readonly LitMaterial litWorld = new(Shaders.WorldLitVertex);
     private readonly Material depth;
+    private readonly bool keepsStillLayer;
+    // made when there is first something merged, so the first frame compiles no shader for it
+    private StillLayer? stillLayer;
     // the still casters' map, kept, and the one the lit pass reads: the same with the moving
     // casters drawn over it, in the texels they cover (dirty) put back from the still map first
     private readonly RenderTexture2D stillShadowMap;
@@ -134,6 +138,8 @@ public sealed class MeshPass : IDisposable
 
     public MeshPass()
     {
+        // a pixel of several samples cannot be finished from one kept value
+        keepsStillLayer = !StillLayer.Multisampled();
         var depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
@@ -143,6 +149,9 @@ public sealed class MeshPass : IDisposable
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>How many times the kept picture of the still meshes has been drawn (0 when it is not kept).</summary>
+    public int StillLayerDraws => stillLayer?.Draws ?? 0;
 
     /// <summary>How many times the still casters' shadow map has been drawn.</summary>
     public int StillShadowDraws { get; private set; }
@@ -185,10 +194,26 @@ public sealed class MeshPass : IDisposable
         var focus = Focus(view);
         if (AutoShadowExtent) shadowExtent = Math.Clamp(Vector3.Distance(view.Position, focus) * 0.75f, 8f, 32f);
         RenderShadows(list, focus, light.SunDirection);
-        if (clear is { } c) Raylib.ClearBackground(c);
         var camera = RaylibCamera(view);
+        var projection = Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far);
+        var groups = batches.Groups;
+        var layered = false;
+        if (keepsStillLayer && groups.Count > 0)
+        {
+            stillLayer ??= new StillLayer();
+            layered = stillLayer.Ready(view, lightMatrix, light, batches.Version, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var redraw);
+            if (redraw)
+            {
+                var material = stillLayer.Material;
+                material.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
+                stillLayer.Begin(camera, projection);
+                DrawGroups(material);
+                stillLayer.End();
+            }
+        }
+        if (clear is { } c) Raylib.ClearBackground(c);
         Raylib.BeginMode3D(camera);
-        SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
+        SetProjection(projection);
         lit.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
         litWorld.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
         // the cars before the board and the ground they stand on, which then fail the depth test under them
@@ -200,13 +225,12 @@ public sealed class MeshPass : IDisposable
             litWorld.SetLooks(look.Unlit, look.Paint, look.Tint);
             DrawOne(look.Mesh(look.Triangles), litWorld.Material, Matrix4x4.Identity);
         }
-        var groups = batches.Groups;
-        for (var g = 0; g < groups.Count; g++)
+        if (layered)
         {
-            var group = groups[g];
-            litWorld.SetLooks(group.Unlit, group.Paint, group.Tint);
-            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], litWorld.Material, Matrix4x4.Identity);
+            stillLayer!.Composite(shadowMap.Texture, 1f / ShadowSize);
+            DrawCalls++;
         }
+        else DrawGroups(litWorld);
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
@@ -216,6 +240,17 @@ public sealed class MeshPass : IDisposable
             DrawOne(meshes.Get(item.Mesh), lit.Material, item.Model);
         }
         Raylib.EndMode3D();
+    }
+
+    private void DrawGroups(LitMaterial material)
+    {
+        var groups = batches.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            material.SetLooks(group.Unlit, group.Paint, group.Tint);
+            for (var m = 0; m < group.Lit.Count; m++) DrawOne(group.Lit[m], material.Material, Matrix4x4.Identity);
+        }
     }
 
     /// <summary>True when the mesh goes into the shadow map.</summary>
@@ -392,6 +427,7 @@ public sealed class MeshPass : IDisposable
         meshes.Dispose();
         batches.Dispose();
         moving.Dispose();
+        stillLayer?.Dispose();
         Raylib.UnloadRenderTexture(stillShadowMap);
         Raylib.UnloadRenderTexture(shadowMap);
         lit.Dispose();

@@ -161,7 +161,7 @@ internal static class Shaders
 
         """;
 
-    private const string LitFragmentBody = ShadowMaps + """
+    private const string LitFunction = ShadowMaps + """
         float lit(float ndl)
         {
             vec3 p = LIGHT_POINT * 0.5 + 0.5;
@@ -186,6 +186,9 @@ internal static class Shaders
             return mix(1.0, sum / 9.0, keep);
         }
 
+        """;
+
+    private const string LitFragmentBody = LitFunction + """
         void main()
         {
             float shade = NDL > 0.0 ? lit(NDL) : 1.0;
@@ -196,6 +199,63 @@ internal static class Shaders
     public const string LitFragment = PlainIn + LitFragmentBody;
 
     public const string PackedLitFragment = PackedIn + LitFragmentBody;
+
+    // the still layer: what the packed lit fragment would shade, kept per pixel in float targets
+    // (the depth goes with it), so a later frame finishes the shading with its own shadow map
+    public const string StillLayerFragment = """
+        #version 330
+        in vec4 fragSunlitNdl;
+        in vec4 fragShadedAlpha;
+        in vec3 fragLight;
+        layout(location = 0) out vec4 sunlitNdl;
+        layout(location = 1) out vec4 shadedAlpha;
+        layout(location = 2) out vec4 lightCovered;
+        void main()
+        {
+            sunlitNdl = fragSunlitNdl;
+            shadedAlpha = fragShadedAlpha;
+            lightCovered = vec4(fragLight, 1.0);
+        }
+        """;
+
+    // one triangle over the whole target, from the vertex index alone
+    public const string FullScreenVertex = """
+        #version 330
+        void main()
+        {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2));
+            gl_Position = vec4(p * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string StillCompositeFragment = """
+        #version 330
+        uniform sampler2D sunlitLayer;
+        uniform sampler2D shadedLayer;
+        uniform sampler2D lightLayer;
+        uniform sampler2D depthLayer;
+        vec4 sunlitNdl;
+        vec4 shadedAlpha;
+        vec4 lightCovered;
+        #define SUNLIT sunlitNdl.rgb
+        #define SHADED shadedAlpha.rgb
+        #define ALPHA shadedAlpha.a
+        #define NDL sunlitNdl.a
+        #define LIGHT_POINT lightCovered.xyz
+
+        """ + LitFunction + """
+        void main()
+        {
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            lightCovered = texelFetch(lightLayer, at, 0);
+            if (lightCovered.w == 0.0) discard;
+            sunlitNdl = texelFetch(sunlitLayer, at, 0);
+            shadedAlpha = texelFetch(shadedLayer, at, 0);
+            gl_FragDepth = texelFetch(depthLayer, at, 0).r;
+            float shade = NDL > 0.0 ? lit(NDL) : 1.0;
+            finalColor = vec4(mix(SHADED, SUNLIT, shade), ALPHA);
+        }
+        """;
 
     public const string DepthVertex = """
         #version 330

@@ -60,6 +60,9 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Bumped whenever a merged shadow caster is added or removed.</summary>
     public int CasterVersion { get; private set; }
 
+    /// <summary>Bumped whenever a group is merged again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The merged groups, for drawing.</summary>
     public IReadOnlyList<Group> Groups => groups;
 
@@ -147,6 +150,7 @@ public sealed class StaticBatches : IDisposable
 
     private void Rebuild(Group group)
     {
+        Version++;
         group.Dirty = false;
         group.Unload(unload);
         group.Members.Sort(CoveringFirst);

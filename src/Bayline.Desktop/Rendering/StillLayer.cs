@@ -1,0 +1,185 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// The merged still meshes as the camera last saw them: per pixel, the colours in sun and in shade,
+/// the point in the light's space, the sun's angle and the depth, kept in float targets. While the
+/// camera, the light and the merged meshes stay as they were, a frame finishes their shading with
+/// its own shadow map in one pass over the screen instead of drawing the board again; the picture
+/// is the one the lit pass draws, since the same values reach the same shading. A software GL
+/// renderer shades vertices on one thread, so this saves most of a frame's 3D work there.
+/// </summary>
+internal sealed class StillLayer : IDisposable
+{
+    // frames a view must hold before the layer is drawn for it, so a moving camera costs nothing extra
+    private const int SteadyFrames = 2;
+
+    private readonly LitMaterial material = new(Shaders.WorldLitVertex, Shaders.StillLayerFragment);
+    private readonly Shader composite;
+    private readonly int locSunlit, locShaded, locLight, locDepth, locShadowMap, locShadowTexel;
+    private readonly uint emptyVertexArray;
+    private uint framebuffer, sunlit, shaded, light, depth;
+    private int width, height;
+    private Key shown;
+    private Key last;
+    private int steady;
+
+    public StillLayer()
+    {
+        composite = Raylib.LoadShaderFromMemory(Shaders.FullScreenVertex, Shaders.StillCompositeFragment);
+        locSunlit = Raylib.GetShaderLocation(composite, "sunlitLayer");
+        locShaded = Raylib.GetShaderLocation(composite, "shadedLayer");
+        locLight = Raylib.GetShaderLocation(composite, "lightLayer");
+        locDepth = Raylib.GetShaderLocation(composite, "depthLayer");
+        locShadowMap = Raylib.GetShaderLocation(composite, "texture1");
+        locShadowTexel = Raylib.GetShaderLocation(composite, "shadowTexel");
+        emptyVertexArray = Rlgl.LoadVertexArray();
+    }
+
+    /// <summary>How many times the layer has been drawn.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>The material the layer's meshes are drawn with, for their looks.</summary>
+    public LitMaterial Material => material;
+
+    /// <summary>
+    /// True when the layer can stand for the merged meshes this frame. With <paramref name="redraw"/>
+    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>.
+    /// </summary>
+    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, out bool redraw)
+    {
+        var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
+        steady = key == last ? steady + 1 : 0;
+        last = key;
+        redraw = false;
+        if (framebuffer != 0 && key == shown) return true;
+        if (steady + 1 < SteadyFrames) return false;
+        if (!Allocate(targetWidth, targetHeight)) return false;
+        shown = key;
+        redraw = true;
+        return true;
+    }
+
+    /// <summary>Targets the layer with the view's camera and clears it; the merged meshes go in next.</summary>
+    public void Begin(Camera3D camera, in Matrix4x4 projection)
+    {
+        Draws++;
+        Raylib.BeginTextureMode(Target);
+        // nothing drawn reads as not covered
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginMode3D(camera);
+        MeshPass.SetProjection(projection);
+        // stored values, not colours: the fourth channels are the sun's angle and the coverage
+        Rlgl.DisableColorBlend();
+    }
+
+    public void End()
+    {
+        Rlgl.EnableColorBlend();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shades the kept pixels with this frame's shadow map into the current target, at their depths.</summary>
+    public unsafe void Composite(Texture2D shadowMap, float shadowTexel)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(composite.Id);
+        Bind(0, sunlit, locSunlit);
+        Bind(1, shadowMap.Id, locShadowMap);
+        Bind(2, shaded, locShaded);
+        Bind(3, light, locLight);
+        Bind(4, depth, locDepth);
+        Rlgl.SetUniform(locShadowTexel, &shadowTexel, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.EnableVertexArray(emptyVertexArray);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        for (var unit = 4; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableShader();
+    }
+
+    private static unsafe void Bind(int unit, uint texture, int location)
+    {
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(texture);
+        Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    // raylib takes a render texture by its framebuffer and the size of its colour texture
+    private RenderTexture2D Target => new()
+    {
+        Id = framebuffer,
+        Texture = new Texture2D { Id = sunlit, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 },
+        Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 },
+    };
+
+    private unsafe bool Allocate(int w, int h)
+    {
+        if (framebuffer != 0 && w == width && h == height) return true;
+        Release();
+        if (w <= 0 || h <= 0) return false;
+        (width, height) = (w, h);
+        framebuffer = Rlgl.LoadFramebuffer();
+        sunlit = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR32G32B32A32, 1);
+        shaded = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR32G32B32A32, 1);
+        light = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR32G32B32A32, 1);
+        depth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(framebuffer, sunlit, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, shaded, FramebufferAttachType.ColorChannel1, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, light, FramebufferAttachType.ColorChannel2, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        if (complete)
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.ActiveDrawBuffers(3);
+            Rlgl.DisableFramebuffer();
+            return true;
+        }
+        // a driver without float targets draws the still meshes as before
+        Release();
+        return false;
+    }
+
+    private void Release()
+    {
+        if (framebuffer == 0) return;
+        Rlgl.UnloadFramebuffer(framebuffer);
+        Rlgl.UnloadTexture(sunlit);
+        Rlgl.UnloadTexture(shaded);
+        Rlgl.UnloadTexture(light);
+        Rlgl.UnloadTexture(depth);
+        framebuffer = sunlit = shaded = light = depth = 0;
+        shown = default;
+    }
+
+    /// <summary>True when the current framebuffer keeps several samples a pixel, which the layer cannot stand for.</summary>
+    public static unsafe bool Multisampled()
+    {
+        const uint Samples = 0x80A9;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return true;
+        if (!NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot)) return true;
+        var getIntegerv = *(delegate* unmanaged<uint, int*, void>*)slot;
+        if (getIntegerv == null) return true;
+        var samples = 0;
+        getIntegerv(Samples, &samples);
+        return samples > 1;
+    }
+
+    private readonly record struct Key(ViewPose View, Matrix4x4 LightMatrix, Lighting Lighting, int StillVersion, int Width, int Height);
+
+    public void Dispose()
+    {
+        Release();
+        Rlgl.UnloadVertexArray(emptyVertexArray);
+        Raylib.UnloadShader(composite);
+        material.Dispose();
+    }
+}
