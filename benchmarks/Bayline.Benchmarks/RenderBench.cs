@@ -20,9 +20,14 @@ public static class RenderBench
         using var game = new GameWindow(540, 960, level, msaa);
         Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
         if (!Start(game, level)) return 1;
-        var (frames, bytes, allocating) = WholeLevel(game);
-        Console.WriteLine($"whole level (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
-        Console.WriteLine($"frames that allocated: {allocating.Count}{(allocating.Count > 0 ? " (" + string.Join(", ", allocating) + ")" : "")}");
+        // the first time pays for what a level meets first (text layouts, buffers growing); the second shows play itself
+        for (var time = 1; time <= 2; time++)
+        {
+            if (time == 2 && !Start(game, level)) return 1;
+            var (frames, bytes, allocating) = WholeLevel(game);
+            Console.WriteLine($"whole level, {(time == 1 ? "first time" : "again")} (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
+            Console.WriteLine($"frames that allocated: {allocating.Count}{(allocating.Count > 0 ? " (" + string.Join(", ", allocating) + ")" : "")}");
+        }
 
         if (!Start(game, level)) return 1;
         // start play with a tap on the first car, so the camera is in its play view and a car drives

@@ -7,18 +7,25 @@ namespace Bayline.Desktop;
 /// <summary>
 /// Draws and measures text in all four interface languages from the bundled fonts. Layouts are cached
 /// by text, size, box and alignment, so a label that does not change costs only its quads per frame.
+/// Layouts dropped from the cache are filled again for new texts, so a label that counts up makes
+/// no garbage here once the cache is full.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
     private const float SmallestFit = 0.7f;
     // long enough that a caption which rotates (the banner's three messages, six seconds each) is not shaped again
     private const int DropAfterFrames = 3600;
+    // past this many, a new text takes the place of the layout drawn longest ago; all are made at
+    // once, with room for a short text, so new texts in play take one instead of allocating
+    private const int MostLayouts = 384;
+    private const int SpareGlyphs = 8;
 
     private readonly FontLibrary fonts;
     private readonly GlyphAtlas atlas = new();
     private readonly TextShaper shaper;
-    private readonly Dictionary<LayoutKey, TextLayout> cache = new();
-    private readonly List<LayoutKey> stale = new();
+    private readonly Dictionary<LayoutKey, TextLayout> cache = new(MostLayouts + 1);
+    private readonly List<LayoutKey> stale = new(MostLayouts);
+    private readonly Stack<TextLayout> spare = new(MostLayouts);
     private long frameNumber;
 
     /// <summary>Opens the fonts in <paramref name="fontsFolder"/> (the game's assets/fonts); drawing and measuring need an open window.</summary>
@@ -26,6 +33,7 @@ public sealed class TextRenderer : IDisposable
     {
         fonts = new FontLibrary(fontsFolder);
         shaper = new TextShaper(fonts, atlas);
+        for (var i = 0; i < MostLayouts; i++) spare.Push(new TextLayout(SpareGlyphs));
     }
 
     /// <summary>Size of the text's block in pixels, wrapped at <paramref name="maxWidth"/> when given.</summary>
@@ -79,7 +87,8 @@ public sealed class TextRenderer : IDisposable
         stale.Clear();
         foreach (var (key, layout) in cache)
             if (frameNumber - layout.LastUsed > DropAfterFrames) stale.Add(key);
-        foreach (var key in stale) cache.Remove(key);
+        foreach (var key in stale)
+            if (cache.Remove(key, out var layout)) spare.Push(layout);
     }
 
     public void Dispose()
@@ -99,32 +108,49 @@ public sealed class TextRenderer : IDisposable
             layout.LastUsed = frameNumber;
             return layout;
         }
-        layout = Build(text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+        // a stale entry of the same key (drawn with an older atlas) is filled again in place
+        layout ??= Fresh();
+        Build(layout, text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
         // the atlas started over while this layout was built: its first glyphs point into dropped pages
         if (layout.AtlasGeneration != atlas.Generation)
         {
+            // layouts prepared earlier this frame may still be drawn (and then skipped), so none is filled again
             cache.Clear();
-            layout = Build(text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+            layout = new TextLayout();
+            Build(layout, text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
         }
         layout.LastUsed = frameNumber;
         cache[key] = layout;
         return layout;
     }
 
-    private TextLayout Build(string text, int pixels, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
+    // a spare layout, else the one drawn longest ago when the cache is full (never one of this frame's)
+    private TextLayout Fresh()
+    {
+        if (spare.TryPop(out var layout)) return layout;
+        LayoutKey oldest = default;
+        TextLayout? found = null;
+        foreach (var (key, candidate) in cache)
+            if (candidate.LastUsed < frameNumber && (found == null || candidate.LastUsed < found.LastUsed))
+                (oldest, found) = (key, candidate);
+        if (found == null) return new TextLayout();
+        cache.Remove(oldest);
+        return found;
+    }
+
+    private void Build(TextLayout layout, string text, int pixels, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
     {
         var maxWidth = wrap ? boxWidth : float.PositiveInfinity;
-        var layout = shaper.Layout(text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
-        if (!fit || boxWidth <= 0f) return layout;
+        shaper.Layout(layout, text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
+        if (!fit || boxWidth <= 0f) return;
         // rounded up so it is never under 70 %; the margin keeps 40 × 0.7 at 28
         var smallest = Math.Max(1, (int)MathF.Ceiling(pixels * SmallestFit - 0.001f));
         var size = pixels;
         while (size > smallest && !Fits(layout, boxWidth, boxHeight))
         {
             size = Math.Max(smallest, (int)(size * 0.92f));
-            layout = shaper.Layout(text, size, bold, maxWidth, boxWidth, boxHeight, align);
+            shaper.Layout(layout, text, size, bold, maxWidth, boxWidth, boxHeight, align);
         }
-        return layout;
     }
 
     private static bool Fits(TextLayout layout, float boxWidth, float boxHeight) =>

@@ -26,6 +26,7 @@ internal sealed class TextShaper : IDisposable
     private readonly List<Line> lines = new();
     private readonly List<Segment> segments = new();
     private readonly List<PlacedGlyph> placed = new();
+    private readonly HashSet<(int Font, int Pixels)> digitsReady = new();
     private byte[] segmentLevels = new byte[16];
     private int[] segmentOrder = new int[16];
 
@@ -36,11 +37,16 @@ internal sealed class TextShaper : IDisposable
     }
 
     /// <summary>Lays the text out at an em size; lines wrap at <paramref name="maxWidth"/> when it is finite.</summary>
-    public TextLayout Layout(string text, int pixels, bool bold, float maxWidth, float boxWidth, float boxHeight, TextAlignment align)
+    public TextLayout Layout(string text, int pixels, bool bold, float maxWidth, float boxWidth, float boxHeight, TextAlignment align) =>
+        Layout(new TextLayout(), text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
+
+    /// <summary>Lays the text out into a layout it fills again, and returns that layout.</summary>
+    public TextLayout Layout(TextLayout into, string text, int pixels, bool bold, float maxWidth, float boxWidth, float boxHeight, TextAlignment align)
     {
         Prepare(text, pixels, bold);
         BreakLines(text, maxWidth);
-        return Place(text, pixels, bold, boxWidth, boxHeight, align);
+        Place(into, text, pixels, bold, boxWidth, boxHeight, align);
+        return into;
     }
 
     public void Dispose() => buffer.Dispose();
@@ -165,7 +171,7 @@ internal sealed class TextShaper : IDisposable
         lines.Add(new Line(lineStart, n));
     }
 
-    private TextLayout Place(string text, int pixels, bool bold, float boxWidth, float boxHeight, TextAlignment align)
+    private void Place(TextLayout into, string text, int pixels, bool bold, float boxWidth, float boxHeight, TextAlignment align)
     {
         var primary = fonts.Primary(bold);
         var ascent = primary.Ascender * pixels;
@@ -196,12 +202,12 @@ internal sealed class TextShaper : IDisposable
                 _ => boxWidth - lineWidth,
             };
             var baseline = MathF.Round(top + ascent + li * lineHeight);
-            PlaceLine(line.Start, end, x, baseline, pixels);
+            PlaceLine(text, line.Start, end, x, baseline, pixels);
         }
-        return new TextLayout(placed.ToArray(), widest, blockHeight, lines.Count, pixels, atlas.Generation);
+        into.Set(placed, widest, blockHeight, lines.Count, pixels, atlas.Generation);
     }
 
-    private void PlaceLine(int start, int end, float x, float baseline, int pixels)
+    private void PlaceLine(string text, int start, int end, float x, float baseline, int pixels)
     {
         segments.Clear();
         foreach (var run in runs)
@@ -227,6 +233,7 @@ internal sealed class TextShaper : IDisposable
             {
                 var glyph = shaped[g];
                 if (glyph.Cluster < segment.Start || glyph.Cluster >= segment.End) continue;
+                if (glyph.Cluster < text.Length && char.IsAsciiDigit(text[glyph.Cluster])) AllDigits(face, run.Font, pixels);
                 var image = atlas.Get(face, run.Font, pixels, glyph.Id);
                 if (!image.IsEmpty)
                 {
@@ -238,6 +245,14 @@ internal sealed class TextShaper : IDisposable
                 x += glyph.Advance;
             }
         }
+    }
+
+    // a number that changes (a balance counting up) soon needs every digit, so the first one brings them all
+    private void AllDigits(FontFace face, int fontIndex, int pixels)
+    {
+        if (!digitsReady.Add((fontIndex, pixels))) return;
+        for (var d = '0'; d <= '9'; d++)
+            if (face.Shaper.TryGetGlyph(d, out var id) && id != 0) atlas.Get(face, fontIndex, pixels, (int)id);
     }
 
     private static bool CanBreakBefore(string text, int i)

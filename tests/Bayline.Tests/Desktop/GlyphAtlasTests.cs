@@ -20,10 +20,10 @@ public class GlyphAtlasTests
             big = renderer.Prepare("提示每辆车都会一直往前开直到被挡住", 1e5f, 1e5f, size, TextAlignment.TopLeft, wrap: false, bold: false);
         }
 
+        // shaped again into the new pages (the cached layout is filled again in place)
         var again = renderer.Prepare("Level 1", 200, 60, 32, TextAlignment.Center, wrap: true, bold: false);
-        Assert.NotSame(label, again);
         Assert.Equal(big.AtlasGeneration, again.AtlasGeneration);
-        Assert.Equal(label.Glyphs.Length, again.Glyphs.Length);
+        Assert.Equal(label.Glyphs.Count, again.Glyphs.Count);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class ShapingTests(TextFixture text) : IClassFixture<TextFixture>
         Assert.True(one >= 0 && two >= 0, "both digits are drawn");
         Assert.Equal(one + 1, two);
         // the words after the number in reading order sit to its left
-        Assert.Equal(wordAfterIt.Length == 0 ? 0 : text.Line(wordAfterIt).Glyphs.Length, one);
+        Assert.Equal(wordAfterIt.Length == 0 ? 0 : text.Line(wordAfterIt).Glyphs.Count, one);
     }
 
     private (int, float, float) DigitAfterArabic(char digit)
