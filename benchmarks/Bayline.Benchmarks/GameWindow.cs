@@ -13,6 +13,8 @@ public sealed class GameWindow : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "bayline-bench-" + Guid.NewGuid().ToString("N"));
     private readonly Action draw;
+    // the game's own sound player (silent without a sound device), so a sound costs what it costs in the game
+    private readonly RaylibAudio audio = new(static _ => { });
     private Vector2? tap;
     private int tapFrames;
     private string? pendingShot;
@@ -24,7 +26,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(width, height, "Bayline bench");
         Raylib.SetTargetFPS(0);
         Directory.CreateDirectory(dataDirectory);
-        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 7, ScreenWidth = width, ScreenHeight = height, Audio = audio });
         Saved.Level.Set(Engine.Preferences, level);
         // a fresh folder opens the daily lottery over the board: today's is taken, as a returning player's is
         Engine.Bind();
@@ -118,6 +120,7 @@ public sealed class GameWindow : IDisposable
     {
         Drawer.Dispose();
         Engine.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         try
         {
