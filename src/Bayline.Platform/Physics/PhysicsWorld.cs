@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<BoxCollider> orphans = new();
     private readonly List<BoxCollider> scratch = new();
+    private readonly SpareBodies spareBodies = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private PendingContact[] contacts = new PendingContact[16];
@@ -80,6 +81,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         bodies.Clear();
         orphans.Clear();
+        spareBodies.Clear();
         contactCount = 0;
         world?.Dispose();
         world = null;
@@ -204,16 +206,21 @@ public sealed class PhysicsWorld : IDisposable
 
     internal long NextSequence() => ++sequence;
 
-    private World CreateWorld() => new()
+    private static World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        BroadPhaseFilter = new LayerFilter(),
-    };
+        var made = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new LayerFilter(),
+        };
+        SpareBodies.WarmPairTable(made);
+        return made;
+    }
 
     private PhysicsBody CreateBody(SceneObject owner, RigidBody? rigid)
     {
         world ??= CreateWorld();
-        var body = new PhysicsBody(this, world.CreateRigidBody(), owner, rigid);
+        var body = new PhysicsBody(this, spareBodies.Take(world), owner, rigid);
         bodies.Add(body);
         body.ApplyMotion();
         return body;
@@ -221,9 +228,12 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DestroyBody(PhysicsBody body)
     {
-        body.Removed = true;
+        body.Release();
         bodies.Remove(body);
-        if (world != null && !world.IsDisposed) world.Remove(body.Body);
+        if (world == null || world.IsDisposed) return;
+        // a body whose colliders went with it is kept for the next owner, with the room its contact lists took
+        if (body.Colliders.Count == 0) spareBodies.Keep(body.Body);
+        else world.Remove(body.Body);
     }
 
     private void SyncAll()
