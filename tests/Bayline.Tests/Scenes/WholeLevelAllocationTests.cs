@@ -5,36 +5,25 @@ namespace Bayline.Tests.SceneBuilds;
 
 /// <summary>
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
-/// game has played that level once (the runtime's first calls are warm-up). No frame of play makes
-/// garbage while the level runs: taps, drives, turns, parks, queue moves and their crash-safe saves. The
-/// frames that end it (the new balance's text and its log line, the physics engine's first contact between
-/// two cars in a crash) stay under a small budget.
+/// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
+/// taps, drives, turns, parks, queue moves and their crash-safe saves, a crash with the cars thrown
+/// against each other, the walls and the ground, and the end screen with its new balance and log line.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
-    // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked;
-    // a won level's end now writes only the new balance and its log line, a crash also pays the physics engine's
-    // bookkeeping for the first contact of two bodies
-    private const long WonBudget = 128;
-    private const long CrashBudget = 2 * 1024;
-
     [Theory]
     [InlineData(3, false)]   // first scene, a queue that moves up
     [InlineData(88, false)]  // second scene, the largest board
     [InlineData(2, true)]    // the winning order reversed ends in a crash
-    public void A_whole_level_allocates_next_to_nothing(int level, bool reversed)
+    public void A_whole_level_allocates_nothing(int level, bool reversed)
     {
         using var host = Started(level);
         Play(host, level, reversed);
         var allocating = Play(host, level, reversed);
         Assert.Equal(reversed, GameManager.gm!.gameFail);
         Assert.True(host.Canvas().gameOver!.ActiveSelf);
-        long total = 0;
-        foreach (var (_, bytes) in allocating) total += bytes;
-        var list = string.Join(", ", allocating);
-        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
-        Assert.True(total <= (reversed ? CrashBudget : WonBudget), $"{total} B in {allocating.Count} frames: {list}");
+        Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
     }
 
     // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run
