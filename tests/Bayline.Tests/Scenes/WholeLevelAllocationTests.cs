@@ -8,28 +8,51 @@ namespace Bayline.Tests.SceneBuilds;
 /// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
 /// taps, drives, turns, parks, queue moves and their crash-safe saves, a crash with the cars thrown
 /// against each other, the walls and the ground, and the end screen with its new balance and log line.
+/// A balance of 300 coins or more is the one exception: the coin display and the victory's count make
+/// a text for each new number, as the interface draws labels from their texts.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
+    // the text of a four-digit number; the runtime keeps the texts of the numbers under 300
+    private const long FourDigitText = 32;
+
     [Theory]
     [InlineData(3, false)]   // first scene, a queue that moves up
     [InlineData(88, false)]  // second scene, the largest board
     [InlineData(2, true)]    // the winning order reversed ends in a crash
     public void A_whole_level_allocates_nothing(int level, bool reversed)
     {
-        using var host = Started(level);
+        using var host = Started(level, 0);
+        var allocating = PlayedTwice(host, level, reversed);
+        Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
+    }
+
+    [Fact]
+    public void A_won_level_with_thousands_of_coins_makes_only_the_texts_of_its_new_numbers()
+    {
+        using var host = Started(3, 4321);
+        var allocating = PlayedTwice(host, 3, false);
+        var list = string.Join(", ", allocating);
+        Assert.NotEmpty(allocating);
+        // the first end frame writes the coin display and the count's first number, later ones the count's next
+        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
+        Assert.True(allocating.TrueForAll(f => f.Bytes <= 2 * FourDigitText), list);
+    }
+
+    private static List<(string Frame, long Bytes)> PlayedTwice(HeadlessHost host, int level, bool reversed)
+    {
         Play(host, level, reversed);
         var allocating = Play(host, level, reversed);
         Assert.Equal(reversed, GameManager.gm!.gameFail);
         Assert.True(host.Canvas().gameOver!.ActiveSelf);
-        Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
+        return allocating;
     }
 
     // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run
-    private static HeadlessHost Started(int level)
+    private static HeadlessHost Started(int level, int coins)
     {
-        var host = ScreenHost.New(1, 1080, 1920, 64, ("Level", level));
+        var host = ScreenHost.New(1, 1080, 1920, 64, ("Level", level), (SaveData.Coin, coins));
         host.StartScene(LevelChoice.SceneFor(level));
         host.Step(2);
         return host;
