@@ -17,7 +17,6 @@ internal sealed class PhysicsBody
     private const float MinimumExtent = 1e-4f;
 
     private readonly PhysicsWorld world;
-    private readonly Action<Arbiter> beginCollide;
     private int syncedVersion;
     private bool transformSynced;
     private bool shapesDirty = true;
@@ -31,8 +30,7 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigid = rigid;
         body.Tag = this;
-        beginCollide = OnBeginCollide;
-        body.BeginCollide += beginCollide;
+        body.BeginCollide += OnBeginCollide;
     }
 
     public JRigidBody Body { get; }
@@ -94,13 +92,6 @@ internal sealed class PhysicsBody
         collider.Box = null;
         collider.Link = null;
         MarkShapesDirty();
-    }
-
-    /// <summary>Lets go of the engine's body once its colliders are gone, so the world can keep it for another owner.</summary>
-    public void Release()
-    {
-        Removed = true;
-        Body.BeginCollide -= beginCollide;
     }
 
     public void MarkShapesDirty() => shapesDirty = true;

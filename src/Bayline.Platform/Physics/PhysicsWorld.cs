@@ -18,9 +18,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<BoxCollider> orphans = new();
     private readonly List<BoxCollider> scratch = new();
-    private readonly SpareBodies spareBodies = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
+    // pairs made and dropped at once when the world opens: the engine's pair table is split into a few dozen
+    // shards at most, and each takes room at its first pair
+    private const int WarmPairs = 512;
+    // far above any shape id the engine hands out
+    private const ulong WarmPairIds = ulong.MaxValue - 2 * WarmPairs;
+
     private PendingContact[] contacts = new PendingContact[16];
     private int contactCount;
     private int rayMask;
@@ -81,7 +86,6 @@ public sealed class PhysicsWorld : IDisposable
         }
         bodies.Clear();
         orphans.Clear();
-        spareBodies.Clear();
         contactCount = 0;
         world?.Dispose();
         world = null;
@@ -213,14 +217,34 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(),
         };
-        SpareBodies.WarmPairTable(made);
+        WarmPairTable(made);
         return made;
+    }
+
+    /// <summary>
+    /// Gives every shard of a new world's pair table, and its store of spare pairs, the room of far more
+    /// pairs than a level makes at once, so the first contacts of a crash add none. The pairs join two
+    /// bodies made for this and removed at once; they never reach a step.
+    /// </summary>
+    private static void WarmPairTable(World world)
+    {
+        var first = world.CreateRigidBody();
+        var second = world.CreateRigidBody();
+        var pairs = new Arbiter[WarmPairs];
+        for (var i = 0; i < WarmPairs; i++)
+        {
+            var id = WarmPairIds + (ulong)(2 * i);
+            world.GetOrCreateArbiter(id, id + 1, first, second, out pairs[i]);
+        }
+        foreach (var pair in pairs) world.Remove(pair);
+        world.Remove(first);
+        world.Remove(second);
     }
 
     private PhysicsBody CreateBody(SceneObject owner, RigidBody? rigid)
     {
         world ??= CreateWorld();
-        var body = new PhysicsBody(this, spareBodies.Take(world), owner, rigid);
+        var body = new PhysicsBody(this, world.CreateRigidBody(), owner, rigid);
         bodies.Add(body);
         body.ApplyMotion();
         return body;
@@ -228,12 +252,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DestroyBody(PhysicsBody body)
     {
-        body.Release();
+        body.Removed = true;
         bodies.Remove(body);
-        if (world == null || world.IsDisposed) return;
-        // a body whose colliders went with it is kept for the next owner, with the room its contact lists took
-        if (body.Colliders.Count == 0) spareBodies.Keep(body.Body);
-        else world.Remove(body.Body);
+        if (world != null && !world.IsDisposed) world.Remove(body.Body);
     }
 
     private void SyncAll()
