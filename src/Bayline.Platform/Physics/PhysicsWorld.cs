@@ -15,17 +15,17 @@ namespace Bayline.Platform;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<BoxCollider> orphans = new();
-    private readonly List<BoxCollider> scratch = new();
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPost;
     // pairs made and dropped at once when the world opens: the engine's pair table is split into a few dozen
     // shards at most, and each takes room at its first pair
     private const int WarmPairs = 512;
     // far above any shape id the engine hands out
     private const ulong WarmPairIds = ulong.MaxValue - 2 * WarmPairs;
 
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<BoxCollider> orphans = new();
+    private readonly List<BoxCollider> scratch = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
     private PendingContact[] contacts = new PendingContact[16];
     private int contactCount;
     private int rayMask;
