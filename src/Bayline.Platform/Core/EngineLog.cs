@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Bayline.Platform;
@@ -60,6 +61,7 @@ public sealed class LogSink : IDisposable
     private FileStream? file;
     private long fileLength;
     private byte[] buffer = new byte[256];
+    private char[] composed = new char[64];
     private long sinceCheck = long.MaxValue;
     private long heldSince;
     private long heldLines;
@@ -108,6 +110,15 @@ public sealed class LogSink : IDisposable
     /// <summary>Writes a diagnostic line: file and memory, and the console when verbose.</summary>
     public void Write(string line) => Write(line, warning: false);
 
+    /// <summary>Writes a diagnostic line of a text followed by a number, in play, where making the line's text would be garbage.</summary>
+    public void Write(string text, long number)
+    {
+        if (KeepLines) lines.Add(text, number);
+        var line = Compose(text, number);
+        if (options.Verbose) ToConsole(line, warning: false);
+        ToFile(line);
+    }
+
     /// <summary>Writes a line the player or the developer should see: also on the console.</summary>
     public void Warn(string line) => Write(line, warning: true);
 
@@ -118,7 +129,17 @@ public sealed class LogSink : IDisposable
         ToFile(line);
     }
 
-    private void ToConsole(string line, bool warning)
+    // the line in a buffer the sink keeps, as the text and the number's invariant digits
+    private ReadOnlySpan<char> Compose(string text, long number)
+    {
+        var size = text.Length + 20;
+        if (composed.Length < size) composed = new char[Math.Max(size, composed.Length * 2)];
+        text.CopyTo(composed);
+        number.TryFormat(composed.AsSpan(text.Length), out var digits, provider: CultureInfo.InvariantCulture);
+        return composed.AsSpan(0, text.Length + digits);
+    }
+
+    private void ToConsole(ReadOnlySpan<char> line, bool warning)
     {
         if (!options.Console) return;
         try
@@ -131,7 +152,7 @@ public sealed class LogSink : IDisposable
         }
     }
 
-    private void ToFile(string line)
+    private void ToFile(ReadOnlySpan<char> line)
     {
         if (FilePath == null) return;
         if (held && !RetryDue()) return;
@@ -264,6 +285,14 @@ public static class EngineLog
         var engine = Engine.CurrentOrNull;
         if (engine != null) engine.Log.Write(line);
         else Console.WriteLine(line);
+    }
+
+    /// <summary>Writes a line of a text followed by a number (as <c>text + number</c> would read), making no garbage.</summary>
+    public static void Write(string text, long number)
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine != null) engine.Log.Write(text, number);
+        else Console.WriteLine(text + number.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Writes the text of a value.</summary>

@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Bayline.Platform;
 
 /// <summary>
 /// Names in the order they came (log lines, sound names): every one, or only the most recent when
-/// bounded, so a long run does not grow; optionally a count per name over the whole run.
+/// bounded, so a long run does not grow; optionally a count per name over the whole run. A name
+/// added as a text and a number is kept as the two and made into one text when it is read.
 /// </summary>
 public sealed class RecentRecord : IReadOnlyList<string>
 {
@@ -12,7 +14,7 @@ public sealed class RecentRecord : IReadOnlyList<string>
     private const int MaxCountedNames = 4096;
 
     private readonly int limit;
-    private readonly List<string> items;
+    private readonly List<Entry> items;
     private readonly Dictionary<string, long>? counts;
     private int start;
 
@@ -22,7 +24,7 @@ public sealed class RecentRecord : IReadOnlyList<string>
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
         this.limit = limit;
         // a bounded record takes its whole room at once, so adding never grows it in the middle of play
-        items = new List<string>(limit);
+        items = new List<Entry>(limit);
         if (countNames) counts = new Dictionary<string, long>(StringComparer.Ordinal);
     }
 
@@ -39,7 +41,12 @@ public sealed class RecentRecord : IReadOnlyList<string>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(index);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, items.Count);
-            return items[(start + index) % items.Count];
+            var at = (start + index) % items.Count;
+            var entry = items[at];
+            if (!entry.Numbered) return entry.Text;
+            var name = entry.Text + entry.Number.ToString(CultureInfo.InvariantCulture);
+            items[at] = new Entry(name, 0, false);
+            return name;
         }
     }
 
@@ -49,15 +56,28 @@ public sealed class RecentRecord : IReadOnlyList<string>
     /// <summary>Adds a name, dropping the oldest kept one when the record is full.</summary>
     public void Add(string name)
     {
-        Total++;
         if (counts != null && (counts.Count < MaxCountedNames || counts.ContainsKey(name)))
             counts[name] = CountOf(name) + 1;
+        Keep(new Entry(name, 0, false));
+    }
+
+    /// <summary>Adds the name <c>text + number</c> without making its text until it is read.</summary>
+    public void Add(string text, long number)
+    {
+        // a counted name needs its text now
+        if (counts != null) Add(text + number.ToString(CultureInfo.InvariantCulture));
+        else Keep(new Entry(text, number, true));
+    }
+
+    private void Keep(Entry entry)
+    {
+        Total++;
         if (limit == 0 || items.Count < limit)
         {
-            items.Add(name);
+            items.Add(entry);
             return;
         }
-        items[start] = name;
+        items[start] = entry;
         start = (start + 1) % limit;
     }
 
@@ -67,4 +87,6 @@ public sealed class RecentRecord : IReadOnlyList<string>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private readonly record struct Entry(string Text, long Number, bool Numbered);
 }

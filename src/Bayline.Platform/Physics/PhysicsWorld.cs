@@ -15,6 +15,12 @@ namespace Bayline.Platform;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    // pairs made and dropped at once when the world opens: the engine's pair table is split into a few dozen
+    // shards at most, and each takes room at its first pair
+    private const int WarmPairs = 512;
+    // far above any shape id the engine hands out
+    private const ulong WarmPairIds = ulong.MaxValue - 2 * WarmPairs;
+
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<BoxCollider> orphans = new();
     private readonly List<BoxCollider> scratch = new();
@@ -204,11 +210,36 @@ public sealed class PhysicsWorld : IDisposable
 
     internal long NextSequence() => ++sequence;
 
-    private World CreateWorld() => new()
+    private static World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        BroadPhaseFilter = new LayerFilter(),
-    };
+        var made = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new LayerFilter(),
+        };
+        WarmPairTable(made);
+        return made;
+    }
+
+    /// <summary>
+    /// Gives every shard of a new world's pair table, and its store of spare pairs, the room of far more
+    /// pairs than a level makes at once, so the first contacts of a crash add none. The pairs join two
+    /// bodies made for this and removed at once; they never reach a step.
+    /// </summary>
+    private static void WarmPairTable(World world)
+    {
+        var first = world.CreateRigidBody();
+        var second = world.CreateRigidBody();
+        var pairs = new Arbiter[WarmPairs];
+        for (var i = 0; i < WarmPairs; i++)
+        {
+            var id = WarmPairIds + (ulong)(2 * i);
+            world.GetOrCreateArbiter(id, id + 1, first, second, out pairs[i]);
+        }
+        foreach (var pair in pairs) world.Remove(pair);
+        world.Remove(first);
+        world.Remove(second);
+    }
 
     private PhysicsBody CreateBody(SceneObject owner, RigidBody? rigid)
     {

@@ -88,7 +88,7 @@ public sealed partial class CanvasControl : Behaviour
         var balance = Coins.Add(coin);
         if (coinText != null)
             coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
-        EngineLog.Write("coin" + balance.ToString(CultureInfo.InvariantCulture));
+        EngineLog.Write("coin", balance);
     }
 
     private void ShowLevel() => AppendToLevelLabel(levelNum);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Bayline.Tests.SceneBuilds;
 using static Bayline.Tests.PlayRun;
 
 namespace Bayline.Tests;
@@ -11,6 +12,32 @@ public sealed class DeterminismTests
     public void The_same_level_and_taps_end_in_the_same_state()
     {
         Assert.Equal(Play(), Play());
+    }
+
+    // the physics world lives as long as the game: what one level leaves in it must not change the next
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void A_crash_replayed_in_the_same_game_ends_as_it_did_the_first_time(int level)
+    {
+        using var host = WholeLevelAllocationTests.Started(level, 0);
+        WholeLevelAllocationTests.Play(host, level, reversed: true);
+        var first = CarPoses(level);
+        WholeLevelAllocationTests.Play(host, level, reversed: true);
+        Assert.True(GameManager.gm!.gameFail);
+        Assert.Equal(first, CarPoses(level));
+    }
+
+    private static string CarPoses(int level)
+    {
+        var state = new StringBuilder();
+        var count = LevelBuilder.FileOf(level)!.Cars.Count;
+        for (var g = 0; g < count; g++)
+        {
+            var body = WholeLevelAllocationTests.Body(GameManager.gm!, g)!;
+            state.Append(CultureInfo.InvariantCulture, $"{body.Name} {body.Position.X:R} {body.Position.Y:R} {body.Position.Z:R} {body.Rotation}\n");
+        }
+        return state.ToString();
     }
 
     private static string Play()

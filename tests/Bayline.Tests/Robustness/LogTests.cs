@@ -27,6 +27,25 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void A_line_of_a_text_and_a_number_reads_as_the_two_written_together_in_memory_and_in_the_file()
+    {
+        using var dir = new TempFolder();
+        long[] numbers = [0, 35, 1_234_567, -5, long.MinValue, long.MaxValue];
+        var expected = numbers.Select(n => "coin" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append("plain").ToArray();
+        using (var engine = EngineIn(dir.Path, new LogOptions { RecentLines = 4 }))
+        {
+            foreach (var n in numbers) EngineLog.Write("coin", n);
+            EngineLog.Write("plain");
+            // the bounded record has wrapped over the numbered lines; reading one twice reads the same
+            Assert.Equal(expected[^4..], engine.Log.Lines);
+            Assert.Equal(expected[^4], engine.Log.Lines[0]);
+            Assert.Equal(expected.Length, engine.Log.LineCount);
+        }
+
+        Assert.Equal(expected, File.ReadAllLines(dir.File(LogSink.FileName)));
+    }
+
+    [Fact]
     public void Below_the_reserve_lines_stay_out_of_the_file_until_there_is_room_again()
     {
         using var dir = new TempFolder();

@@ -5,49 +5,80 @@ namespace Bayline.Tests.SceneBuilds;
 
 /// <summary>
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
-/// game has played that level once (the runtime's first calls are warm-up). No frame of play makes
-/// garbage while the level runs: taps, drives, turns, parks, queue moves and their crash-safe saves. The
-/// frames that end it (the new balance's text and its log line, the physics engine's first contact between
-/// two cars in a crash) stay under a small budget.
+/// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
+/// taps, drives, turns, parks, queue moves and their crash-safe saves, the victory with its new balance
+/// and log line, the failure screen. Two exceptions are held to what they need: a balance of 300 coins or
+/// more makes a text for each new number the coin display and the victory's count show, as the interface
+/// draws labels from their texts; and a crash lets the physics engine give each body its contact list
+/// (and a moving body its list of touching bodies) the first time it touches anything, since the engine
+/// makes each body's lists empty and lets no caller size them.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
-    // a whole level allocated about 59 KB before the store writes, the hint and the timed calls were reworked;
-    // a won level's end now writes only the new balance and its log line, a crash also pays the physics engine's
-    // bookkeeping for the first contact of two bodies
-    private const long WonBudget = 128;
-    private const long CrashBudget = 2 * 1024;
+    // the text of a four-digit number; the runtime keeps the texts of the numbers under 300
+    private const long FourDigitText = 32;
+    // the engine's first room for a body's contacts is a set of 3 (112 B), for a moving body's touching
+    // bodies a list of 4 (56 B); the crash of level 2 throws 2 cars against 4 walls and the ground
+    private const long FirstContactRoom = 56;
+    private const long CrashBudget = 2 * (112 + 56) + 5 * 112;
 
     [Theory]
-    [InlineData(3, false)]   // first scene, a queue that moves up
-    [InlineData(88, false)]  // second scene, the largest board
-    [InlineData(2, true)]    // the winning order reversed ends in a crash
-    public void A_whole_level_allocates_next_to_nothing(int level, bool reversed)
+    [InlineData(3)]   // first scene, a queue that moves up
+    [InlineData(88)]  // second scene, the largest board
+    public void A_whole_won_level_allocates_nothing(int level)
     {
-        using var host = Started(level);
+        using var host = Started(level, 0);
+        var allocating = PlayedTwice(host, level, false);
+        Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
+    }
+
+    [Fact]
+    public void A_crash_allocates_only_the_first_room_of_the_engine_contact_lists()
+    {
+        using var host = Started(2, 0);
+        // the winning order reversed ends in a crash
+        var allocating = PlayedTwice(host, 2, true);
+        var list = string.Join(", ", allocating);
+        long total = 0;
+        foreach (var (_, bytes) in allocating) total += bytes;
+        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
+        Assert.True(allocating.TrueForAll(f => f.Bytes % FirstContactRoom == 0), $"more than contact lists: {list}");
+        Assert.True(total <= CrashBudget, $"{total} B: {list}");
+    }
+
+    [Fact]
+    public void A_won_level_with_thousands_of_coins_makes_only_the_texts_of_its_new_numbers()
+    {
+        using var host = Started(3, 4321);
+        var allocating = PlayedTwice(host, 3, false);
+        var list = string.Join(", ", allocating);
+        Assert.NotEmpty(allocating);
+        // the first end frame writes the coin display and the count's first number, later ones the count's next
+        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
+        Assert.True(allocating.TrueForAll(f => f.Bytes <= 2 * FourDigitText), list);
+    }
+
+    private static List<(string Frame, long Bytes)> PlayedTwice(HeadlessHost host, int level, bool reversed)
+    {
         Play(host, level, reversed);
         var allocating = Play(host, level, reversed);
         Assert.Equal(reversed, GameManager.gm!.gameFail);
         Assert.True(host.Canvas().gameOver!.ActiveSelf);
-        long total = 0;
-        foreach (var (_, bytes) in allocating) total += bytes;
-        var list = string.Join(", ", allocating);
-        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
-        Assert.True(total <= (reversed ? CrashBudget : WonBudget), $"{total} B in {allocating.Count} frames: {list}");
+        return allocating;
     }
 
     // the host keeps a bounded record of log lines and sounds, so its own record does not grow during the run
-    private static HeadlessHost Started(int level)
+    internal static HeadlessHost Started(int level, int coins)
     {
-        var host = ScreenHost.New(1, 1080, 1920, 64, ("Level", level));
+        var host = ScreenHost.New(1, 1080, 1920, 64, ("Level", level), (SaveData.Coin, coins));
         host.StartScene(LevelChoice.SceneFor(level));
         host.Step(2);
         return host;
     }
 
     // reloads the level, then taps the solver's order (or its reverse, which crashes) until 5 s past the end
-    private static List<(string Frame, long Bytes)> Play(HeadlessHost host, int level, bool reversed)
+    internal static List<(string Frame, long Bytes)> Play(HeadlessHost host, int level, bool reversed)
     {
         host.Engine.Bind();
         Prefs.SetInt(SaveData.Level, level);
@@ -84,7 +115,7 @@ public class WholeLevelAllocationTests
         return allocating;
     }
 
-    private static SceneObject? Body(GameManager gm, int group)
+    internal static SceneObject? Body(GameManager gm, int group)
     {
         var container = gm.LevelParent?.FindChild(LevelBuilder.CarContainerName) ?? SceneObject.Find(LevelBuilder.CarContainerName);
         return container != null && group < container.ChildCount ? GameManager.ShownBody(container.GetChild(group)) : null;
