@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 using Raylib_cs;
@@ -40,7 +41,7 @@ public sealed class TextRenderer : IDisposable
     public Vector2 Measure(string text, float pixelSize, bool bold = false, float maxWidth = float.PositiveInfinity)
     {
         var wrap = float.IsFinite(maxWidth);
-        var layout = Get(text, pixelSize, bold, wrap, wrap ? maxWidth : 0f, 0f, TextAlignment.TopLeft, fit: false);
+        var layout = Get(text, 0, pixelSize, bold, wrap, wrap ? maxWidth : 0f, 0f, TextAlignment.TopLeft, fit: false);
         atlas.Upload();
         return new Vector2(layout.Width, layout.Height);
     }
@@ -59,7 +60,11 @@ public sealed class TextRenderer : IDisposable
     /// is set smaller, down to 70 %, before it is allowed to overflow.
     /// </summary>
     internal TextLayout Prepare(string text, float boxWidth, float boxHeight, float pixelSize, TextAlignment align, bool wrap, bool bold) =>
-        Get(text, pixelSize, bold, wrap, boxWidth, boxHeight, align, fit: true);
+        Get(text, 0, pixelSize, bold, wrap, boxWidth, boxHeight, align, fit: true);
+
+    /// <summary>The layout of a whole number in invariant digits, as <see cref="Prepare"/> lays out its text, without making the text.</summary>
+    internal TextLayout PrepareNumber(int number, float boxWidth, float boxHeight, float pixelSize, TextAlignment align, bool wrap, bool bold) =>
+        Get(null, number, pixelSize, bold, wrap, boxWidth, boxHeight, align, fit: true);
 
     /// <summary>Sends new glyphs to the graphics card; call after preparing and before drawing.</summary>
     internal void Upload() => atlas.Upload();
@@ -99,25 +104,29 @@ public sealed class TextRenderer : IDisposable
         fonts.Dispose();
     }
 
-    private TextLayout Get(string text, float pixelSize, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
+    // a text, or (text null) a number's digits
+    private TextLayout Get(string? text, int number, float pixelSize, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
     {
         var pixels = Math.Clamp((int)MathF.Round(pixelSize), 1, 400);
-        var key = new LayoutKey(text, pixels, (int)MathF.Round(boxWidth), (int)MathF.Round(boxHeight), align, wrap, bold, fit);
+        var key = new LayoutKey(text, text == null ? number : 0, pixels, (int)MathF.Round(boxWidth), (int)MathF.Round(boxHeight), align, wrap, bold, fit);
         if (cache.TryGetValue(key, out var layout) && layout.AtlasGeneration == atlas.Generation)
         {
             layout.LastUsed = frameNumber;
             return layout;
         }
+        Span<char> digits = stackalloc char[11];
+        ReadOnlySpan<char> chars = text != null ? text.AsSpan()
+            : number.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture) ? digits[..length] : [];
         // a stale entry of the same key (drawn with an older atlas) is filled again in place
         layout ??= Fresh();
-        Build(layout, text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+        Build(layout, chars, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
         // the atlas started over while this layout was built: its first glyphs point into dropped pages
         if (layout.AtlasGeneration != atlas.Generation)
         {
             // layouts prepared earlier this frame may still be drawn (and then skipped), so none is filled again
             cache.Clear();
             layout = new TextLayout();
-            Build(layout, text, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
+            Build(layout, chars, pixels, bold, wrap, boxWidth, boxHeight, align, fit);
         }
         layout.LastUsed = frameNumber;
         cache[key] = layout;
@@ -138,7 +147,7 @@ public sealed class TextRenderer : IDisposable
         return found;
     }
 
-    private void Build(TextLayout layout, string text, int pixels, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
+    private void Build(TextLayout layout, ReadOnlySpan<char> text, int pixels, bool bold, bool wrap, float boxWidth, float boxHeight, TextAlignment align, bool fit)
     {
         var maxWidth = wrap ? boxWidth : float.PositiveInfinity;
         shaper.Layout(layout, text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
@@ -156,5 +165,5 @@ public sealed class TextRenderer : IDisposable
     private static bool Fits(TextLayout layout, float boxWidth, float boxHeight) =>
         layout.Width <= boxWidth + 0.5f && (boxHeight <= 0f || layout.Height <= boxHeight * 1.1f || layout.Lines == 1);
 
-    private readonly record struct LayoutKey(string Text, int Pixels, int BoxWidth, int BoxHeight, TextAlignment Align, bool Wrap, bool Bold, bool Fit);
+    private readonly record struct LayoutKey(string? Text, int Number, int Pixels, int BoxWidth, int BoxHeight, TextAlignment Align, bool Wrap, bool Bold, bool Fit);
 }

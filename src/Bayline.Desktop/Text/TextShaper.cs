@@ -41,7 +41,7 @@ internal sealed class TextShaper : IDisposable
         Layout(new TextLayout(), text, pixels, bold, maxWidth, boxWidth, boxHeight, align);
 
     /// <summary>Lays the text out into a layout it fills again, and returns that layout.</summary>
-    public TextLayout Layout(TextLayout into, string text, int pixels, bool bold, float maxWidth, float boxWidth, float boxHeight, TextAlignment align)
+    public TextLayout Layout(TextLayout into, ReadOnlySpan<char> text, int pixels, bool bold, float maxWidth, float boxWidth, float boxHeight, TextAlignment align)
     {
         Prepare(text, pixels, bold);
         BreakLines(text, maxWidth);
@@ -51,7 +51,7 @@ internal sealed class TextShaper : IDisposable
 
     public void Dispose() => buffer.Dispose();
 
-    private void Prepare(string text, int pixels, bool bold)
+    private void Prepare(ReadOnlySpan<char> text, int pixels, bool bold)
     {
         var n = text.Length;
         if (fontOf.Length < n)
@@ -69,8 +69,8 @@ internal sealed class TextShaper : IDisposable
         var start = 0;
         while (start < n)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = n;
+            var end = text[start..].IndexOf('\n');
+            end = end < 0 ? n : start + end;
             Paragraph(text, start, end, pixels, bold);
             if (end < n)
             {
@@ -82,7 +82,7 @@ internal sealed class TextShaper : IDisposable
         }
     }
 
-    private void Paragraph(string text, int start, int end, int pixels, bool bold)
+    private void Paragraph(ReadOnlySpan<char> text, int start, int end, int pixels, bool bold)
     {
         var previous = -1;
         for (var i = start; i < end; i++)
@@ -115,7 +115,7 @@ internal sealed class TextShaper : IDisposable
         }
     }
 
-    private void ShapeRun(string text, int start, int end, int pixels)
+    private void ShapeRun(ReadOnlySpan<char> text, int start, int end, int pixels)
     {
         var font = fonts[fontOf[start]];
         var level = levels[start];
@@ -138,7 +138,7 @@ internal sealed class TextShaper : IDisposable
         runs.Add(new Run(start, end, fontOf[start], level, first, shaped.Count - first));
     }
 
-    private void BreakLines(string text, float maxWidth)
+    private void BreakLines(ReadOnlySpan<char> text, float maxWidth)
     {
         lines.Clear();
         var n = text.Length;
@@ -171,7 +171,7 @@ internal sealed class TextShaper : IDisposable
         lines.Add(new Line(lineStart, n));
     }
 
-    private void Place(TextLayout into, string text, int pixels, bool bold, float boxWidth, float boxHeight, TextAlignment align)
+    private void Place(TextLayout into, ReadOnlySpan<char> text, int pixels, bool bold, float boxWidth, float boxHeight, TextAlignment align)
     {
         var primary = fonts.Primary(bold);
         var ascent = primary.Ascender * pixels;
@@ -207,7 +207,7 @@ internal sealed class TextShaper : IDisposable
         into.Set(placed, widest, blockHeight, lines.Count, pixels, atlas.Generation);
     }
 
-    private void PlaceLine(string text, int start, int end, float x, float baseline, int pixels)
+    private void PlaceLine(ReadOnlySpan<char> text, int start, int end, float x, float baseline, int pixels)
     {
         segments.Clear();
         foreach (var run in runs)
@@ -255,7 +255,7 @@ internal sealed class TextShaper : IDisposable
             if (face.Shaper.TryGetGlyph(d, out var id) && id != 0) atlas.Get(face, fontIndex, pixels, (int)id);
     }
 
-    private static bool CanBreakBefore(string text, int i)
+    private static bool CanBreakBefore(ReadOnlySpan<char> text, int i)
     {
         var previous = text[i - 1];
         var current = text[i];

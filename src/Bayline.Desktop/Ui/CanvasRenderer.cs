@@ -95,10 +95,14 @@ public sealed class CanvasRenderer : IDisposable
         foreach (var item in items)
         {
             TextLayout? layout = null;
-            if (item.Graphic is TextLabel label && label.Text.Length > 0 && TryFrame(item, out _, out var width, out var height))
+            if (item.Graphic is TextLabel label && TryFrame(item, out _, out var width, out var height))
             {
                 var pixels = label.FontSize * item.Canvas.ScaleFactor;
-                layout = Text.Prepare(label.Text, width, height, pixels, label.Alignment, wrap: true, label.Bold);
+                // a number is laid out from its digits, so a count makes no text
+                if (label.TryGetNumber(out var number))
+                    layout = Text.PrepareNumber(number, width, height, pixels, label.Alignment, wrap: true, label.Bold);
+                else if (label.Text.Length > 0)
+                    layout = Text.Prepare(label.Text, width, height, pixels, label.Alignment, wrap: true, label.Bold);
             }
             layouts.Add(layout);
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Bayline.Platform;
 
 /// <summary>Where text sits in its label's rectangle.</summary>
@@ -25,8 +27,40 @@ public sealed class TextLabel : Graphic
     /// <summary>A label in black.</summary>
     public TextLabel() => Color = Color32.Black;
 
+    private string? text = "";
+    private int number;
+    private bool numeric;
+
     /// <summary>The text shown; writing it directly keeps any key binding, which rewrites it on the next language change.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        // a number shown by SetNumber becomes text only when something reads it
+        get => text ??= number.ToString(CultureInfo.InvariantCulture);
+        set
+        {
+            text = value ?? "";
+            numeric = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number in invariant digits, as <see cref="Text"/> would; no text is made until
+    /// someone reads it, so a number that changes every frame (a count, a countdown) makes no garbage.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (numeric && number == value) return;
+        number = value;
+        numeric = true;
+        text = null;
+    }
+
+    /// <summary>True when the label shows a number set by <see cref="SetNumber"/>; a renderer can draw it without its text.</summary>
+    public bool TryGetNumber(out int value)
+    {
+        value = number;
+        return numeric;
+    }
 
     /// <summary>Height of the text in canvas units.</summary>
     public float FontSize { get; set; } = 40f;

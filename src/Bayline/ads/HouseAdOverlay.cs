@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 
@@ -87,7 +86,7 @@ public sealed class HouseAdOverlay : Behaviour
         }
         int seconds = (int)MathF.Ceiling(ad.SecondsLeft);
         if (seconds != shownSeconds && timerText != null)
-            timerText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+            timerText.SetNumber(seconds);
         shownSeconds = seconds;
         if (ad.CanClose == shownClosable)
             return;

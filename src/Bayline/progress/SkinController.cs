@@ -207,7 +207,7 @@ public sealed partial class SkinController : Behaviour
     private void ShowBalance()
     {
         if (coinNum != null)
-            coinNum.Text = money.ToString(CultureInfo.InvariantCulture);
+            coinNum.SetNumber(money);
     }
 
     private void PressUnlock() => StartRoutine(UnlockSkin());

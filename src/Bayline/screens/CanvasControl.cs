@@ -87,7 +87,7 @@ public sealed partial class CanvasControl : Behaviour
     {
         var balance = Coins.Add(coin);
         if (coinText != null)
-            coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
+            coinText.SetNumber(balance);
         EngineLog.Write("coin", balance);
     }
 

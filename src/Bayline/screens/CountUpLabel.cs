@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bayline.Platform;
 
 namespace Bayline;
@@ -52,6 +51,6 @@ public sealed class CountUpLabel : Behaviour
         if (value == shown || label == null)
             return;
         shown = value;
-        label.Text = value.ToString(CultureInfo.InvariantCulture);
+        label.SetNumber(value);
     }
 }

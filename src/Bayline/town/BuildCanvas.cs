@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bayline.Platform;
 
 namespace Bayline.Town;
@@ -137,7 +136,7 @@ public sealed partial class BuildCanvas : Behaviour
     {
         coinNum = balance;
         if (coinText != null)
-            coinText.Text = balance.ToString(CultureInfo.InvariantCulture);
+            coinText.SetNumber(balance);
     }
 
     private void OpenCoinPanel() => CoinPanel()?.SetActive(true);
@@ -156,7 +155,7 @@ public sealed partial class BuildCanvas : Behaviour
     private static void SetLabel(SceneObject holder, int value)
     {
         if (holder.ChildCount > 0 && holder.GetChild(0).GetComponent<TextLabel>() is { } label)
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(value);
     }
 
     private static void SetActive(SceneObject? target, bool active) => target?.SetActive(active);

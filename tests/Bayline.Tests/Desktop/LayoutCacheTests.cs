@@ -46,6 +46,33 @@ public class LayoutCacheTests
         Assert.NotSame(first, second);
     }
 
+    // a number label is laid out from its digits: the same glyphs as its text, and no text made
+    [Fact]
+    public void A_number_is_laid_out_as_its_text_without_making_it()
+    {
+        using var renderer = new TextRenderer(TextFixture.FontsFolder);
+        var shown = new[] { 4390, -12, 0, int.MaxValue };
+        foreach (var n in shown)
+        {
+            var number = renderer.PrepareNumber(n, 200, 45, 28, TextAlignment.Center, wrap: true, bold: true);
+            var text = renderer.Prepare(n.ToString(CultureInfo.InvariantCulture), 200, 45, 28, TextAlignment.Center, wrap: true, bold: true);
+            Assert.NotSame(number, text);
+            Assert.Equal(text.Glyphs, number.Glyphs);
+        }
+        for (var n = 5000; n < 5400; n++)
+        {
+            renderer.PrepareNumber(n, 95, 45, 28, TextAlignment.Center, wrap: true, bold: true);
+            renderer.EndFrame();
+        }
+        var before = AllocationCollection.Start();
+        for (var n = 5400; n < 6000; n++)
+        {
+            renderer.PrepareNumber(n, 95, 45, 28, TextAlignment.Center, wrap: true, bold: true);
+            renderer.EndFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Count(TextRenderer renderer, string number, TextLayout title)
     {
         Assert.Same(title, renderer.Prepare("Level Complete!", 410, 90, 46, TextAlignment.Center, wrap: true, bold: true));

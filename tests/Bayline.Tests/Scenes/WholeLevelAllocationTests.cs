@@ -7,17 +7,14 @@ namespace Bayline.Tests.SceneBuilds;
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
 /// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
 /// taps, drives, turns, parks, queue moves and their crash-safe saves, the victory with its new balance
-/// and log line, the failure screen. Two exceptions are held to what they need: a balance of 300 coins or
-/// more makes a text for each new number the coin display and the victory's count show, as the interface
-/// draws labels from their texts; and a crash lets the physics engine give each body its contact list
-/// (and a moving body its list of touching bodies) the first time it touches anything, since the engine
-/// makes each body's lists empty and lets no caller size them.
+/// (counted up in number labels, which make no text) and log line, the failure screen. One exception is
+/// held to what it needs: a crash lets the physics engine give each body its contact list (and a moving
+/// body its list of touching bodies) the first time it touches anything, since the engine makes each
+/// body's lists empty and lets no caller size them.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
-    // the text of a four-digit number; the runtime keeps the texts of the numbers under 300
-    private const long FourDigitText = 32;
     // the engine's first room for a body's contacts is a set of 3 (112 B), for a moving body's touching
     // bodies a list of 4 (56 B); the crash of level 2 throws 2 cars against 4 walls and the ground
     private const long FirstContactRoom = 56;
@@ -47,16 +44,15 @@ public class WholeLevelAllocationTests
         Assert.True(total <= CrashBudget, $"{total} B: {list}");
     }
 
+    // the runtime keeps the texts of the numbers under 300, so only a larger balance shows a text made per number
     [Fact]
-    public void A_won_level_with_thousands_of_coins_makes_only_the_texts_of_its_new_numbers()
+    public void A_won_level_with_thousands_of_coins_allocates_nothing_while_its_balance_counts_up()
     {
         using var host = Started(3, 4321);
         var allocating = PlayedTwice(host, 3, false);
-        var list = string.Join(", ", allocating);
-        Assert.NotEmpty(allocating);
-        // the first end frame writes the coin display and the count's first number, later ones the count's next
-        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
-        Assert.True(allocating.TrueForAll(f => f.Bytes <= 2 * FourDigitText), list);
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+        var balance = host.Canvas().gameOver!.FindChild("Title/Victory/Balance/Text")!.GetComponent<TextLabel>()!;
+        Assert.Equal(Coins.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture), balance.Text);
     }
 
     private static List<(string Frame, long Bytes)> PlayedTwice(HeadlessHost host, int level, bool reversed)
