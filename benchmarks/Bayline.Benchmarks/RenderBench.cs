@@ -17,15 +17,17 @@ public static class RenderBench
 
     public static int Run(int level, double seconds, bool msaa, string? picturesFolder)
     {
-        using var game = new GameWindow(540, 960, level, msaa);
+        var other = level > 1 ? level - 1 : level + 1;
+        using var game = new GameWindow(540, 960, other, msaa);
         Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
-        if (!Start(game, level)) return 1;
-        // the first time pays for what a level meets first (text layouts, buffers growing); the second shows play itself
-        for (var time = 1; time <= 2; time++)
+        // the run's first level pays for what the game meets first (the runtime's first calls, text layouts,
+        // buffers growing); then the level as a player meets it after another one, and once more
+        string[] times = [$"level {other}, the first of the run", $"level {level}, new to the run", $"level {level} again"];
+        for (var time = 0; time < times.Length; time++)
         {
-            if (time == 2 && !Start(game, level)) return 1;
+            if (!Start(game, time == 0 ? other : level)) return 1;
             var (frames, bytes, allocating) = WholeLevel(game);
-            Console.WriteLine($"whole level, {(time == 1 ? "first time" : "again")} (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
+            Console.WriteLine($"whole level: {times[time]} (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
             Console.WriteLine($"frames that allocated: {allocating.Count}{(allocating.Count > 0 ? " (" + string.Join(", ", allocating) + ")" : "")}");
         }
 
@@ -104,7 +106,8 @@ public static class RenderBench
         {
             var frameStart = GC.GetAllocatedBytesForCurrentThread();
             if (GameManager.gm is { gameOver: true }) over += game.FrameSeconds;
-            if (player.TryNextTap(game.FrameSeconds, out var point))
+            // no car is tapped under a house ad (the window closes it as soon as it can)
+            if (HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
             {
                 game.TapScreen(point);
                 frames += 3;
