@@ -119,6 +119,14 @@ public sealed class LogSink : IDisposable
         ToFile(line);
     }
 
+    /// <summary>Writes a diagnostic line from a buffer; it becomes a text only for the in-memory record.</summary>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        if (KeepLines) lines.Add(line);
+        if (options.Verbose) ToConsole(line, warning: false);
+        ToFile(line);
+    }
+
     /// <summary>Writes a line the player or the developer should see: also on the console.</summary>
     public void Warn(string line) => Write(line, warning: true);
 
@@ -293,6 +301,14 @@ public static class EngineLog
         var engine = Engine.CurrentOrNull;
         if (engine != null) engine.Log.Write(text, number);
         else Console.WriteLine(text + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes one diagnostic line from a buffer, making no text of it in play.</summary>
+    public static void Write(ReadOnlySpan<char> line)
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine != null) engine.Log.Write(line);
+        else Console.Out.WriteLine(line);
     }
 
     /// <summary>Writes the text of a value.</summary>

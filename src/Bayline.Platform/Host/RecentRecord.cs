@@ -6,7 +6,7 @@ namespace Bayline.Platform;
 /// <summary>
 /// Names in the order they came (log lines, sound names): every one, or only the most recent when
 /// bounded, so a long run does not grow; optionally a count per name over the whole run. A name
-/// added as a text and a number is kept as the two and made into one text when it is read.
+/// added as a text and a number, or from a buffer, is made into one text only when it is read.
 /// </summary>
 public sealed class RecentRecord : IReadOnlyList<string>
 {
@@ -16,6 +16,8 @@ public sealed class RecentRecord : IReadOnlyList<string>
     private readonly int limit;
     private readonly List<Entry> items;
     private readonly Dictionary<string, long>? counts;
+    private const int SlotChars = 64;
+    private Stack<char[]>? spare;
     private int start;
 
     /// <summary>A record of at most <paramref name="limit"/> recent names (0: every name).</summary>
@@ -43,9 +45,12 @@ public sealed class RecentRecord : IReadOnlyList<string>
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, items.Count);
             var at = (start + index) % items.Count;
             var entry = items[at];
-            if (!entry.Numbered) return entry.Text;
-            var name = entry.Text + entry.Number.ToString(CultureInfo.InvariantCulture);
-            items[at] = new Entry(name, 0, false);
+            if (entry.Text != null && !entry.Numbered) return entry.Text;
+            var name = entry.Numbered
+                ? entry.Text + entry.Number.ToString(CultureInfo.InvariantCulture)
+                : new string(entry.Chars!, 0, entry.Length);
+            // the buffer stays with its slot for the entry that takes the slot next
+            items[at] = entry with { Text = name, Numbered = false };
             return name;
         }
     }
@@ -58,7 +63,7 @@ public sealed class RecentRecord : IReadOnlyList<string>
     {
         if (counts != null && (counts.Count < MaxCountedNames || counts.ContainsKey(name)))
             counts[name] = CountOf(name) + 1;
-        Keep(new Entry(name, 0, false));
+        Keep(new Entry(name, 0, false, Slot(), 0));
     }
 
     /// <summary>Adds the name <c>text + number</c> without making its text until it is read.</summary>
@@ -66,8 +71,32 @@ public sealed class RecentRecord : IReadOnlyList<string>
     {
         // a counted name needs its text now
         if (counts != null) Add(text + number.ToString(CultureInfo.InvariantCulture));
-        else Keep(new Entry(text, number, true));
+        else Keep(new Entry(text, number, true, Slot(), 0));
     }
+
+    /// <summary>Adds a name from a buffer without making its text until it is read; a bounded record reuses its slots' buffers.</summary>
+    public void Add(ReadOnlySpan<char> name)
+    {
+        if (counts != null)
+        {
+            Add(name.ToString());
+            return;
+        }
+        var chars = Slot();
+        if (chars == null && limit > 0 && spare == null)
+        {
+            // a bounded record gives every slot a buffer at the first such name, so later ones take no room
+            spare = new Stack<char[]>(limit);
+            for (var i = 0; i < limit; i++) spare.Push(new char[SlotChars]);
+        }
+        if (chars == null && spare != null) spare.TryPop(out chars);
+        if (chars == null || chars.Length < name.Length) chars = new char[Math.Max(name.Length, SlotChars)];
+        name.CopyTo(chars);
+        Keep(new Entry(null, 0, false, chars, name.Length));
+    }
+
+    // the buffer of the slot the next name takes, when the record is full
+    private char[]? Slot() => limit > 0 && items.Count == limit ? items[start].Chars : null;
 
     private void Keep(Entry entry)
     {
@@ -88,5 +117,6 @@ public sealed class RecentRecord : IReadOnlyList<string>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private readonly record struct Entry(string Text, long Number, bool Numbered);
+    // a text, a text and a number, or (Text null until read) the first Length chars of Chars
+    private readonly record struct Entry(string? Text, long Number, bool Numbered, char[]? Chars, int Length);
 }

@@ -9,9 +9,8 @@ public abstract partial class GridCar
 {
     private QueueMove? _queueMove;
 
-    // one line per queue target, kept across plays: a move in play builds no new text for a target it has seen
-    [ThreadStatic] private static Dictionary<Vector3, string>? targetLines;
-    private const int MaxTargetLines = 1024;
+    // the step line is written into this buffer, never made as a text: a move in play makes no garbage
+    [ThreadStatic] private static char[]? targetLine;
 
     /// <summary>The queue move: one cell forward, then the car may depart. Each car keeps one and starts it again.</summary>
     protected IEnumerator MoveUpInQueue(bool logSteps)
@@ -22,14 +21,27 @@ public abstract partial class GridCar
         return move.Begin(logSteps);
     }
 
-    private static string TargetLine(Vector3 target)
+    private static void LogTarget(Vector3 target)
     {
-        var lines = targetLines ??= new Dictionary<Vector3, string>();
-        if (lines.TryGetValue(target, out var line)) return line;
-        if (lines.Count >= MaxTargetLines) lines.Clear();
-        line = "排队车的目标点：" + string.Create(CultureInfo.InvariantCulture, $"({target.X:F2}, {target.Y:F2}, {target.Z:F2})");
-        lines[target] = line;
-        return line;
+        const string Prefix = "排队车的目标点：(";
+        // room for three of the longest floats a position can hold
+        var line = (targetLine ??= new char[160]).AsSpan();
+        Prefix.CopyTo(line);
+        var at = Prefix.Length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (axis > 0)
+            {
+                ", ".CopyTo(line[at..]);
+                at += 2;
+            }
+            var value = axis == 0 ? target.X : axis == 1 ? target.Y : target.Z;
+            // formatted one by one: an interpolated write into the buffer makes garbage for its floats
+            value.TryFormat(line[at..], out var written, "F2", CultureInfo.InvariantCulture);
+            at += written;
+        }
+        line[at++] = ')';
+        EngineLog.Write(line[..at]);
     }
 
     // the steps of the queue move written out by hand, so starting it again makes no new enumerator
@@ -73,7 +85,7 @@ public abstract partial class GridCar
             }
             var self = car.SceneObject;
             self.Position = MoveTowards(self.Position, car.targetPos, car.QueueSpeed * Time.DeltaTime);
-            if (logSteps) EngineLog.Write(TargetLine(car.targetPos));
+            if (logSteps) LogTarget(car.targetPos);
             return true;
         }
 

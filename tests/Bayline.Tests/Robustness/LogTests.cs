@@ -27,14 +27,18 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void A_line_of_a_text_and_a_number_reads_as_the_two_written_together_in_memory_and_in_the_file()
+    public void A_line_of_a_text_and_a_number_or_from_a_buffer_reads_as_written_in_memory_and_in_the_file()
     {
         using var dir = new TempFolder();
         long[] numbers = [0, 35, 1_234_567, -5, long.MinValue, long.MaxValue];
-        var expected = numbers.Select(n => "coin" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append("plain").ToArray();
+        // a long buffered line, then a short one that takes a slot whose buffer held a longer one
+        string[] buffered = ["排队车的目标点：(-1.33, 0.00, 12.64)", "排队车的目标点：(0.00, 0.00, 0.00)", "x"];
+        var expected = numbers.Select(n => "coin" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Concat(buffered).Append("plain").ToArray();
         using (var engine = EngineIn(dir.Path, new LogOptions { RecentLines = 4 }))
         {
             foreach (var n in numbers) EngineLog.Write("coin", n);
+            foreach (var line in buffered) EngineLog.Write(line.AsSpan());
             EngineLog.Write("plain");
             // the bounded record has wrapped over the numbered lines; reading one twice reads the same
             Assert.Equal(expected[^4..], engine.Log.Lines);
