@@ -31,18 +31,21 @@ public sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool screenshotThisFrame;
     private Action? drawFrame;
+    private WindowThread? window;
+    private bool? softwareFound;
+    private readonly (int Width, int Height) plannedSize;
     private (int, int) savedSize;
 
     public DesktopApp(DesktopOptions options)
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
-        // the methods the last start compiled are compiled again on spare cores while the window opens
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(JitProfileFile);
-        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
-        // after the profile has started: its own X connection is opened while the compiling goes on
+        // its own X connection tells whether there is a display to open the window on
         input = new DesktopInput();
+        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+        // a damaged window.json or --window can ask for sizes the window system refuses outright
+        plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
+            Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
     }
 
     /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
@@ -57,16 +60,20 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
-        // before the sound device opens beside the window: raylib's lines below warnings stay quiet
+        // before the window and the sound device open: raylib's lines below warnings stay quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // none of these needs the window, so they start on other cores while it opens
+        // the game boots while the window opens; the drawing takes the window over once both are done
+        window = WindowThread.Start(OpenWindow);
+        // the methods the last start compiled are compiled again on spare cores meanwhile
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(JitProfileFile);
+        // none of these needs the window either
         var soundLog = new List<string>();
         var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
         var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
         Painter.StartThreads();
-        var log = new List<string> { OpenWindow() };
         audio = sound.GetAwaiter().GetResult();
-        log.AddRange(soundLog);
+        var log = new List<string>(soundLog);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
@@ -77,8 +84,9 @@ public sealed class DesktopApp : IDisposable
             Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
             DataDirectory = dataDirectory,
             Seed = seed,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            // the size asked for; every frame reads the window's own
+            ScreenWidth = plannedSize.Width,
+            ScreenHeight = plannedSize.Height,
             LogToConsole = true,
             Log = new LogOptions { Verbose = options.Verbose },
             Audio = audio,
@@ -87,6 +95,8 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
+        engine.Log.Write(window.TakeOver());
+        if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
         drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
@@ -139,9 +149,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Opens the window; returns a log line naming the renderer and the anti-aliasing.</summary>
     private string OpenWindow()
     {
-        // a damaged window.json or --window can ask for sizes the window system refuses outright
-        var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
-        var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
+        var (width, height) = plannedSize;
         // the renderer is known only once a window is open, so the last start's finding decides
         var software = windowSettings.GetInt(SoftwareRendererKey, 1) == 1;
         var flags = ConfigFlags.ResizableWindow;
@@ -155,7 +163,8 @@ public sealed class DesktopApp : IDisposable
         windowOpen = true;
         var renderer = Quality.Renderer();
         var isSoftware = Quality.IsSoftware(renderer);
-        if (isSoftware != software) windowSettings.SetInt(SoftwareRendererKey, isSoftware ? 1 : 0);
+        // written by the drawing thread once it has the window: the settings belong to it
+        if (isSoftware != software) softwareFound = isSoftware;
         var msaa = (flags & ConfigFlags.Msaa4xHint) != 0 ? "4x multisampling" : "no multisampling";
         FitOnMonitor(width, height);
         savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -229,7 +238,8 @@ public sealed class DesktopApp : IDisposable
         input.Dispose();
         engine?.Dispose();
         audio?.Dispose();
-        if (windowOpen) Raylib.CloseWindow();
+        // the window thread may still be opening it when the start fails
+        if (window?.Settle() == true && windowOpen) Raylib.CloseWindow();
     }
 }
 
