@@ -95,31 +95,40 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in log) engine.Log.Write(line);
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
-        engine.Log.Write(window.TakeOver());
-        if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
         drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
+        // the first frame's update and layout run while the window may still be opening, and its
+        // drawing takes the window over; the autoplay reads the window's input from the first frame
+        var windowReady = autoplay != null;
+        if (windowReady) TakeWindow();
+        var started = Process.GetCurrentProcess().StartTime;
 
         var clock = Stopwatch.StartNew();
         double gameSeconds = 0;
         var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
         var firstFrameLogged = false;
-        while (!Raylib.WindowShouldClose())
+        while (!windowReady || !Raylib.WindowShouldClose())
         {
-            // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
-            if (input.PollsBetweenFrames)
-                input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
-            else
-                input.Feed(engine.Input);
+            if (windowReady)
+            {
+                // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
+                if (input.PollsBetweenFrames)
+                    input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
+                else
+                    input.Feed(engine.Input);
+            }
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0.0, 0.1);
             frameStart = now;
-            HandleWindowKeys();
-            input.EndFrame();
-            engine.Device.ScreenWidth = Raylib.GetScreenWidth();
-            engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+            if (windowReady)
+            {
+                HandleWindowKeys();
+                input.EndFrame();
+                engine.Device.ScreenWidth = Raylib.GetScreenWidth();
+                engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+            }
             if (autoplay != null)
             {
                 autoplay.BeforeFrame(dt);
@@ -129,11 +138,12 @@ public sealed class DesktopApp : IDisposable
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             screenshotThisFrame = wantShot;
-            engine.Frame(dt, drawFrame);
+            engine.Frame(dt, windowReady ? drawFrame : DrawFirstFrame);
+            windowReady = true;
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
-                engine.Log.Write($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                engine.Log.Write($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:F0} ms after start");
             }
             if (wantShot)
             {
@@ -144,6 +154,23 @@ public sealed class DesktopApp : IDisposable
             if (autoplay is { Finished: true }) break;
         }
         return autoplay is { Failed: true } ? 1 : 0;
+    }
+
+    /// <summary>Waits for the window and makes it this thread's; the frames read its size from now on.</summary>
+    private void TakeWindow()
+    {
+        engine!.Log.Write(window!.TakeOver());
+        if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
+        engine.Device.ScreenWidth = Raylib.GetScreenWidth();
+        engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    // what needs no graphics card is done before the window is waited for
+    private void DrawFirstFrame()
+    {
+        drawer!.Prepare();
+        TakeWindow();
+        Draw();
     }
 
     /// <summary>Opens the window; returns a log line naming the renderer and the anti-aliasing.</summary>
@@ -247,8 +274,9 @@ public sealed class DesktopApp : IDisposable
 public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
-    private readonly SceneRenderer scene = new();
     private readonly CanvasRenderer canvases;
+    // made at the first drawing: it needs the window
+    private SceneRenderer? scene;
 
     /// <summary>Draws the engine's frames; <paramref name="text"/> is a text renderer opened beforehand, owned from then on.</summary>
     public FrameDrawer(Engine engine, TextRenderer? text = null)
@@ -257,8 +285,8 @@ public sealed class FrameDrawer : IDisposable
         canvases = text == null ? new CanvasRenderer() : new CanvasRenderer(text);
     }
 
-    /// <summary>The 3D renderer, for its figures.</summary>
-    public SceneRenderer Scene => scene;
+    /// <summary>The 3D renderer, for its figures; needs the window.</summary>
+    public SceneRenderer Scene => scene ??= new SceneRenderer();
 
     /// <summary>The interface renderer.</summary>
     public CanvasRenderer Canvases => canvases;
@@ -267,15 +295,18 @@ public sealed class FrameDrawer : IDisposable
     {
         // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
         if (++drawn == 2) PictureLibrary.ReserveRoom();
-        scene.Draw(engine);
+        Scene.Draw(engine);
         canvases.Draw(engine);
     }
+
+    /// <summary>Lays out the interface's text and paints its pictures for the next drawing; needs no window.</summary>
+    public void Prepare() => canvases.Prepare(engine);
 
     private long drawn;
 
     public void Dispose()
     {
         canvases.Dispose();
-        scene.Dispose();
+        scene?.Dispose();
     }
 }
