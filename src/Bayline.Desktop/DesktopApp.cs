@@ -21,7 +21,10 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
-    private readonly DesktopInput input;
+    // made on the window thread before the window: its X connection tells whether there is a display
+    private DesktopInput input = null!;
+    private readonly ManualResetEventSlim displayChecked = new();
+    private readonly ManualResetEventSlim settingsRead = new();
     // the window settings are read before the engine and its log exist; their lines wait for it
     private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
@@ -31,7 +34,7 @@ public sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool screenshotThisFrame;
     private Action? drawFrame;
-    private WindowThread? window;
+    private readonly WindowThread window;
     private bool? softwareFound;
     private readonly (int Width, int Height) plannedSize;
     private (int, int) savedSize;
@@ -40,16 +43,43 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
-        // its own X connection tells whether there is a display to open the window on
-        input = new DesktopInput();
+        // the game boots while the window opens; the drawing takes the window over once both are done.
+        // The window thread checks the display while the window settings are read here.
+        window = WindowThread.Start(CheckDisplay, OpenWindowOnDisplay);
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
         // a damaged window.json or --window can ask for sizes the window system refuses outright
         plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
             Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
+        settingsRead.Set();
     }
 
     /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
-    public string? DisplayProblem() => input.ListensToX ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+    public string? DisplayProblem()
+    {
+        displayChecked.Wait();
+        return input is { ListensToX: true } ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+    }
+
+    private void CheckDisplay()
+    {
+        try
+        {
+            input = new DesktopInput();
+        }
+        finally
+        {
+            displayChecked.Set();
+        }
+    }
+
+    // the window library crashes on a display that is not there, so it opens none then
+    private string? OpenWindowOnDisplay()
+    {
+        if (DisplayProblem() != null) return null;
+        settingsRead.Wait();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return OpenWindow();
+    }
 
     private void LogWindowSettings(string line)
     {
@@ -62,9 +92,7 @@ public sealed class DesktopApp : IDisposable
     {
         // before the window and the sound device open: raylib's lines below warnings stay quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the game boots while the window opens; the drawing takes the window over once both are done
-        window = WindowThread.Start(OpenWindow);
-        // the methods the last start compiled are compiled again on spare cores meanwhile
+        // the methods the last start compiled are compiled again on spare cores while the window opens
         ProfileOptimization.SetProfileRoot(dataDirectory);
         ProfileOptimization.StartProfile(JitProfileFile);
         // none of these needs the window either
@@ -159,7 +187,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Waits for the window and makes it this thread's; the frames read its size from now on.</summary>
     private void TakeWindow()
     {
-        engine!.Log.Write(window!.TakeOver());
+        engine!.Log.Write(window.TakeOver() ?? throw new InvalidOperationException("the window did not open"));
         if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
         engine.Device.ScreenWidth = Raylib.GetScreenWidth();
         engine.Device.ScreenHeight = Raylib.GetScreenHeight();
@@ -261,12 +289,15 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        // the window thread may still be opening it when the start fails
+        var windowHere = window.Settle();
         drawer?.Dispose();
-        input.Dispose();
+        input?.Dispose();
         engine?.Dispose();
         audio?.Dispose();
-        // the window thread may still be opening it when the start fails
-        if (window?.Settle() == true && windowOpen) Raylib.CloseWindow();
+        displayChecked.Dispose();
+        settingsRead.Dispose();
+        if (windowHere && windowOpen) Raylib.CloseWindow();
     }
 }
 

@@ -14,31 +14,39 @@ internal sealed partial class WindowThread
     // the driver's compiler runs on this thread while the window opens
     private const int StackBytes = 16 * 1024 * 1024;
 
-    private readonly Func<string> open;
+    private readonly Func<string?> open;
     private readonly Thread? thread;
     private string? opened;
     private ExceptionDispatchInfo? failure;
     private nint display, drawable, context;
     private bool current;
 
-    private WindowThread(Func<string> open, bool own)
+    private WindowThread(Action first, Func<string?> open, bool own)
     {
         this.open = open;
-        if (!own) return;
-        thread = new Thread(Open, StackBytes) { IsBackground = true, Name = "window" };
+        if (!own)
+        {
+            first();
+            return;
+        }
+        thread = new Thread(() => Open(first), StackBytes) { IsBackground = true, Name = "window" };
         thread.Start();
     }
 
-    /// <summary>Starts opening the window with <paramref name="open"/>, which returns a line for the log.</summary>
-    public static WindowThread Start(Func<string> open) => new(open, GlxAvailable());
+    /// <summary>
+    /// Starts <paramref name="first"/> and then <paramref name="open"/>, which opens the window and
+    /// returns a line for the log, or null when it decides not to open one. Where the window opens
+    /// on the calling thread, <paramref name="first"/> runs now and <paramref name="open"/> at <see cref="TakeOver"/>.
+    /// </summary>
+    public static WindowThread Start(Action first, Func<string?> open) => new(first, open, GlxAvailable());
 
     /// <summary>
     /// Waits until the window is open and makes its context current on the calling thread; returns
-    /// what opening it said. Throws what opening threw.
+    /// what opening it said, null when it did not open one. Throws what opening threw.
     /// </summary>
-    public string TakeOver()
+    public string? TakeOver()
     {
-        if (current) return opened!;
+        if (current) return opened;
         if (thread == null)
         {
             opened = open();
@@ -47,11 +55,12 @@ internal sealed partial class WindowThread
         {
             thread.Join();
             failure?.Throw();
+            if (opened == null) return null;
             if (glXMakeCurrent(display, drawable, context) == 0)
                 throw new InvalidOperationException("the window's GL context could not be moved to the drawing thread");
         }
-        current = true;
-        return opened!;
+        current = opened != null;
+        return opened;
     }
 
     /// <summary>
@@ -73,11 +82,13 @@ internal sealed partial class WindowThread
         return current;
     }
 
-    private void Open()
+    private void Open(Action first)
     {
         try
         {
+            first();
             opened = open();
+            if (opened == null) return;
             display = glXGetCurrentDisplay();
             drawable = glXGetCurrentDrawable();
             context = glXGetCurrentContext();
