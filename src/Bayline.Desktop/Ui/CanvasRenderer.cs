@@ -95,6 +95,9 @@ public sealed class CanvasRenderer : IDisposable
             if (item.Graphic is Picture picture) pictures.Paint(SpriteOf(picture));
     }
 
+    /// <summary>The pictures <see cref="Prepare"/> painted that no drawing has sent yet.</summary>
+    internal IReadOnlyCollection<string> PicturesWaiting => pictures.Waiting;
+
     public void Dispose()
     {
         Text.Dispose();

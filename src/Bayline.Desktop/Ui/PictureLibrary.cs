@@ -33,6 +33,9 @@ internal sealed unsafe class PictureLibrary : IDisposable
         return made;
     }
 
+    /// <summary>The pictures painted ahead that no drawing has sent yet.</summary>
+    internal IReadOnlyCollection<string> Waiting => waiting.Keys;
+
     /// <summary>Paints a named picture now, to be sent to the graphics card when it is first drawn; needs no window.</summary>
     public void Paint(string? name)
     {
