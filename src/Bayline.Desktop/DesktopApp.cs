@@ -21,7 +21,10 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions options;
     private readonly string dataDirectory;
     private readonly PreferencesStore windowSettings;
-    private readonly DesktopInput input;
+    // made on the window thread before the window: its X connection tells whether there is a display
+    private DesktopInput input = null!;
+    private readonly ManualResetEventSlim displayChecked = new();
+    private readonly ManualResetEventSlim settingsRead = new();
     // the window settings are read before the engine and its log exist; their lines wait for it
     private readonly List<string> earlyWarnings = new();
     private RaylibAudio? audio;
@@ -31,22 +34,52 @@ public sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool screenshotThisFrame;
     private Action? drawFrame;
+    private readonly WindowThread window;
+    private bool? softwareFound;
+    private readonly (int Width, int Height) plannedSize;
     private (int, int) savedSize;
 
     public DesktopApp(DesktopOptions options)
     {
         this.options = options;
         dataDirectory = DataFolder.Resolve(options.DataDirectory);
-        // the methods the last start compiled are compiled again on spare cores while the window opens
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(JitProfileFile);
+        // the game boots while the window opens; the drawing takes the window over once both are done.
+        // The window thread checks the display while the window settings are read here.
+        window = WindowThread.Start(CheckDisplay, OpenWindowOnDisplay);
         windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
-        // after the profile has started: its own X connection is opened while the compiling goes on
-        input = new DesktopInput();
+        // a damaged window.json or --window can ask for sizes the window system refuses outright
+        plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
+            Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
+        settingsRead.Set();
     }
 
     /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
-    public string? DisplayProblem() => input.ListensToX ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+    public string? DisplayProblem()
+    {
+        displayChecked.Wait();
+        return input is { ListensToX: true } ? null : DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+    }
+
+    private void CheckDisplay()
+    {
+        try
+        {
+            input = new DesktopInput();
+        }
+        finally
+        {
+            displayChecked.Set();
+        }
+    }
+
+    // the window library crashes on a display that is not there, so it opens none then
+    private string? OpenWindowOnDisplay()
+    {
+        if (DisplayProblem() != null) return null;
+        settingsRead.Wait();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return OpenWindow();
+    }
 
     private void LogWindowSettings(string line)
     {
@@ -57,16 +90,18 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes or a timed exit; returns the process exit code.</summary>
     public int Run()
     {
-        // before the sound device opens beside the window: raylib's lines below warnings stay quiet
+        // before the window and the sound device open: raylib's lines below warnings stay quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // none of these needs the window, so they start on other cores while it opens
+        // the methods the last start compiled are compiled again on spare cores while the window opens
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(JitProfileFile);
+        // none of these needs the window either
         var soundLog = new List<string>();
         var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
         var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
         Painter.StartThreads();
-        var log = new List<string> { OpenWindow() };
         audio = sound.GetAwaiter().GetResult();
-        log.AddRange(soundLog);
+        var log = new List<string>(soundLog);
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
@@ -77,8 +112,9 @@ public sealed class DesktopApp : IDisposable
             Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
             DataDirectory = dataDirectory,
             Seed = seed,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            // the size asked for; every frame reads the window's own
+            ScreenWidth = plannedSize.Width,
+            ScreenHeight = plannedSize.Height,
             LogToConsole = true,
             Log = new LogOptions { Verbose = options.Verbose },
             Audio = audio,
@@ -90,26 +126,37 @@ public sealed class DesktopApp : IDisposable
         drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
         drawFrame = Draw;
         if (options.Autoplay) autoplay = new Autoplay(engine, input, stopAfterFirstWin: options.ScreenshotPath != null);
+        // the first frame's update and layout run while the window may still be opening, and its
+        // drawing takes the window over; the autoplay reads the window's input from the first frame
+        var windowReady = autoplay != null;
+        if (windowReady) TakeWindow();
+        var started = Process.GetCurrentProcess().StartTime;
 
         var clock = Stopwatch.StartNew();
         double gameSeconds = 0;
         var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
         var firstFrameLogged = false;
-        while (!Raylib.WindowShouldClose())
+        while (!windowReady || !Raylib.WindowShouldClose())
         {
-            // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
-            if (input.PollsBetweenFrames)
-                input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
-            else
-                input.Feed(engine.Input);
+            if (windowReady)
+            {
+                // without button events the wait for the next frame is spent polling, so a click shorter than a frame is still seen
+                if (input.PollsBetweenFrames)
+                    input.PollUntil(engine.Input, clock, frameStart + FrameSeconds);
+                else
+                    input.Feed(engine.Input);
+            }
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0.0, 0.1);
             frameStart = now;
-            HandleWindowKeys();
-            input.EndFrame();
-            engine.Device.ScreenWidth = Raylib.GetScreenWidth();
-            engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+            if (windowReady)
+            {
+                HandleWindowKeys();
+                input.EndFrame();
+                engine.Device.ScreenWidth = Raylib.GetScreenWidth();
+                engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+            }
             if (autoplay != null)
             {
                 autoplay.BeforeFrame(dt);
@@ -119,11 +166,12 @@ public sealed class DesktopApp : IDisposable
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             screenshotThisFrame = wantShot;
-            engine.Frame(dt, drawFrame);
+            engine.Frame(dt, windowReady ? drawFrame : DrawFirstFrame);
+            windowReady = true;
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
-                engine.Log.Write($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                engine.Log.Write($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:F0} ms after start");
             }
             if (wantShot)
             {
@@ -136,12 +184,27 @@ public sealed class DesktopApp : IDisposable
         return autoplay is { Failed: true } ? 1 : 0;
     }
 
+    /// <summary>Waits for the window and makes it this thread's; the frames read its size from now on.</summary>
+    private void TakeWindow()
+    {
+        engine!.Log.Write(window.TakeOver() ?? throw new InvalidOperationException("the window did not open"));
+        if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
+        engine.Device.ScreenWidth = Raylib.GetScreenWidth();
+        engine.Device.ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    // what needs no graphics card is done before the window is waited for
+    private void DrawFirstFrame()
+    {
+        drawer!.Prepare();
+        TakeWindow();
+        Draw();
+    }
+
     /// <summary>Opens the window; returns a log line naming the renderer and the anti-aliasing.</summary>
     private string OpenWindow()
     {
-        // a damaged window.json or --window can ask for sizes the window system refuses outright
-        var width = Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide);
-        var height = Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide);
+        var (width, height) = plannedSize;
         // the renderer is known only once a window is open, so the last start's finding decides
         var software = windowSettings.GetInt(SoftwareRendererKey, 1) == 1;
         var flags = ConfigFlags.ResizableWindow;
@@ -155,7 +218,8 @@ public sealed class DesktopApp : IDisposable
         windowOpen = true;
         var renderer = Quality.Renderer();
         var isSoftware = Quality.IsSoftware(renderer);
-        if (isSoftware != software) windowSettings.SetInt(SoftwareRendererKey, isSoftware ? 1 : 0);
+        // written by the drawing thread once it has the window: the settings belong to it
+        if (isSoftware != software) softwareFound = isSoftware;
         var msaa = (flags & ConfigFlags.Msaa4xHint) != 0 ? "4x multisampling" : "no multisampling";
         FitOnMonitor(width, height);
         savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -225,11 +289,15 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        // the window thread may still be opening it when the start fails
+        var windowHere = window.Settle();
         drawer?.Dispose();
-        input.Dispose();
+        input?.Dispose();
         engine?.Dispose();
         audio?.Dispose();
-        if (windowOpen) Raylib.CloseWindow();
+        displayChecked.Dispose();
+        settingsRead.Dispose();
+        if (windowHere && windowOpen) Raylib.CloseWindow();
     }
 }
 
@@ -237,8 +305,9 @@ public sealed class DesktopApp : IDisposable
 public sealed class FrameDrawer : IDisposable
 {
     private readonly Engine engine;
-    private readonly SceneRenderer scene = new();
     private readonly CanvasRenderer canvases;
+    // made at the first drawing: it needs the window
+    private SceneRenderer? scene;
 
     /// <summary>Draws the engine's frames; <paramref name="text"/> is a text renderer opened beforehand, owned from then on.</summary>
     public FrameDrawer(Engine engine, TextRenderer? text = null)
@@ -247,8 +316,8 @@ public sealed class FrameDrawer : IDisposable
         canvases = text == null ? new CanvasRenderer() : new CanvasRenderer(text);
     }
 
-    /// <summary>The 3D renderer, for its figures.</summary>
-    public SceneRenderer Scene => scene;
+    /// <summary>The 3D renderer, for its figures; needs the window.</summary>
+    public SceneRenderer Scene => scene ??= new SceneRenderer();
 
     /// <summary>The interface renderer.</summary>
     public CanvasRenderer Canvases => canvases;
@@ -257,15 +326,18 @@ public sealed class FrameDrawer : IDisposable
     {
         // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
         if (++drawn == 2) PictureLibrary.ReserveRoom();
-        scene.Draw(engine);
+        Scene.Draw(engine);
         canvases.Draw(engine);
     }
+
+    /// <summary>Lays out the interface's text and paints its pictures for the next drawing; needs no window.</summary>
+    public void Prepare() => canvases.Prepare(engine);
 
     private long drawn;
 
     public void Dispose()
     {
         canvases.Dispose();
-        scene.Dispose();
+        scene?.Dispose();
     }
 }

@@ -128,7 +128,9 @@ public sealed class MeshPass : IDisposable
     private StillLayer? stillLayer;
     // the still casters' map, kept, and the one the lit pass reads: the same with the moving
     // casters drawn over it, in the texels they cover (dirty) put back from the still map first
-    private readonly RenderTexture2D stillShadowMap;
+    // made once there are still casters: until then the kept map would stay blank
+    private RenderTexture2D? stillShadowMap;
+    private bool stillBlank;
     private readonly RenderTexture2D shadowMap;
     private ShadowKey stillShadowKey;
     private TexelRect dirty;
@@ -143,7 +145,6 @@ public sealed class MeshPass : IDisposable
         var depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = depthShader;
-        stillShadowMap = LoadShadowMap();
         shadowMap = LoadShadowMap();
     }
 
@@ -294,14 +295,19 @@ public sealed class MeshPass : IDisposable
         {
             stillShadowKey = key;
             StillShadowDraws++;
-            BeginShadowMap(stillShadowMap, camera, clear: true);
+            var groups = batches.Groups;
+            stillBlank = true;
+            for (var g = 0; g < groups.Count; g++) stillBlank &= groups[g].Shadow.Count == 0;
+            // with nothing still to cast, the map the lit pass reads is cleared instead of copied from a blank one
+            if (!stillBlank) stillShadowMap ??= LoadShadowMap();
+            BeginShadowMap(stillBlank ? shadowMap : stillShadowMap!.Value, camera, clear: true);
             // the shaders take the light's projection times its view, as raylib multiplies them
             lightMatrix = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            var groups = batches.Groups;
             for (var g = 0; g < groups.Count; g++)
                 for (var m = 0; m < groups[g].Shadow.Count; m++) DrawOne(groups[g].Shadow[m], depth, Matrix4x4.Identity);
             EndShadowMap();
-            shadowMapStale = true;
+            shadowMapStale = !stillBlank;
+            if (stillBlank) dirty = TexelRect.Empty;
         }
 
         // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
@@ -322,7 +328,11 @@ public sealed class MeshPass : IDisposable
         }
         rect = rect.Clamp(ShadowSize);
         var restore = shadowMapStale ? new TexelRect(0, 0, ShadowSize, ShadowSize) : dirty;
-        if (!restore.IsEmpty) Copy(stillShadowMap, shadowMap, restore);
+        if (!restore.IsEmpty)
+        {
+            if (stillBlank) Blank(shadowMap, restore);
+            else Copy(stillShadowMap!.Value, shadowMap, restore);
+        }
         shadowMapStale = false;
         dirty = rect;
         if (rect.IsEmpty) return;
@@ -363,6 +373,17 @@ public sealed class MeshPass : IDisposable
         blit(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorAndDepth, Nearest);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    // the blank map's texels: white, at the far depth
+    private static void Blank(RenderTexture2D map, TexelRect r)
+    {
+        Raylib.BeginTextureMode(map);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+        Raylib.ClearBackground(Color.White);
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>A rectangle of shadow-map texels, bottom-left origin, ends exclusive.</summary>
@@ -428,7 +449,7 @@ public sealed class MeshPass : IDisposable
         batches.Dispose();
         moving.Dispose();
         stillLayer?.Dispose();
-        Raylib.UnloadRenderTexture(stillShadowMap);
+        if (stillShadowMap is { } still) Raylib.UnloadRenderTexture(still);
         Raylib.UnloadRenderTexture(shadowMap);
         lit.Dispose();
         litWorld.Dispose();

@@ -66,6 +66,9 @@ public sealed class TextRenderer : IDisposable
     internal TextLayout PrepareNumber(int number, float boxWidth, float boxHeight, float pixelSize, TextAlignment align, bool wrap, bool bold) =>
         Get(null, number, pixelSize, bold, wrap, boxWidth, boxHeight, align, fit: true);
 
+    /// <summary>How many layouts are kept for reuse.</summary>
+    internal int LayoutCount => cache.Count;
+
     /// <summary>Sends new glyphs to the graphics card; call after preparing and before drawing.</summary>
     internal void Upload() => atlas.Upload();
 

@@ -18,7 +18,8 @@ public sealed class CanvasRenderer : IDisposable
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
     private readonly PictureLibrary pictures = new();
-    private readonly ModelViewPainter views = new();
+    // made when a canvas first shows a model: it needs the window
+    private ModelViewPainter? views;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>Opens the fonts (the game's assets/fonts unless another folder is given) and prepares the pictures.</summary>
@@ -73,20 +74,35 @@ public sealed class CanvasRenderer : IDisposable
                 Text.DrawLayout(layout, frame.Snapped(), color);
             }
             else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
-            else if (item.Graphic is ModelView view) views.Draw(view, frame, width, height, color, clipping ? clip : null);
+            else if (item.Graphic is ModelView view) (views ??= new ModelViewPainter()).Draw(view, frame, width, height, color, clipping ? clip : null);
         }
-        views.EndFrame();
+        views?.EndFrame();
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Text.EndFrame();
     }
 
+    /// <summary>
+    /// Lays out the text and paints the pictures the engine's canvases show now, so that the next
+    /// <see cref="Draw"/> only sends and draws them; needs no window.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        engine.Ui.CollectDrawItems(items);
+        PrepareText();
+        foreach (var item in items)
+            if (item.Graphic is Picture picture) pictures.Paint(SpriteOf(picture));
+    }
+
+    /// <summary>The pictures <see cref="Prepare"/> painted that no drawing has sent yet.</summary>
+    internal IReadOnlyCollection<string> PicturesWaiting => pictures.Waiting;
+
     public void Dispose()
     {
         Text.Dispose();
         pictures.Dispose();
-        views.Dispose();
+        views?.Dispose();
     }
 
     private void PrepareText()
@@ -140,10 +156,7 @@ public sealed class CanvasRenderer : IDisposable
 
     private void DrawPicture(Picture picture, Canvas canvas, in Frame2D frame, float width, float height, Color color)
     {
-        var sprite = ControlOf(picture) is { IsInteractable: false } && picture.Sprite?.StartsWith("button_", StringComparison.Ordinal) == true
-            ? PictureNames.ButtonGray
-            : picture.Sprite;
-        var texture = pictures.Get(sprite);
+        var texture = pictures.Get(SpriteOf(picture));
         if (texture == null)
         {
             Quads.Fill(frame, 0f, 0f, width, height, color);
@@ -172,6 +185,11 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
     }
+
+    private static string? SpriteOf(Picture picture) =>
+        ControlOf(picture) is { IsInteractable: false } && picture.Sprite?.StartsWith("button_", StringComparison.Ordinal) == true
+            ? PictureNames.ButtonGray
+            : picture.Sprite;
 
     /// <summary>The graphic's colour, shaded while its control is pressed or cannot be used.</summary>
     private static Color Tint(Graphic graphic)

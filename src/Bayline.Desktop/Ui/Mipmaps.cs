@@ -14,6 +14,9 @@ internal static class Mipmaps
         if (shared == null || shared.Length < total * 4) shared = new byte[total * 4];
     }
 
+    /// <summary>The bytes of a picture of that size with all its levels.</summary>
+    public static int Bytes(int width, int height) => LevelsTotal(width, height, out _) * 4;
+
     private static int LevelsTotal(int width, int height, out int levels)
     {
         levels = 1;

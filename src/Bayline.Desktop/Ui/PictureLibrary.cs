@@ -9,6 +9,8 @@ internal sealed record PictureTexture(Texture2D Texture, PictureDesign Design);
 internal sealed unsafe class PictureLibrary : IDisposable
 {
     private readonly Dictionary<string, PictureTexture?> textures = new(StringComparer.Ordinal);
+    // painted before there was a window to send them to
+    private readonly Dictionary<string, Painted> waiting = new(StringComparer.Ordinal);
 
     /// <summary>Raised once per unknown name, so a typo shows in the log instead of failing quietly.</summary>
     public event Action<string>? Unknown;
@@ -25,9 +27,23 @@ internal sealed unsafe class PictureLibrary : IDisposable
             textures[name] = null;
             return null;
         }
-        var made = new PictureTexture(Upload(design), design);
+        var painted = waiting.Remove(name, out var early) ? early : Paint(design);
+        var made = new PictureTexture(Upload(design, painted), design);
         textures[name] = made;
         return made;
+    }
+
+    /// <summary>The pictures painted ahead that no drawing has sent yet.</summary>
+    internal IReadOnlyCollection<string> Waiting => waiting.Keys;
+
+    /// <summary>Paints a named picture now, to be sent to the graphics card when it is first drawn; needs no window.</summary>
+    public void Paint(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || textures.ContainsKey(name) || waiting.ContainsKey(name)) return;
+        if (PictureArt.Find(name) is not { } design) return;
+        var painted = Paint(design);
+        // the painter's buffers are reused by the next picture
+        waiting[name] = painted with { Pixels = painted.Pixels.AsSpan(0, Mipmaps.Bytes(design.Width, design.Height)).ToArray() };
     }
 
     /// <summary>
@@ -61,9 +77,8 @@ internal sealed unsafe class PictureLibrary : IDisposable
         textures.Clear();
     }
 
-    private static Texture2D Upload(PictureDesign design)
+    private static Texture2D Upload(PictureDesign design, Painted painted)
     {
-        var painted = Paint(design);
         Texture2D texture;
         fixed (byte* p = painted.Pixels)
         {

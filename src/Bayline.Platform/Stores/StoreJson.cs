@@ -7,14 +7,14 @@ namespace Bayline.Platform;
 internal sealed class StoreJson
 {
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
-    private readonly Utf8JsonWriter writer;
-
-    public StoreJson() => writer = new Utf8JsonWriter(buffer, PreferencesStore.WriterOptions);
+    // made at the first save: its encoder takes milliseconds to set up, and a store opened at the start may never save
+    private Utf8JsonWriter? writer;
 
     /// <summary>The writer, emptied for a new file.</summary>
     public Utf8JsonWriter Begin()
     {
         buffer.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(buffer, PreferencesStore.WriterOptions);
         writer.Reset(buffer);
         return writer;
     }
@@ -22,7 +22,7 @@ internal sealed class StoreJson
     /// <summary>The file written since <see cref="Begin"/>.</summary>
     public ReadOnlySpan<byte> End()
     {
-        writer.Flush();
+        writer!.Flush();
         return buffer.WrittenSpan;
     }
 }

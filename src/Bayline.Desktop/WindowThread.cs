@@ -1,0 +1,119 @@
+using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// Opens the window on a thread of its own, so the game boots while the window system and the GL
+/// driver load, then moves the window's GL context to the thread that draws. The move is GLX's
+/// (X11): where its library is missing the window opens on the calling thread instead.
+/// </summary>
+internal sealed partial class WindowThread
+{
+    private const string Glx = "libGL.so.1";
+    // the driver's compiler runs on this thread while the window opens
+    private const int StackBytes = 16 * 1024 * 1024;
+
+    private readonly Func<string?> open;
+    private readonly Thread? thread;
+    private string? opened;
+    private ExceptionDispatchInfo? failure;
+    private nint display, drawable, context;
+    private bool current;
+
+    private WindowThread(Action first, Func<string?> open, bool own)
+    {
+        this.open = open;
+        if (!own)
+        {
+            first();
+            return;
+        }
+        thread = new Thread(() => Open(first), StackBytes) { IsBackground = true, Name = "window" };
+        thread.Start();
+    }
+
+    /// <summary>
+    /// Starts <paramref name="first"/> and then <paramref name="open"/>, which opens the window and
+    /// returns a line for the log, or null when it decides not to open one. Where the window opens
+    /// on the calling thread, <paramref name="first"/> runs now and <paramref name="open"/> at <see cref="TakeOver"/>.
+    /// </summary>
+    public static WindowThread Start(Action first, Func<string?> open) => new(first, open, GlxAvailable());
+
+    /// <summary>
+    /// Waits until the window is open and makes its context current on the calling thread; returns
+    /// what opening it said, null when it did not open one. Throws what opening threw.
+    /// </summary>
+    public string? TakeOver()
+    {
+        if (current) return opened;
+        if (thread == null)
+        {
+            opened = open();
+        }
+        else
+        {
+            thread.Join();
+            failure?.Throw();
+            if (opened == null) return null;
+            if (glXMakeCurrent(display, drawable, context) == 0)
+                throw new InvalidOperationException("the window's GL context could not be moved to the drawing thread");
+        }
+        current = opened != null;
+        return opened;
+    }
+
+    /// <summary>
+    /// Waits for a window the thread is opening, without throwing, so that it can be closed from the
+    /// calling thread; false when there is no window to close here.
+    /// </summary>
+    public bool Settle()
+    {
+        if (current) return true;
+        if (thread == null) return false;
+        try
+        {
+            TakeOver();
+        }
+        catch (Exception)
+        {
+            // the start has already failed; what matters now is closing cleanly
+        }
+        return current;
+    }
+
+    private void Open(Action first)
+    {
+        try
+        {
+            first();
+            opened = open();
+            if (opened == null) return;
+            display = glXGetCurrentDisplay();
+            drawable = glXGetCurrentDrawable();
+            context = glXGetCurrentContext();
+            if (context == 0) throw new InvalidOperationException("the window has no GLX context to move to the drawing thread");
+            // a context is current on one thread at a time: let it go here first
+            glXMakeCurrent(display, 0, 0);
+        }
+        catch (Exception e)
+        {
+            failure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    private static bool GlxAvailable() =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryLoad(Glx, out var library) && NativeLibrary.TryGetExport(library, "glXMakeCurrent", out _);
+
+    [LibraryImport(Glx)]
+    private static partial nint glXGetCurrentDisplay();
+
+    [LibraryImport(Glx)]
+    private static partial nint glXGetCurrentDrawable();
+
+    [LibraryImport(Glx)]
+    private static partial nint glXGetCurrentContext();
+
+    [LibraryImport(Glx)]
+    private static partial int glXMakeCurrent(nint display, nint drawable, nint context);
+}
