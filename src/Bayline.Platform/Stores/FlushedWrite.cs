@@ -10,6 +10,9 @@ namespace Bayline.Platform;
 internal static partial class FlushedWrite
 {
     private const int OwnerGroupOthersReadWrite = 0x1B6; // 0666, less the umask, as the runtime creates files
+    // write only, create, truncate, and closed in a child process: a process started meanwhile by another
+    // thread would otherwise keep the file and its lock, and a reader of the saved file would be refused
+    private const int CreateForWriting = 0x1 | 0x40 | 0x200 | 0x80000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
     private const int Interrupted = 4;
@@ -37,7 +40,7 @@ internal static partial class FlushedWrite
 
     private static unsafe void WriteNative(string path, ReadOnlySpan<byte> content)
     {
-        var fd = Create(path, OwnerGroupOthersReadWrite);
+        var fd = Open(path, CreateForWriting, OwnerGroupOthersReadWrite);
         if (fd < 0) throw Refused(path);
         try
         {
@@ -67,8 +70,8 @@ internal static partial class FlushedWrite
     private static IOException Refused(string path) =>
         new($"{Path.GetFileName(path)}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
 
-    [LibraryImport("libc", EntryPoint = "creat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Create(string path, int mode);
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int fd, int operation);

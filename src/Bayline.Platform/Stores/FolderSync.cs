@@ -9,6 +9,8 @@ namespace Bayline.Platform;
 public static partial class FolderSync
 {
     private const int ReadOnly = 0;
+    // so a process started meanwhile by another thread does not inherit the folder
+    private static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0;
     private static bool unavailable = !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD());
 
     /// <summary>Flushes the folder; true when the system confirmed it.</summary>
@@ -17,7 +19,7 @@ public static partial class FolderSync
         if (unavailable) return false;
         try
         {
-            var fd = Open(folder, ReadOnly);
+            var fd = Open(folder, ReadOnly | CloseOnExec);
             if (fd < 0) return false;
             var ok = Fsync(fd) == 0;
             _ = Close(fd);

@@ -186,6 +186,43 @@ public class PreferencesStoreTests
         Assert.Single(dir.Log);
     }
 
+    // a process started while a save is under way must not keep the file, or the next reader is locked out
+    [Fact]
+    public async Task SavesWhileAnotherThreadStartsProcessesStayReadable()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        var store = new PreferencesStore(path, dir.Logger);
+        using var stop = new CancellationTokenSource();
+        var starter = Task.Run(() =>
+        {
+            var children = new List<System.Diagnostics.Process>();
+            while (!stop.IsCancellationRequested)
+                children.Add(System.Diagnostics.Process.Start("sleep", "2")!);
+            foreach (var child in children)
+            {
+                child.Kill();
+                child.WaitForExit();
+                child.Dispose();
+            }
+        });
+        try
+        {
+            for (var i = 1; i <= 150; i++)
+            {
+                store.SetInt("Level", i);
+                Assert.Equal(i, new PreferencesStore(path, dir.Logger).GetInt("Level"));
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            await starter;
+        }
+        Assert.Empty(dir.Log);
+    }
+
     [Fact]
     public void FailedWriteKeepsTheValueAndIsRetriedOnTheNextChange()
     {
