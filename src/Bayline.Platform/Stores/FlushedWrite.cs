@@ -11,10 +11,11 @@ internal static partial class FlushedWrite
 {
     private const int OwnerGroupOthersReadWrite = 0x1B6; // 0666, less the umask, as the runtime creates files
     // write only, create, truncate, and closed in a child process: a process started meanwhile by another
-    // thread would otherwise keep the file and its lock, and a reader of the saved file would be refused
+    // thread would otherwise keep the file open
     private const int CreateForWriting = 0x1 | 0x40 | 0x200 | 0x80000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
+    private const int Unlock = 8;
     private const int Interrupted = 4;
 
     private static bool native = OperatingSystem.IsLinux();
@@ -63,6 +64,9 @@ internal static partial class FlushedWrite
         }
         finally
         {
+            // the lock goes with the open file, which a process forked meanwhile holds until it starts
+            // its program: released here, the saved file is never locked against the next reader
+            _ = Flock(fd, Unlock);
             _ = Close(fd);
         }
     }
