@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private int rayMask;
     private long sequence;
     private World? world;
+    private Jitter2.Dynamics.RigidBody? warmer;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -89,6 +90,7 @@ public sealed class PhysicsWorld : IDisposable
         contactCount = 0;
         world?.Dispose();
         world = null;
+        warmer = null;
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
@@ -210,7 +212,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal long NextSequence() => ++sequence;
 
-    private static World CreateWorld()
+    private World CreateWorld()
     {
         var made = new World
         {
@@ -218,6 +220,9 @@ public sealed class PhysicsWorld : IDisposable
             BroadPhaseFilter = new LayerFilter(),
         };
         WarmPairTable(made);
+        warmer = made.CreateRigidBody();
+        warmer.MotionType = MotionType.Kinematic;
+        warmer.BeginCollide += made.Remove;
         return made;
     }
 
@@ -247,8 +252,19 @@ public sealed class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, world.CreateRigidBody(), owner, rigid);
         bodies.Add(body);
         body.ApplyMotion();
+        WarmContactRoom(world, body.Body);
         return body;
     }
+
+    /// <summary>
+    /// The engine makes a body's set of contacts (and a moving body's list of touching bodies) empty and
+    /// lets no caller size them, so the first contact of a crash would give them room. A pair with a
+    /// shapeless body kept for this does it at the body's first step instead: the engine takes the pair
+    /// in before it solves anything, and that body's handler removes it at once, so no contact of it is
+    /// ever solved. No shape id is the largest id, so the pair's key meets no real pair's.
+    /// </summary>
+    private void WarmContactRoom(World into, Jitter2.Dynamics.RigidBody body) =>
+        into.GetOrCreateArbiter(body.RigidBodyId, ulong.MaxValue, body, warmer!, out _);
 
     private void DestroyBody(PhysicsBody body)
     {
