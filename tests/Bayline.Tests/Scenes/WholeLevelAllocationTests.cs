@@ -7,7 +7,7 @@ namespace Bayline.Tests.SceneBuilds;
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
 /// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
 /// taps, drives, turns, parks, queue moves and their crash-safe saves, a crash (the physics engine's
-/// lists of a body's contacts get their first room at the body's first step), the victory with its new
+/// lists of a body's contacts get their room at the body's first step), the victory with its new
 /// balance (counted up in number labels, which make no text) and log line, the failure screen.
 /// </summary>
 [Collection(AllocationCollection.Name)]
@@ -23,12 +23,15 @@ public class WholeLevelAllocationTests
         Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
     }
 
-    // the winning order reversed ends in a crash: level 2 throws 2 cars against 4 walls and the ground
-    [Fact]
-    public void A_crash_allocates_nothing()
+    // the winning order reversed ends in a crash
+    [Theory]
+    [InlineData(2)]   // 2 cars thrown against walls and the ground
+    [InlineData(12)]  // thrown cars hit others while the first crash's effect plays and the screen jolts
+    [InlineData(88)]  // a body takes 4 contacts at once
+    public void A_crash_allocates_nothing(int level)
     {
-        using var host = Started(2, 0);
-        var allocating = PlayedTwice(host, 2, true);
+        using var host = Started(level, 0);
+        var allocating = PlayedTwice(host, level, true);
         Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
     }
 
