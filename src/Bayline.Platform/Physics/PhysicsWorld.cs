@@ -20,6 +20,9 @@ public sealed class PhysicsWorld : IDisposable
     private const int WarmPairs = 512;
     // far above any shape id the engine hands out
     private const ulong WarmPairIds = ulong.MaxValue - 2 * WarmPairs;
+    // contacts a body takes at once without growing its set: a car thrown onto the ground against two
+    // walls and a car, or the ground under four cars (the engine's set then has room for 7)
+    private const ulong WarmContacts = 4;
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<BoxCollider> orphans = new();
@@ -31,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private int rayMask;
     private long sequence;
     private World? world;
+    private Jitter2.Dynamics.RigidBody? warmer;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -89,6 +93,7 @@ public sealed class PhysicsWorld : IDisposable
         contactCount = 0;
         world?.Dispose();
         world = null;
+        warmer = null;
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
@@ -210,7 +215,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal long NextSequence() => ++sequence;
 
-    private static World CreateWorld()
+    private World CreateWorld()
     {
         var made = new World
         {
@@ -218,6 +223,10 @@ public sealed class PhysicsWorld : IDisposable
             BroadPhaseFilter = new LayerFilter(),
         };
         WarmPairTable(made);
+        // not static, so that a moving body's list of touching bodies takes it in too
+        warmer = made.CreateRigidBody();
+        warmer.MotionType = MotionType.Kinematic;
+        warmer.BeginCollide += made.Remove;
         return made;
     }
 
@@ -247,7 +256,20 @@ public sealed class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, world.CreateRigidBody(), owner, rigid);
         bodies.Add(body);
         body.ApplyMotion();
+        WarmContactRoom(world, body.Body);
         return body;
+    }
+
+    /// <summary>
+    /// The engine makes a body's set of contacts (and a moving body's list of touching bodies) empty and
+    /// lets no caller size them, so the first contacts of a crash would give them room. Pairs with a
+    /// shapeless body kept for this do it at the body's first step instead: the engine takes the pairs in
+    /// before it solves anything, and that body's handler removes each at once, so none is ever solved.
+    /// No shape id comes near the largest ids, so the pairs' keys meet no real pair's.
+    /// </summary>
+    private void WarmContactRoom(World into, Jitter2.Dynamics.RigidBody body)
+    {
+        for (var k = 0UL; k < WarmContacts; k++) into.GetOrCreateArbiter(body.RigidBodyId, ulong.MaxValue - k, body, warmer!, out _);
     }
 
     private void DestroyBody(PhysicsBody body)

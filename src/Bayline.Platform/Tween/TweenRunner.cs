@@ -13,7 +13,7 @@ public sealed class TweenRunner
     private readonly List<TweenState> active = new();
     private readonly Stack<TweenState> pool = new();
     // a shake's jolt points go back here with their tween, so the next shake (a crash) makes none
-    private readonly Stack<Vector3[]> shakePoints = new();
+    private readonly List<Vector3[]> shakePoints = new();
     private uint random = 0x2545F491;
 
     internal TweenRunner(Engine engine) => this.engine = engine;
@@ -158,15 +158,22 @@ public sealed class TweenRunner
     internal void Release(TweenState t)
     {
         if (t.Kind == TweenKind.Sequence) t.ReleaseChildren();
-        if (t.TakeShakePoints() is { } points) shakePoints.Push(points);
+        if (t.TakeShakePoints() is { } points) shakePoints.Add(points);
         t.Reset();
         pool.Push(t);
     }
 
+    // shakes of different lengths take turns (a camera shake and a jolt of the screen): the smallest spare that fits
     internal Vector3[] ShakePoints(int count)
     {
-        if (shakePoints.TryPeek(out var spare) && spare.Length >= count) return shakePoints.Pop();
-        return new Vector3[count];
+        var best = -1;
+        for (var i = 0; i < shakePoints.Count; i++)
+            if (shakePoints[i].Length >= count && (best < 0 || shakePoints[i].Length < shakePoints[best].Length)) best = i;
+        if (best < 0) return new Vector3[count];
+        var spare = shakePoints[best];
+        shakePoints[best] = shakePoints[^1];
+        shakePoints.RemoveAt(shakePoints.Count - 1);
+        return spare;
     }
 
     internal float NextFloat()

@@ -323,7 +323,8 @@ public abstract partial class GridCar : Behaviour
         var gm = GameManager.gm;
         if (gm is null) return;
         foreach (var emoji in gm.emojiEffects) EffectPool.Warm(emoji, 2);
-        if (gm.colliderEffect is not null) EffectPool.Warm(gm.colliderEffect, 1);
+        // a car shows one crash at most, and a crash may throw cars into others while its effect plays
+        if (gm.colliderEffect is not null) EffectPool.Warm(gm.colliderEffect);
     }
 
     protected void StopBreathing()

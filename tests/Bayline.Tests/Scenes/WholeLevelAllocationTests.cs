@@ -6,20 +6,13 @@ namespace Bayline.Tests.SceneBuilds;
 /// <summary>
 /// A whole level played through the pointer, from the first tap to the end screen's buttons, once the
 /// game has played that level once (the runtime's first calls are warm-up). No frame makes garbage:
-/// taps, drives, turns, parks, queue moves and their crash-safe saves, the victory with its new balance
-/// (counted up in number labels, which make no text) and log line, the failure screen. One exception is
-/// held to what it needs: a crash lets the physics engine give each body its contact list (and a moving
-/// body its list of touching bodies) the first time it touches anything, since the engine makes each
-/// body's lists empty and lets no caller size them.
+/// taps, drives, turns, parks, queue moves and their crash-safe saves, a crash (the physics engine's
+/// lists of a body's contacts get their room at the body's first step), the victory with its new
+/// balance (counted up in number labels, which make no text) and log line, the failure screen.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class WholeLevelAllocationTests
 {
-    // the engine's first room for a body's contacts is a set of 3 (112 B), for a moving body's touching
-    // bodies a list of 4 (56 B); the crash of level 2 throws 2 cars against 4 walls and the ground
-    private const long FirstContactRoom = 56;
-    private const long CrashBudget = 2 * (112 + 56) + 5 * 112;
-
     [Theory]
     [InlineData(3)]   // first scene, a queue that moves up
     [InlineData(88)]  // second scene, the largest board
@@ -30,18 +23,16 @@ public class WholeLevelAllocationTests
         Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
     }
 
-    [Fact]
-    public void A_crash_allocates_only_the_first_room_of_the_engine_contact_lists()
+    // the winning order reversed ends in a crash
+    [Theory]
+    [InlineData(2)]   // 2 cars thrown against walls and the ground
+    [InlineData(12)]  // thrown cars hit others while the first crash's effect plays and the screen jolts
+    [InlineData(88)]  // a body takes 4 contacts at once
+    public void A_crash_allocates_nothing(int level)
     {
-        using var host = Started(2, 0);
-        // the winning order reversed ends in a crash
-        var allocating = PlayedTwice(host, 2, true);
-        var list = string.Join(", ", allocating);
-        long total = 0;
-        foreach (var (_, bytes) in allocating) total += bytes;
-        Assert.True(allocating.TrueForAll(f => f.Frame.StartsWith("end", StringComparison.Ordinal)), $"frames of play allocated: {list}");
-        Assert.True(allocating.TrueForAll(f => f.Bytes % FirstContactRoom == 0), $"more than contact lists: {list}");
-        Assert.True(total <= CrashBudget, $"{total} B: {list}");
+        using var host = Started(level, 0);
+        var allocating = PlayedTwice(host, level, true);
+        Assert.True(allocating.Count == 0, $"frames allocated: {string.Join(", ", allocating)}");
     }
 
     // the runtime keeps the texts of the numbers under 300, so only a larger balance shows a text made per number
