@@ -52,7 +52,7 @@ internal sealed class StillLayer : IDisposable
     public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, out bool redraw)
     {
         var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
-        steady = key == last ? steady + 1 : 0;
+        steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
         last = key;
         redraw = false;
         if (framebuffer != 0 && key == shown) return true;

@@ -27,6 +27,7 @@ internal sealed class TextShaper : IDisposable
     private readonly List<Segment> segments = new();
     private readonly List<PlacedGlyph> placed = new();
     private readonly HashSet<(int Font, int Pixels)> digitsReady = new();
+    private int digitsGeneration;
     private byte[] segmentLevels = new byte[16];
     private int[] segmentOrder = new int[16];
 
@@ -250,6 +251,12 @@ internal sealed class TextShaper : IDisposable
     // a number that changes (a balance counting up) soon needs every digit, so the first one brings them all
     private void AllDigits(FontFace face, int fontIndex, int pixels)
     {
+        // an atlas that started over has dropped them with everything else
+        if (digitsGeneration != atlas.Generation)
+        {
+            digitsReady.Clear();
+            digitsGeneration = atlas.Generation;
+        }
         if (!digitsReady.Add((fontIndex, pixels))) return;
         for (var d = '0'; d <= '9'; d++)
             if (face.Shaper.TryGetGlyph(d, out var id) && id != 0) atlas.Get(face, fontIndex, pixels, (int)id);

@@ -22,12 +22,9 @@ public class LayoutCacheTests
 
         // what was filled again reads as its own number, and the title drawn every frame stayed put
         var last = renderer.Prepare(numbers[^1], 95, 45, 28, TextAlignment.Center, wrap: true, bold: true);
-        var fresh = new TextRenderer(TextFixture.FontsFolder);
-        using (fresh)
-        {
-            var alone = fresh.Prepare(numbers[^1], 95, 45, 28, TextAlignment.Center, wrap: true, bold: true);
-            Assert.Equal(alone.Glyphs.Select(g => (g.X0, g.Y0, g.X1)), last.Glyphs.Select(g => (g.X0, g.Y0, g.X1)));
-        }
+        using var fresh = new TextRenderer(TextFixture.FontsFolder);
+        var alone = fresh.Prepare(numbers[^1], 95, 45, 28, TextAlignment.Center, wrap: true, bold: true);
+        Assert.Equal(alone.Glyphs.Select(g => (g.X0, g.Y0, g.X1)), last.Glyphs.Select(g => (g.X0, g.Y0, g.X1)));
         Assert.Same(title, renderer.Prepare("Level Complete!", 410, 90, 46, TextAlignment.Center, wrap: true, bold: true));
     }
 
