@@ -25,9 +25,13 @@ public sealed class DesktopApp : IDisposable
     private DesktopInput input = null!;
     private readonly ManualResetEventSlim displayChecked = new();
     private readonly ManualResetEventSlim settingsRead = new();
+    private volatile bool abandoned;
+    private volatile bool drawingWaits;
+    // made on the window thread while the game boots; the drawing adopts it
+    private SceneRenderer? earlyScene;
     // the window settings are read before the engine and its log exist; their lines wait for it
     private readonly List<string> earlyWarnings = new();
-    private RaylibAudio? audio;
+    private LateAudio? audio;
     private Engine? engine;
     private FrameDrawer? drawer;
     private Autoplay? autoplay;
@@ -42,15 +46,32 @@ public sealed class DesktopApp : IDisposable
     public DesktopApp(DesktopOptions options)
     {
         this.options = options;
-        dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        // before the window thread starts: it changes the environment
+        X11Compose.SkipTable();
         // the game boots while the window opens; the drawing takes the window over once both are done.
         // The window thread checks the display while the window settings are read here.
         window = WindowThread.Start(CheckDisplay, OpenWindowOnDisplay);
-        windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
-        // a damaged window.json or --window can ask for sizes the window system refuses outright
-        plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
-            Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
-        settingsRead.Set();
+        try
+        {
+            dataDirectory = DataFolder.Resolve(options.DataDirectory);
+            windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
+            // a damaged window.json or --window can ask for sizes the window system refuses outright
+            plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
+                Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
+        }
+        catch
+        {
+            // the window thread is waiting for the settings: it opens nothing now
+            abandoned = true;
+            throw;
+        }
+        finally
+        {
+            settingsRead.Set();
+        }
+        // the methods the last start compiled are compiled again on spare cores from here on
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(JitProfileFile);
     }
 
     /// <summary>Null when the display answers, else why the window cannot open (see <see cref="DisplayCheck"/>).</summary>
@@ -76,9 +97,15 @@ public sealed class DesktopApp : IDisposable
     private string? OpenWindowOnDisplay()
     {
         if (DisplayProblem() != null) return null;
-        settingsRead.Wait();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return OpenWindow();
+        settingsRead.Wait();
+        if (abandoned) return null;
+        var opened = OpenWindow();
+        // the 3D renderer's shaders and targets are made while the game may still be booting
+        earlyScene = new SceneRenderer();
+        // only while the game still boots: the drawing thread waits for this one to let the window go
+        earlyScene.Warm(() => drawingWaits);
+        return opened;
     }
 
     private void LogWindowSettings(string line)
@@ -92,16 +119,16 @@ public sealed class DesktopApp : IDisposable
     {
         // before the window and the sound device open: raylib's lines below warnings stay quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the methods the last start compiled are compiled again on spare cores while the window opens
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(JitProfileFile);
         // none of these needs the window either
-        var soundLog = new List<string>();
-        var sound = Task.Run(() => new RaylibAudio(soundLog.Add));
-        var text = Task.Run(() => new TextRenderer(CanvasRenderer.FontsFolder));
+        audio = new LateAudio();
+        var text = Task.Run(() =>
+        {
+            var renderer = new TextRenderer(CanvasRenderer.FontsFolder);
+            renderer.Warm();
+            return renderer;
+        });
         Painter.StartThreads();
-        audio = sound.GetAwaiter().GetResult();
-        var log = new List<string>(soundLog);
+        var log = new List<string>();
         // a fixed default would give every player the same rewards, draws and random levels
         var seed = options.Seed ?? Random.Shared.Next();
         log.Add($"seed {seed}");
@@ -121,6 +148,7 @@ public sealed class DesktopApp : IDisposable
         });
         foreach (var line in earlyWarnings) engine.Log.Warn(line);
         foreach (var line in log) engine.Log.Write(line);
+        audio.Log = engine.Log.Write;
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
         drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());
@@ -187,7 +215,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Waits for the window and makes it this thread's; the frames read its size from now on.</summary>
     private void TakeWindow()
     {
+        drawingWaits = true;
         engine!.Log.Write(window.TakeOver() ?? throw new InvalidOperationException("the window did not open"));
+        drawer!.Adopt(earlyScene!);
         if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
         engine.Device.ScreenWidth = Raylib.GetScreenWidth();
         engine.Device.ScreenHeight = Raylib.GetScreenHeight();
@@ -291,6 +321,7 @@ public sealed class DesktopApp : IDisposable
     {
         // the window thread may still be opening it when the start fails
         var windowHere = window.Settle();
+        if (drawer?.Adopted != true && windowHere) earlyScene?.Dispose();
         drawer?.Dispose();
         input?.Dispose();
         engine?.Dispose();
@@ -318,6 +349,17 @@ public sealed class FrameDrawer : IDisposable
 
     /// <summary>The 3D renderer, for its figures; needs the window.</summary>
     public SceneRenderer Scene => scene ??= new SceneRenderer();
+
+    /// <summary>Whether a renderer made beforehand was taken (<see cref="Adopt"/>).</summary>
+    public bool Adopted { get; private set; }
+
+    /// <summary>Draws with <paramref name="made"/>, a 3D renderer made beforehand on the window's context; owned from then on.</summary>
+    public void Adopt(SceneRenderer made)
+    {
+        if (scene != null) throw new InvalidOperationException("the 3D renderer is already made");
+        scene = made;
+        Adopted = true;
+    }
 
     /// <summary>The interface renderer.</summary>
     public CanvasRenderer Canvases => canvases;

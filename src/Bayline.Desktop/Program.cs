@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--gallery")) return Gallery.Run(args);
+        if (Array.IndexOf(args, "--gallery") >= 0) return Gallery.Run(args);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {

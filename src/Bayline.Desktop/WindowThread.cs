@@ -6,7 +6,8 @@ namespace Bayline.Desktop;
 /// <summary>
 /// Opens the window on a thread of its own, so the game boots while the window system and the GL
 /// driver load, then moves the window's GL context to the thread that draws. The move is GLX's
-/// (X11): where its library is missing the window opens on the calling thread instead.
+/// (X11): where its library is missing the window opens on the calling thread instead, at
+/// <see cref="TakeOver"/>.
 /// </summary>
 internal sealed partial class WindowThread
 {
@@ -20,6 +21,8 @@ internal sealed partial class WindowThread
     private ExceptionDispatchInfo? failure;
     private nint display, drawable, context;
     private bool current;
+    // the thread found no GLX: the calling thread opens the window
+    private bool openHere;
 
     private WindowThread(Action first, Func<string?> open, bool own)
     {
@@ -35,10 +38,10 @@ internal sealed partial class WindowThread
 
     /// <summary>
     /// Starts <paramref name="first"/> and then <paramref name="open"/>, which opens the window and
-    /// returns a line for the log, or null when it decides not to open one. Where the window opens
-    /// on the calling thread, <paramref name="first"/> runs now and <paramref name="open"/> at <see cref="TakeOver"/>.
+    /// returns a line for the log, or null when it decides not to open one. Off Linux
+    /// <paramref name="first"/> runs now and <paramref name="open"/> at <see cref="TakeOver"/>.
     /// </summary>
-    public static WindowThread Start(Action first, Func<string?> open) => new(first, open, GlxAvailable());
+    public static WindowThread Start(Action first, Func<string?> open) => new(first, open, OperatingSystem.IsLinux());
 
     /// <summary>
     /// Waits until the window is open and makes its context current on the calling thread; returns
@@ -47,14 +50,14 @@ internal sealed partial class WindowThread
     public string? TakeOver()
     {
         if (current) return opened;
-        if (thread == null)
+        thread?.Join();
+        failure?.Throw();
+        if (thread == null || openHere)
         {
             opened = open();
         }
         else
         {
-            thread.Join();
-            failure?.Throw();
             if (opened == null) return null;
             if (glXMakeCurrent(display, drawable, context) == 0)
                 throw new InvalidOperationException("the window's GL context could not be moved to the drawing thread");
@@ -71,6 +74,9 @@ internal sealed partial class WindowThread
     {
         if (current) return true;
         if (thread == null) return false;
+        thread.Join();
+        // nothing was opened: the calling thread would have opened it at the take-over
+        if (openHere) return false;
         try
         {
             TakeOver();
@@ -87,6 +93,12 @@ internal sealed partial class WindowThread
         try
         {
             first();
+            // the library is loaded here, off the thread that boots the game; the window needs it anyway
+            if (!GlxAvailable())
+            {
+                openHere = true;
+                return;
+            }
             opened = open();
             if (opened == null) return;
             display = glXGetCurrentDisplay();

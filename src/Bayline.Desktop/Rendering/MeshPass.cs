@@ -243,6 +243,56 @@ public sealed class MeshPass : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Draws one triangle through the shadow pass and then the lit pass of moving meshes, into the
+    /// shadow map and the window's back buffer, so that a software driver builds those programs for
+    /// this context now (while the game still boots) rather than in the first frame; the first frame
+    /// clears both. Stops before a pass once <paramref name="enough"/> says so.
+    /// </summary>
+    public unsafe void Warm(Func<bool> enough)
+    {
+        if (enough()) return;
+        // a moving look's buffer, as the first frames draw them: one triangle on the ground, facing up
+        var mesh = GpuMeshes.UploadEmpty(3, 3);
+        try
+        {
+            ReadOnlySpan<float> corners = [-1f, 0f, 0f, 0f, 0f, 1f, 1f, 0f, 0f];
+            for (var i = 0; i < 9; i++)
+            {
+                mesh.Vertices[i] = corners[i];
+                mesh.Normals[i] = i % 3 == 1 ? 1f : 0f;
+            }
+            for (var i = 0; i < 12; i++) mesh.Colors[i] = 255;
+            for (var i = 0; i < 3; i++) mesh.Indices[i] = (ushort)i;
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, 9 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, 9 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, 12, 0);
+            Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, 3 * sizeof(ushort), 0);
+
+            var light = Lighting.Default(new Vector3(0.5f, 0.7f, 0.9f));
+            var sun = GlAxes.Point(Vector3.Normalize(light.SunDirection));
+            BeginShadowMap(shadowMap, new Camera3D(-sun * 40f, Vector3.Zero, Vector3.UnitY, shadowExtent * 2f, CameraProjection.Orthographic), clear: true);
+            var lightView = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            DrawOne(mesh, depth, Matrix4x4.Identity);
+            EndShadowMap();
+            if (enough()) return;
+
+            var view = new ViewPose(new Vector3(0f, 6f, -6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f), 40f, 0.3f, 200f);
+            var aspect = (double)Math.Max(1, Raylib.GetScreenWidth()) / Math.Max(1, Raylib.GetScreenHeight());
+            Raylib.BeginMode3D(RaylibCamera(view));
+            SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far));
+            litWorld.SetFrame(lightView, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
+            litWorld.SetLooks(false, new GameColor(255, 255, 255), new GameColor(255, 255, 255));
+            DrawOne(mesh, litWorld.Material, Matrix4x4.Identity);
+            Raylib.EndMode3D();
+        }
+        finally
+        {
+            Raylib.UnloadMesh(mesh);
+            DrawCalls = 0;
+        }
+    }
+
     private void DrawGroups(LitMaterial material)
     {
         var groups = batches.Groups;

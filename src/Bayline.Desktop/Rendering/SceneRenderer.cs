@@ -132,5 +132,8 @@ public sealed class SceneRenderer : IDisposable
         lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c * 0.7f };
     }
 
+    /// <summary>Has the software driver build the 3D passes' programs before the first frame (see <see cref="MeshPass.Warm"/>).</summary>
+    public void Warm(Func<bool> enough) => pass.Warm(enough);
+
     public void Dispose() => pass.Dispose();
 }

@@ -37,6 +37,20 @@ public sealed class TextRenderer : IDisposable
         for (var i = 0; i < MostLayouts; i++) spare.Push(new TextLayout(SpareGlyphs));
     }
 
+    /// <summary>
+    /// Lays out a short text in both styles and drops it again, so that shaping and rasterising are
+    /// ready (compiled, the fonts' tables read) before the first frame needs them; run it on the
+    /// thread that opens the renderer, while the game boots elsewhere. Needs no window.
+    /// </summary>
+    public void Warm()
+    {
+        Prepare("Aa", 200f, 100f, 24f, TextAlignment.Center, wrap: true, bold: false);
+        Prepare("Aa", 200f, 100f, 24f, TextAlignment.Center, wrap: true, bold: true);
+        // the layouts go back to the spares; the few glyphs stay in the atlas
+        foreach (var layout in cache.Values) spare.Push(layout);
+        cache.Clear();
+    }
+
     /// <summary>Size of the text's block in pixels, wrapped at <paramref name="maxWidth"/> when given.</summary>
     public Vector2 Measure(string text, float pixelSize, bool bold = false, float maxWidth = float.PositiveInfinity)
     {
