@@ -27,7 +27,7 @@ public static class Program
         {
             "render" => RenderBench.Run(Option(args, "--level", 88), Option(args, "--seconds", 12), args.Contains("--msaa"), Text(args, "--pictures")),
             "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
-            "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 9)), Text(args, "--game")),
+            "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--game")),
             "bare-window" => StartupBench.BareWindow(),
             "shot" when args.Length >= 3 => Shots.Take(args[1], args[2], Option(args, "--level", 0)),
             _ => Usage(),
