@@ -1,8 +1,9 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>Builds the objects of advertising that live through every scene load: the adapter and facade, the house-ad overlay and the banner.</summary>
 public static class AdObjects

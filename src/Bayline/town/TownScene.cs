@@ -1,8 +1,11 @@
 using System.Numerics;
+using Bayline.Keys;
+using Bayline.Level;
+using Bayline.Models;
 using Bayline.Platform;
-using Bayline.Town;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Town;
 
 /// <summary>
 /// Builds the town scene "Build": six plots on both sides of a high street, the square and the car park

@@ -1,3 +1,4 @@
+using Bayline.Ads;
 using Bayline.Platform;
 
 namespace Bayline.Tests.Ads;

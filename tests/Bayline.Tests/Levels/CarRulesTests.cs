@@ -1,3 +1,7 @@
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+
 namespace Bayline.Tests;
 
 public class CarRulesTests

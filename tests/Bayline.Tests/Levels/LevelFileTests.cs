@@ -1,3 +1,6 @@
+using Bayline.Play;
+using Bayline.Play.Levels;
+
 namespace Bayline.Tests;
 
 public class LevelFileTests

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using Bayline.Levels;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
 namespace Bayline.Tests;
 

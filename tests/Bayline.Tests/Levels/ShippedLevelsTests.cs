@@ -1,4 +1,6 @@
 using Bayline.Levels;
+using Bayline.Play;
+using Bayline.Play.Levels;
 
 namespace Bayline.Tests;
 

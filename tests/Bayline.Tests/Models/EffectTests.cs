@@ -1,5 +1,7 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
 
 namespace Bayline.Tests;
 

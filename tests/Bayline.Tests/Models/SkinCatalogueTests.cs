@@ -1,4 +1,6 @@
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests;

@@ -1,4 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 using static Bayline.Tests.PlayRun;
 
 namespace Bayline.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using static Bayline.Tests.PlayRun;
 
 namespace Bayline.Tests.Play;

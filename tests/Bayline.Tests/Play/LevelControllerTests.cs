@@ -1,5 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 using static Bayline.Tests.PlayRun;
 
 namespace Bayline.Tests;

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Level;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Ui;
 
 namespace Bayline.Tests;
 

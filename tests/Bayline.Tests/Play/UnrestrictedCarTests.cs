@@ -1,3 +1,5 @@
+using Bayline.Play;
+using Bayline.Progress;
 using static Bayline.Tests.PlayRun;
 
 namespace Bayline.Tests;

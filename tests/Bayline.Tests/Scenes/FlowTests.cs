@@ -1,4 +1,6 @@
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;

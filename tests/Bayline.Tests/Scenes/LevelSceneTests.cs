@@ -1,5 +1,8 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;

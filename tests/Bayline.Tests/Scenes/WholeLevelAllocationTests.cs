@@ -1,4 +1,9 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;

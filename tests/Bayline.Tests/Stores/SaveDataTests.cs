@@ -1,5 +1,7 @@
 using System.Globalization;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Shop;
 
 namespace Bayline.Tests;
 

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>What one cell of a level board holds.</summary>
 public enum CellKind
