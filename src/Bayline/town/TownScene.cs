@@ -119,10 +119,3 @@ public static partial class TownScene
         house.SetActive(false);
     }
 }
-
-/// <summary>The scene objects of the plots the interface is wired to.</summary>
-internal sealed class TownPlots
-{
-    public List<SceneObject> Land { get; } = [];
-    public List<SceneObject> Houses { get; } = [];
-}
