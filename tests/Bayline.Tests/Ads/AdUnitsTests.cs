@@ -1,5 +1,6 @@
 using Bayline.Ads;
 using Bayline.Platform;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Ads;
 

@@ -8,7 +8,9 @@ using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
 using Bayline.Tests.Ads;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 using Xunit.Abstractions;
 
 namespace Bayline.Tests.Campaign;

@@ -4,6 +4,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
 

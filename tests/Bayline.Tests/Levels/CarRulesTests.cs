@@ -2,7 +2,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 public class CarRulesTests
 {

@@ -1,7 +1,7 @@
 using Bayline.Play;
 using Bayline.Play.Levels;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 public class LevelFileTests
 {

@@ -3,7 +3,7 @@ using Bayline.Levels;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>Random tap orders played on the rule model and in the real game must end alike, tap by tap.</summary>
 [Collection(LevelReplayCollection.Name)]

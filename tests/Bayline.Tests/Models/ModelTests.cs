@@ -3,7 +3,7 @@ using Bayline.Models;
 using Bayline.Platform;
 using Bayline.Play;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Models;
 
 public class ModelTests
 {

@@ -3,7 +3,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Tests.Screens;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Models;
 
 /// <summary>One skin catalogue: every count of skins in the game follows it.</summary>
 public sealed class SkinCatalogueTests

@@ -2,9 +2,9 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Progress;
-using static Bayline.Tests.PlayRun;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The car container: the selected skin's body in every group, and the bodies' physics before play.</summary>
 public sealed class AllCarTests

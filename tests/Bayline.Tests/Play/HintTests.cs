@@ -6,6 +6,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Play;

@@ -3,9 +3,9 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Progress;
-using static Bayline.Tests.PlayRun;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The level controller: loading, roster, taps and the end of a level.</summary>
 public sealed class LevelControllerTests

@@ -8,7 +8,7 @@ using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Settings;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>A level written inline, played in a level scene on the headless host.</summary>
 internal sealed class PlayRun : IDisposable

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayline.Platform;
 using Bayline.Progress;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Robustness;
 

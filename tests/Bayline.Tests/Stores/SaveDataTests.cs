@@ -3,7 +3,7 @@ using Bayline.Platform;
 using Bayline.Progress;
 using Bayline.Shop;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class SaveDataTests
 {

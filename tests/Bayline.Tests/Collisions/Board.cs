@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline.Tests.PhysicsTests;
+namespace Bayline.Tests.Collisions;
 
 /// <summary>Small boards for the physics tests, sized like the game's: cars, markers, walls and ground.</summary>
 internal static class Board

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline.Tests.PhysicsTests;
+namespace Bayline.Tests.Collisions;
 
 public sealed class ContactTests
 {
