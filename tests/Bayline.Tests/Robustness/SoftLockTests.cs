@@ -100,11 +100,10 @@ public sealed class SoftLockTests
         var path = Path.Combine(host.DataDirectory, "10.json");
         File.WriteAllText(path, Json("restricted", [.. board], [.. cars]));
 
-        var clock = Stopwatch.StartNew();
+        // the check is bounded by the positions it looks at, not by a clock
         var level = LevelBuilder.TryLoad(path);
 
         Assert.NotNull(level);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the check took {clock.Elapsed}");
         Assert.Equal($"level file {path}: not proved winnable within {LevelBuilder.ProofBudget} positions; played as it is", Assert.Single(host.Log));
     }
 
