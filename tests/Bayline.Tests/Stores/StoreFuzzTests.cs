@@ -1,8 +1,9 @@
 using System.Text;
 using Bayline.Platform;
+using Bayline.Progress;
 using Xunit.Abstractions;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 /// <summary>Store files written by hand or other editors: every entry that reads correctly survives.</summary>
 public sealed class StoreFuzzTests(ITestOutputHelper output)
