@@ -123,10 +123,9 @@ public sealed class DailySignIn : Behaviour
 
     private bool TimeCount()
     {
-        var now = Device.Now;
-        // an absent or damaged day reads as long ago: read as today it would keep the lottery shut for good
-        var signed = SaveData.GetDate(Saved.SignTime, DateTime.MinValue);
-        isOneDay = signed.Date == now.Date;
+        // an absent or unreadable day reads as long ago: read as today it would keep the lottery shut for good
+        var verdict = DayGate.Check(Saved.SignTime, Device.Now, "daily lottery");
+        isOneDay = verdict is DayVerdict.SameDay or DayVerdict.Damaged;
         return isOneDay;
     }
 
@@ -220,7 +219,7 @@ public sealed class DailySignIn : Behaviour
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (Saved.NewIn.Value == 0)
             Saved.NewIn.Value = 1;
-        SaveData.SetDate(Saved.SignTime, Device.Now);
+        DayGate.Advance(Saved.SignTime, Device.Now);
         CancelInvoke();
         if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
             receive.Interactable = false;
