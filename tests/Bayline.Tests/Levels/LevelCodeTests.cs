@@ -89,6 +89,22 @@ public class LevelCodeTests
         Assert.Equal("the code holds a board the game cannot play: car 6 faces a wall at [6, 3]", result.Message);
     }
 
+    [Fact]
+    public void EveryRefusalHasWordsInEveryLanguage()
+    {
+        using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(SceneBuilds.ContentTests.StringsFolder, "workshop.json")));
+        var strings = table.RootElement.GetProperty("strings");
+        foreach (var problem in Enum.GetValues<LevelCodeProblem>())
+        {
+            if (LevelCode.MessageKey(problem) is not { } key)
+            {
+                continue;
+            }
+            Assert.True(strings.TryGetProperty(key, out var texts), key);
+            Assert.Equal(4, texts.GetArrayLength());
+        }
+    }
+
     /// <summary>The code's bytes with the checksum made right again, as a hand-made code would carry it.</summary>
     private static byte[] Sealed(byte[] bytes)
     {

@@ -156,7 +156,10 @@ public static class LevelCode
         };
     }
 
-    /// <summary>The English words for a refusal; the game shows its own string table's words for the same problem.</summary>
+    /// <summary>The string table key of a refusal's words in the player's language ("CodeTruncated"), or null for none.</summary>
+    public static string? MessageKey(LevelCodeProblem problem) => problem == LevelCodeProblem.None ? null : "Code" + problem;
+
+    /// <summary>The English words for a refusal, as the level tool prints them; the game shows <see cref="MessageKey"/>'s text.</summary>
     public static string EnglishMessage(LevelCodeProblem problem) => problem switch
     {
         LevelCodeProblem.None => "the code is good",
