@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
 using Bayline.Platform;
+using Bayline.Progress;
 using Raylib_cs;
 
 namespace Bayline.Desktop;

@@ -1,3 +1,6 @@
+using Bayline.Play;
+using Bayline.Play.Levels;
+
 namespace Bayline.Levels;
 
 /// <summary>The words the tool prints for rule sets, colours and facings.</summary>

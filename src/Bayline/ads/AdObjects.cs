@@ -1,8 +1,9 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>Builds the objects of advertising that live through every scene load: the adapter and facade, the house-ad overlay and the banner.</summary>
 public static class AdObjects
@@ -120,23 +121,5 @@ public static class AdObjects
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
         card.SetActive(false);
         return card;
-    }
-}
-
-/// <summary>Starts a progress bar's fill at the right-hand end while a right-to-left language is shown.</summary>
-public sealed class RtlBar : Behaviour
-{
-    protected override void OnLateFrame()
-    {
-        var fill = SceneObject.FindChild("Fill")?.GetComponent<RectTransform>();
-        if (fill == null)
-            return;
-        bool rtl = Localization.IsRightToLeft;
-        var side = rtl ? 1f : 0f;
-        if (fill.AnchorMin.X == side)
-            return;
-        fill.AnchorMin = fill.AnchorMax = new Vector2(side, 0.5f);
-        fill.Pivot = new Vector2(side, 0.5f);
-        fill.AnchoredPosition = new Vector2(rtl ? -8f : 8f, 0f);
     }
 }

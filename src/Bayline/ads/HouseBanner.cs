@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The slim house banner along the bottom of the level scenes and the town, while the network has one loaded.</summary>
 public sealed class HouseBanner : Behaviour

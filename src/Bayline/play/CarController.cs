@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// A car of a restricted level: it stops on a bay with a car right ahead or in front of a wall,

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// One car body on the grid: the fields and steps both rule sets share (driving from cell to cell,

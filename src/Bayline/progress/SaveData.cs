@@ -1,7 +1,8 @@
 using System.Globalization;
+using Bayline.Models;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Progress;
 
 /// <summary>
 /// The one list of stored keys and their defaults, the date text form, and the shop's class-wide skin state.

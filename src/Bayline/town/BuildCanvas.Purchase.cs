@@ -1,4 +1,6 @@
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Town;
 

@@ -1,4 +1,8 @@
+using Bayline.Ads;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Town;
 

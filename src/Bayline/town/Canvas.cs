@@ -1,4 +1,8 @@
+using Bayline.Ads;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Settings;
+using Bayline.Ui;
 
 namespace Bayline.Town;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Bayline.Platform;
-using Bayline.Town;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
 using TownUi = Bayline.Town.Canvas;
 
-namespace Bayline;
+namespace Bayline.Town;
 
 /// <summary>The town's interface: the top bar, the purchase interface over the plots, and the coin offer.</summary>
 internal static class TownCanvas

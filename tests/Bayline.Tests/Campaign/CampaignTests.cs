@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Ads;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 using Xunit.Abstractions;
 
 namespace Bayline.Tests.Campaign;

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Bayline.Desktop;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Desktop;
 

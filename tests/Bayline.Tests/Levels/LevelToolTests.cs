@@ -1,6 +1,6 @@
 using Bayline.Levels;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>The level tool's verbs, run as the command line runs them; alone, since they print to the console.</summary>
 [Collection(LevelReplayCollection.Name)]

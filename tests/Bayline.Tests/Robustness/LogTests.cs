@@ -1,4 +1,7 @@
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Robustness;
 

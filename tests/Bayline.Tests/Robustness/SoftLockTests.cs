@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play.Levels;
+using static Bayline.Tests.Play.PlayRun;
 
 namespace Bayline.Tests.Robustness;
 

@@ -1,4 +1,8 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Ui;
 
 namespace Bayline.Tests.Screens;
 

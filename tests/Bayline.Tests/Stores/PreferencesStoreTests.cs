@@ -1,7 +1,7 @@
 using System.Text;
 using Bayline.Platform;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class PreferencesStoreTests
 {

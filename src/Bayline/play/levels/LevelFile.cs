@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>A level board read from assets/levels/N.json: rule set, cells, bays and cars, checked on load.</summary>
 public sealed partial class LevelFile

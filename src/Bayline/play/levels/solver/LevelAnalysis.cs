@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>What a full search of a level found: a win, how forgiving it is, and layouts the rules leave open.</summary>
 public sealed record LevelAnalysis

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>Finds winning tap orders on the rule model and measures how hard a level is.</summary>
 public static class LevelSolver
