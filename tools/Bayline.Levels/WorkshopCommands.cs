@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bayline.Play.Levels;
 
 namespace Bayline.Levels;
 

@@ -1,4 +1,8 @@
-namespace Bayline.Tests;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+
+namespace Bayline.Tests.Levels;
 
 /// <summary>The daily puzzle: one board per date, the same for everyone, different from day to day.</summary>
 public class DailyPuzzleTests

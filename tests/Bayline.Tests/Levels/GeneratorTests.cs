@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using Bayline.Levels;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>Generated boards: accepted by the loader, won in the real game by the solver's order, the same from the same seed, graded.</summary>
 [Collection(LevelReplayCollection.Name)]

@@ -2,8 +2,11 @@ using System.Buffers.Binary;
 using System.Buffers.Text;
 using System.Numerics;
 using Bayline.Levels;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>Share codes: every shipped level through a code and back to the same file, and bad codes refused with their reason.</summary>
 public class LevelCodeTests

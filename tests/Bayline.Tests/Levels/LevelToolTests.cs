@@ -1,4 +1,5 @@
 using Bayline.Levels;
+using Bayline.Play.Levels;
 
 namespace Bayline.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>
 /// One generated board per calendar date, the same for every player: the seed and the settings follow

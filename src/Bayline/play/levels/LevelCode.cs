@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Buffers.Text;
 using System.Numerics;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>Why a share code was refused.</summary>
 public enum LevelCodeProblem

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 public sealed partial class LevelFile
 {

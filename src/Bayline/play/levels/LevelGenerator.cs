@@ -1,6 +1,7 @@
 using System.Globalization;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>What the generator is asked for: the number of cars, the car rules, and optionally a difficulty to aim at.</summary>
 public sealed record GeneratorSettings(int Cars, RuleSet Rules = RuleSet.Restricted, Difficulty? Aim = null)

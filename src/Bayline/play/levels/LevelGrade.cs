@@ -1,6 +1,7 @@
 using System.Numerics;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>How hard a board is, in four words a player reads.</summary>
 public enum Difficulty

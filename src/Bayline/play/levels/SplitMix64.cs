@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>
 /// A small random sequence that is the same on every machine and runtime: the generator's boards
