@@ -90,7 +90,7 @@ public sealed class MenuManager : Behaviour
         {
             Under(gameOver, "Title/Victory")?.SetActive(true);
             Under(gameOver, "Btn/NextBtn")?.SetActive(true);
-            SoundManager.SoundInhere?.PlaySound("ParkRight");
+            SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         }
         gameOverMask.Play();
         gameOverTitle.Play();

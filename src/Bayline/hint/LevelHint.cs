@@ -88,7 +88,7 @@ public sealed class LevelHint : Behaviour
         var gm = GameManager.gm;
         if (gm == null || gm.gameOver || rules == null || level == null || !LiveBoard.IsIdle(gm))
             return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         var move = gm.gameFail || !LiveBoard.TryRead(level, position) ? -1 : LevelSolver.FirstMove(rules, position);
         if (move < 0)
         {

@@ -12,21 +12,21 @@ public sealed partial class CanvasControl
     /// <summary>Asks for the retry advertisement.</summary>
     public void RetryOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.Retry);
     }
 
     /// <summary>Asks for the skip advertisement.</summary>
     public void FailSkipOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.FailSkip);
     }
 
     /// <summary>Asks for the double-reward advertisement.</summary>
     public void VicRewardOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.DoubleReward);
     }
 

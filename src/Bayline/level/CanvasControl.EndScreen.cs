@@ -28,7 +28,7 @@ public sealed partial class CanvasControl
     /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
     public void StartGame()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Cam.camInstence?.CamMove();
         if (Scenes.ActiveIndex == GameScenes.LevelScene2)
             SceneObject.Find("LittleOne")?.SetActive(false);
@@ -51,13 +51,13 @@ public sealed partial class CanvasControl
             SetActive(Under(gameOver, "Title/Lose"), true);
             SetActive(Under(gameOver, "Btn/Fail"), true);
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
-            SoundManager.SoundInhere?.PlaySound("gameOver");
+            SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, "Title/Victory"), true);
-            SoundManager.SoundInhere?.PlaySound("win");
+            SoundManager.SoundInhere?.PlaySound(Sound.Win);
             levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)

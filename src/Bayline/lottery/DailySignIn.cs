@@ -85,7 +85,7 @@ public sealed class DailySignIn : Behaviour
         // a card already turned stays paid once, even after an extra turn
         if (!isTurn || allButton == null || (uint)index >= (uint)CardCount || index >= allButton.ChildCount || isOpen[index])
             return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         isTurn = false;
         isGetRewared = false;
         CardRolling(true);
@@ -197,7 +197,7 @@ public sealed class DailySignIn : Behaviour
         // only a card waiting for the player's choice can be followed by another turn
         if (isTurn || collecting || OpenCount() >= CardCount)
             return;
-        SoundManager.SoundInhere?.PlaySound("AdGet");
+        SoundManager.SoundInhere?.PlaySound(Sound.AdGet);
         isTurn = true;
         adTimes += 1;
         // the collect button must not appear in the middle of the next flip
@@ -216,7 +216,7 @@ public sealed class DailySignIn : Behaviour
         if (collecting || OpenCount() == 0)
             return;
         collecting = true;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (Saved.NewIn.Value == 0)
             Saved.NewIn.Value = 1;
         DayGate.Advance(Saved.SignTime, Device.Now);
@@ -233,7 +233,7 @@ public sealed class DailySignIn : Behaviour
         isGetRewared = true;
         // the coins are credited at once; the label follows when the coin lands
         Coins.Add(randomCoins);
-        SoundManager.SoundInhere?.PlaySound("getReward");
+        SoundManager.SoundInhere?.PlaySound(Sound.GetReward);
         if (flyCoin != null)
         {
             flyCoin.SetActive(true);

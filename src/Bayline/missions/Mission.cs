@@ -5,6 +5,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Missions;
 
@@ -18,7 +19,6 @@ public sealed class Mission : Behaviour
     public const int Reward = 300;
     private const int DaySeconds = 86400;
     private const float TrailSeconds = 0.5f;
-    private static readonly Color32 Reached = new(76, 196, 100);
     private static readonly Color32 Counting = new(96, 106, 140);
 
     /// <summary>Per mission, the progress label.</summary>
@@ -104,7 +104,7 @@ public sealed class Mission : Behaviour
         Records.SaveBools(SaveData.MissionStateBool, missionStateBool);
         // credited with the stored flag, so leaving during the coin's flight loses nothing
         Coins.Add(Reward);
-        SoundManager.SoundInhere?.PlaySound("getReward");
+        SoundManager.SoundInhere?.PlaySound(Sound.GetReward);
         FlyTrail(missionTypes);
         receiveBtn[missionTypes]?.SetActive(false);
         adPassBtn[missionTypes]?.SetActive(false);
@@ -177,7 +177,7 @@ public sealed class Mission : Behaviour
                 continue;
             label.Text = "(" + nowMissionState[i].ToString(CultureInfo.InvariantCulture) + "/"
                 + missionComplete[i].ToString(CultureInfo.InvariantCulture) + ")";
-            label.Color = nowMissionState[i] >= missionComplete[i] ? Reached : Counting;
+            label.Color = nowMissionState[i] >= missionComplete[i] ? Green : Counting;
         }
     }
 

@@ -153,7 +153,7 @@ public abstract partial class GridCar : Behaviour
     public void HandleSetOut()
     {
         if (isOver || prevCar is not null) return;
-        SoundManager.SoundInhere?.PlaySound("Drive");
+        SoundManager.SoundInhere?.PlaySound(Sound.Drive);
         Gm.carIsCan = false;
         isStop = false;
         isSetOut = true;
@@ -312,7 +312,7 @@ public abstract partial class GridCar : Behaviour
     /// <summary>Shows the right-park effect of the car's colour.</summary>
     protected void ShowRightParkEffect()
     {
-        SoundManager.SoundInhere?.PlaySound("ParkRight");
+        SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         if (parkEffect is null) return;
         EffectPool.Show(parkEffect, SceneObject, new Vector3(0f, 0.1f, 0f));
     }
@@ -357,7 +357,7 @@ public abstract partial class GridCar : Behaviour
         if (rigid is not null) rigid.Constraints = Constraints.None;
         isContinue = true;
 
-        SoundManager.SoundInhere?.PlaySound("carCollider2");
+        SoundManager.SoundInhere?.PlaySound(Sound.CarCollider);
         var gm = Gm;
         if (!gm.gameOver)
         {

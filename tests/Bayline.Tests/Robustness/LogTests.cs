@@ -127,7 +127,7 @@ public sealed class LogTests
         bounded.Step(3);
         for (var i = 0; i < 100; i++) EngineLog.Write($"line {i}");
         var sound = SoundManager.SoundInhere;
-        for (var i = 0; i < 30; i++) sound?.PlaySound("Point");
+        for (var i = 0; i < 30; i++) sound?.PlaySound(Sound.Point);
 
         Assert.Equal(10, bounded.Log.Count);
         Assert.Equal("line 90", bounded.Log[0]);

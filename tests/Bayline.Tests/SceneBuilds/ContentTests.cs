@@ -1,15 +1,13 @@
 using System.Text.Json;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;
 
 public class ContentTests
 {
-    public static readonly TheoryData<string> SoundNames =
-    [
-        "Point", "win", "gameOver", "ParkRight", "wrong", "Drive", "carCollider2", "AdGet", "getReward", "GetCoins", "randomChoose", "build",
-    ];
+    public static readonly TheoryData<string> SoundNames = [.. Sound.Effects.Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(SoundNames))]
@@ -22,10 +20,19 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_sound_file_is_a_declared_sound_and_every_declared_sound_has_its_file()
+    {
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Sound"), "*.wav")
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        var declared = Sound.Effects.Append(Sound.Music).Select(s => s.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(files, declared);
+    }
+
+    [Fact]
     public void The_music_is_a_seamless_loop_of_20_to_40_seconds()
     {
         using var host = ScreenHost.New();
-        var clip = Resources.LoadAudio("Sound/BGM")!;
+        var clip = Resources.LoadAudio(Sound.Music.Path)!;
         Assert.InRange(clip.Length, 20f, 40f);
 
         // the step from the last sample back to the first is no bigger than the steps inside the tune

@@ -222,7 +222,8 @@ public sealed partial class LevelFile
         return Create(rules.Value, board, cars, sourceName);
     }
 
-    private static char CellChar(CellKind kind, BayColor? bay) => kind switch
+    /// <summary>The file character of a cell.</summary>
+    internal static char CellChar(CellKind kind, BayColor? bay) => kind switch
     {
         CellKind.Wall => '#',
         CellKind.Road => '.',
