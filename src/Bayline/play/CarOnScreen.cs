@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>Where a car body is on screen: the box of its collider seen through a camera.</summary>
 public static class CarOnScreen

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 public abstract partial class GridCar
 {
@@ -9,8 +10,6 @@ public abstract partial class GridCar
     public const float RefusalSeconds = 0.3f;
     /// <summary>Largest turn of that shake either way, in degrees.</summary>
     public const float RefusalDegrees = 7f;
-    /// <summary>The soft sound of a refused tap.</summary>
-    public const string RefusalSound = "Blocked";
 
     private TweenHandle _refusal;
     private Func<float>? _refusalGet;
@@ -35,7 +34,7 @@ public abstract partial class GridCar
     private void Refuse()
     {
         if (isSetOut || IsMovingUp) return;
-        SoundManager.SoundInhere?.PlaySound(RefusalSound);
+        SoundManager.SoundInhere?.PlaySound(Sound.Blocked);
         GameManager.gm?.ReportRefusal(this);
         if (_refusalSet == null) return;
         if (!_refusing) _refusalRest = SceneObject.Rotation;

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Bayline.Hint;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play;
+using Bayline.Settings;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>What a tap on a car that may not leave does: it answers, and the rules see nothing.</summary>
 public sealed class TapAnswerTests
@@ -33,7 +36,7 @@ public sealed class TapAnswerTests
 
         run.Tap(2);
         Assert.True(car.IsRefusing);
-        Assert.Equal(1, run.Host.SoundCount(GridCar.RefusalSound));
+        Assert.Equal(1, run.Host.SoundCount(Sound.Blocked.Name));
         Assert.Equal([car], refused);
         run.Host.Run(GridCar.RefusalSeconds * 0.25);
         Assert.True(Quaternion.Dot(rest, run.Body(2).Rotation) < 0.99999f, "the car turns a little while it shakes");
@@ -68,7 +71,7 @@ public sealed class TapAnswerTests
         run.Tap(1);
         Assert.False(run.Car(1).isSetOut);
         Assert.False(run.Car(1).IsRefusing);
-        Assert.Equal(0, run.Host.SoundCount(GridCar.RefusalSound));
+        Assert.Equal(0, run.Host.SoundCount(Sound.Blocked.Name));
         Assert.True(run.Host.RunUntil(() => !run.Car(1).IsMovingUp, 2));
         run.Host.Step();
 

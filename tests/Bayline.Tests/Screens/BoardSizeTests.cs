@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 
