@@ -60,6 +60,7 @@ public sealed class DailySignIn : Behaviour
     [ThreadStatic] private static DailySignIn? _instence;
 
     private bool collecting;
+    private DateTime openedOn;
 
     protected override void OnCreated()
     {
@@ -123,15 +124,15 @@ public sealed class DailySignIn : Behaviour
 
     private bool TimeCount()
     {
-        var now = Device.Now;
-        // an absent or damaged day reads as long ago: read as today it would keep the lottery shut for good
-        var signed = SaveData.GetDate(Saved.SignTime, DateTime.MinValue);
-        isOneDay = signed.Date == now.Date;
+        // an absent or unreadable day reads as long ago: read as today it would keep the lottery shut for good
+        var verdict = DayGate.Check(Saved.SignTime, Device.Now, "daily lottery");
+        isOneDay = verdict is DayVerdict.SameDay or DayVerdict.Damaged;
         return isOneDay;
     }
 
     private void OpenDetail()
     {
+        openedOn = Device.Now;
         isTurn = true;
         CanvasControl.canvaUi?.FindPanel(PanelPath, true);
         CardRolling(false);
@@ -220,7 +221,9 @@ public sealed class DailySignIn : Behaviour
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (Saved.NewIn.Value == 0)
             Saved.NewIn.Value = 1;
-        SaveData.SetDate(Saved.SignTime, Device.Now);
+        // the draw belongs to the day it opened on, even when the clock went back while it was open
+        var now = Device.Now;
+        DayGate.Advance(Saved.SignTime, now > openedOn ? now : openedOn);
         CancelInvoke();
         if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
             receive.Interactable = false;

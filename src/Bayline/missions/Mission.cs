@@ -137,33 +137,34 @@ public sealed class Mission : Behaviour
 
     private void TimeCount()
     {
-        // a midnight that passed while the panel was closed resets now
-        if (MissonManager.instance?.CheckDay() == true)
-            MissonManager.instance.ReceiveHint();
-        var now = Device.Now;
-        SetEnd(now.Date.AddDays(1));
-        // counted straight from the clock: a damaged or future reference can neither overflow nor end the day early
-        gameTime = Math.Clamp(GetSubSeconds(now, End), 1, DaySeconds);
         timer = 0f;
         isCountDown = true;
+        Recount();
     }
 
     private void TimeShow()
     {
-        gameTime -= 1;
-        if (gameTime <= 0)
+        Recount();
+        if (countDownTimeText != null)
+            countDownTimeText.Text = UpdateTime(gameTime);
+    }
+
+    // from the clock at every tick, so a clock moved while the panel is open moves the countdown with it
+    private void Recount()
+    {
+        // a midnight passed while the panel was closed, or while it counted down, resets now
+        if (MissonManager.instance is { } manager && manager.CheckDay())
         {
-            gameTime = DaySeconds;
-            var midnight = End;
-            SetEnd(midnight.AddDays(1));
-            MissonManager.instance?.NewDay(midnight);
+            manager.ReceiveHint();
             InitMissionProgress();
             // the rows follow the reset, so a collect button from before cannot pay
             SwitchConditions();
             CompleteState();
         }
-        if (countDownTimeText != null)
-            countDownTimeText.Text = UpdateTime(gameTime);
+        var now = Device.Now;
+        SetEnd(now.Date.AddDays(1));
+        // a damaged or future reference can neither overflow nor end the day early
+        gameTime = Math.Clamp(GetSubSeconds(now, End), 1, DaySeconds);
     }
 
     private void InitMissionProgress()

@@ -68,6 +68,19 @@ public class ContentTests
     }
 
     [Theory]
+    [MemberData(nameof(StringTables))]
+    public void Arabic_texts_write_their_digits_as_every_number_the_game_prints(string table)
+    {
+        // numbers the game prints (levels, coins, counts) use 0-9, so a table never spells them another way
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(StringsFolder, table)));
+        foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
+        {
+            var arabic = entry.Value[2].GetString() ?? "";
+            Assert.False(arabic.Any(c => c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9'), $"{entry.Name}: {arabic}");
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
