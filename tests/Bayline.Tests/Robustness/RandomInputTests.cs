@@ -153,7 +153,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
             var coins = host.Prefs.GetInt(SaveData.Coin);
             Assert.True(coins >= 0, $"the balance is {coins}");
             var level = host.Prefs.GetInt(SaveData.Level, SaveData.LevelDefault);
-            Assert.InRange(level, 1, Level.LevelChoice.LevelCount + 1);
+            Assert.InRange(level, 1, Bayline.Play.Levels.LevelFile.LevelCount + 1);
 
             var sign = host.Prefs.GetString(SaveData.SignTime);
             if (sign != signTime && sign.Length > 0)
