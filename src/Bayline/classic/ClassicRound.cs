@@ -23,7 +23,7 @@ public sealed class ClassicRound : Behaviour
 
     private void Back()
     {
-        if (menu != null && menu.IsAlive && menu.SceneObject.FindChild(ShopPaths.Panel) is { ActiveSelf: true })
+        if (menu != null && menu.IsAlive && menu.shop?.Panel is { ActiveSelf: true })
             menu.CloseShop();
     }
 }

@@ -25,6 +25,8 @@ public sealed class MenuManager : Behaviour
     public SceneObject? gameOver;
     /// <summary>Root of the playing screen; its child "Level" carries the level label itself.</summary>
     public SceneObject? gamePlay;
+    /// <summary>The skin shop's panel.</summary>
+    public ShopView? shop;
 
     private TextLabel? levelText;
     private TweenHandle gamePlayLevel;
@@ -102,7 +104,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Shows the shop in place of the ready screen.</summary>
     public void OpenShop()
     {
-        SceneObject.FindChild(ShopPaths.Panel)?.SetActive(true);
+        shop?.Panel.SetActive(true);
         SceneObject.FindChild("GameReady")?.SetActive(false);
         SkinController.instence?.RefreshCoinButton();
     }
@@ -110,7 +112,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Hides the shop and brings the ready screen back.</summary>
     public void CloseShop()
     {
-        SceneObject.FindChild(ShopPaths.Panel)?.SetActive(false);
+        shop?.Panel.SetActive(false);
         SceneObject.FindChild("GameReady")?.SetActive(true);
     }
 

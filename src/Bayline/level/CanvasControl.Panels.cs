@@ -49,7 +49,7 @@ public sealed partial class CanvasControl
     public void OpenShop()
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        SetActive(SceneObject.FindChild(ShopPaths.Panel), true);
+        SetActive(shop?.Panel, true);
         // coins credited since the shop started show in its label too
         SkinController.instence?.RefreshCoinButton();
         SetActive(SceneObject.FindChild("Menu"), false);
@@ -60,7 +60,7 @@ public sealed partial class CanvasControl
     public void CloseShop()
     {
         Middleware.adInhere?.ShowInterstitialAd();
-        SetActive(SceneObject.FindChild(ShopPaths.Panel), false);
+        SetActive(shop?.Panel, false);
         SetActive(SceneObject.FindChild("Menu"), true);
         SetActive(set, true);
     }
