@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bayline.Keys;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 using Xunit.Abstractions;
 
@@ -153,7 +154,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
             var coins = host.Prefs.GetInt(SaveData.Coin);
             Assert.True(coins >= 0, $"the balance is {coins}");
             var level = host.Prefs.GetInt(SaveData.Level, SaveData.LevelDefault);
-            Assert.InRange(level, 1, Level.LevelChoice.LevelCount + 1);
+            Assert.InRange(level, 1, LevelFile.LevelCount + 1);
 
             var sign = host.Prefs.GetString(SaveData.SignTime);
             if (sign != signTime && sign.Length > 0)
