@@ -18,6 +18,12 @@ public sealed record AdUnits
     public string BannerRelease { get; init; } = "";
     public string BannerTest { get; init; } = "";
 
+    /// <summary>Seconds after any full-screen ad closed in which the network serves no interstitial.</summary>
+    public float InterstitialPacingSeconds { get; init; } = DefaultPacingSeconds;
+
+    /// <summary>The pacing of a file that does not set one.</summary>
+    public const float DefaultPacingSeconds = 30f;
+
     /// <summary>Reads the settings file; a missing or damaged one is logged and leaves every identifier empty, so no ad loads.</summary>
     public static AdUnits Load(string path)
     {
@@ -34,6 +40,7 @@ public sealed record AdUnits
                 InterstitialTest = Id(root, "interstitial", "test"),
                 BannerRelease = Id(root, "banner", "release"),
                 BannerTest = Id(root, "banner", "test"),
+                InterstitialPacingSeconds = Seconds(root, "interstitialPacingSeconds"),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
@@ -45,6 +52,13 @@ public sealed record AdUnits
 
     /// <summary>The shipped settings file.</summary>
     public static AdUnits LoadShipped() => Load(Path.Combine(Resources.AssetsFolder, FileName));
+
+    // a span that is missing, not a number or negative keeps the default: pacing only ever protects the player
+    private static float Seconds(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var seconds)
+            && float.IsFinite(seconds) && seconds >= 0f
+            ? seconds
+            : DefaultPacingSeconds;
 
     private static string Id(JsonElement root, string placement, string set) =>
         root.TryGetProperty(placement, out var ids) && ids.ValueKind == JsonValueKind.Object &&
