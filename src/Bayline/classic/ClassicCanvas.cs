@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Level;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
@@ -24,6 +25,8 @@ internal static class ClassicCanvas
         menu.gameOver = EndScreen(root, round);
         // the real shop, without its coin offer: the classic mode shows no ads
         LevelCanvas.ShopPanel(root, menu.CloseShop, null, []);
+        // the shop's paid unlock counts for its mission here too; the missions panel is the level scenes'
+        root.AddComponent<MissonManager>();
         return menu;
     }
 

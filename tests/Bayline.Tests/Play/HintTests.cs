@@ -48,7 +48,7 @@ public class HintTests
             Assert.False(hint.button!.Interactable);
         }
         // the reward rule pays the same range on every level, so its middle is the average won level
-        Assert.True(LevelHint.Price <= (CanvasControl.VictoryRewardMin + CanvasControl.VictoryRewardMax) / 2.0, "an average won level pays for a hint");
+        Assert.True(LevelHint.Price <= (VictoryReward.Min + VictoryReward.Max) / 2.0, "an average won level pays for a hint");
         using var later = Level(12, coins: LevelHint.Price + 10);
         var paid = Hint(later);
         Assert.False(paid.NextIsFree);

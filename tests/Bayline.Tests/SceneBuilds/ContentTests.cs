@@ -59,6 +59,7 @@ public class ContentTests
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         Assert.Equal(["English", "Chinese", "Arabic", "Portuguese"], languages);
+        Assert.Equal(Languages.Names, languages);
         foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
         {
             var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();

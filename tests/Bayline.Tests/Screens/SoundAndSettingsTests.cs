@@ -135,7 +135,7 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1, (SaveData.CurrentLanguage, stored));
         var setUp = OpenSettings(host);
-        Assert.Equal(LevelCanvas.Flags[stored], setUp.flag!.Sprite);
+        Assert.Equal(Languages.All[stored].Flag, setUp.flag!.Sprite);
         int sounds = host.Sounds.Count;
         setUp.SetLanguage(direction);
         Assert.Equal(sounds + 1, host.Sounds.Count);
@@ -143,7 +143,7 @@ public class SoundAndSettingsTests
         Assert.Equal(expected, setUp.LanguageSetNum);
         Assert.Equal(expected, host.Pref(SaveData.CurrentLanguage, -1));
         Assert.Equal(language, Localization.CurrentLanguage);
-        Assert.Equal(LevelCanvas.Flags[expected], setUp.flag.Sprite);
+        Assert.Equal(Languages.All[expected].Flag, setUp.flag.Sprite);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class SoundAndSettingsTests
         using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
         host.Run(1);
-        for (int i = 0; i < SaveData.Languages.Count; i++)
+        for (int i = 0; i < Languages.Names.Count; i++)
         {
             var parts = new[] { "Prev", "Flag", "Name", "Next" }
                 .Select(p => host.Under("Canvas", "SetPanel/back/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
