@@ -213,7 +213,79 @@ public sealed class AdScenarioTests
             Assert.Equal(1f, host.Engine.Time.TimeScale);
             Assert.Equal(round == 0 ? 0.8f : 0f, MusicVolume(host));
             host.Run(1.5);
+            // the next closing comes after the pacing span of the interstitial just closed
+            host.Run(AdUnits.DefaultPacingSeconds);
         }
+    }
+
+    private static int Declined(HeadlessHost host) => host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+
+    [Fact]
+    public void No_interstitial_follows_a_watched_rewarded_ad_within_the_pacing_span_and_the_level_moments_come_back_after_it()
+    {
+        using var host = Boot(2);
+        WinLevel(host);
+        host.Tap(AdButton(host, "GameOver/Btn/Vic/TripleBtn").SceneObject.Centre());
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => GameManager.gm?.initialLevel == GameManager.LevelPathPrefix + 3, 5), "level 3 follows the triple reward");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering, "level 3 opens without an interstitial straight after the rewarded ad");
+        Assert.Equal(1, Declined(host));
+
+        // the moment is kept: level 3 started again after the span opens under the interstitial that waited
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => Overlay(host).Covering, 5), "level 3 starts again under its interstitial");
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        Assert.Equal(1, Declined(host));
+    }
+
+    [Fact]
+    public void The_towns_eye_button_shows_an_interstitial_at_most_once_in_the_pacing_span()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3));
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        CloseWhenAllowed(host);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(2);
+            host.Tap(host.Under("Canvas", "ShowButton").Centre());
+            host.Tap(host.Under("Canvas", "HideButton").Centre());
+            host.Step();
+            Assert.Null(host.Network().Shown);
+        }
+        Assert.Equal(3, Declined(host));
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "ShowButton").Centre());
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+    }
+
+    [Fact]
+    public void Leaving_classic_mode_by_home_for_a_third_level_shows_no_second_interstitial_at_once()
+    {
+        using var host = Boot(3);
+        host.Step();
+        Assert.True(Overlay(host).Covering, "level 3 opens under its interstitial");
+        CloseWhenAllowed(host);
+        host.Canvas().SwitchSetting(true);
+        host.Run(1);
+        host.Tap(host.Under("Canvas", "SetPanel/back/ClassicRow/Play").Centre());
+        host.Settle();
+        Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
+        host.Tap(host.Under("Canvas", "GameReady/StartBtn").Centre());
+        host.Run(0.5);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "home leads back to level 3");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering);
+        Assert.Equal(1, Declined(host));
     }
 
     [Fact]
@@ -311,12 +383,19 @@ public sealed class AdScenarioTests
         Assert.Equal(2500, host.Pref(SaveData.Coin));
         Assert.False(offer.ActiveInHierarchy);
 
-        // 2500 coins are still short of the plot: the offer opens again, and closing it shows an interstitial
+        // 2500 coins are still short of the plot: the offer opens again; closing it right after the rewarded ad shows nothing
         host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
         Assert.True(offer.ActiveInHierarchy);
         Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3), "an interstitial has loaded");
         host.Tap(host.Under("Canvas", TownPaths.CoinOfferClose).Centre());
         Assert.False(offer.ActiveInHierarchy);
+        host.Step(2);
+        Assert.Null(host.Network().Shown);
+
+        // once the pacing span is over, closing the offer shows the interstitial
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
+        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
         host.Step(2);
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         CloseWhenAllowed(host);

@@ -66,8 +66,11 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
 
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
-        // every third level opened under an interstitial, which the player closed
-        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal)));
+        // every third level asked for an interstitial: shown and closed by the player, or declined within the pacing span of the last one
+        var shown = host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal));
+        var declined = host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), shown + declined);
+        Assert.True(shown >= declined, $"{shown} shown, {declined} declined");
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
         GC.Collect();
