@@ -13,20 +13,16 @@ namespace Bayline.Town;
 /// </summary>
 public static partial class TownScene
 {
-    /// <summary>Where the plots stand: two columns either side of the street, three rows.</summary>
-    public static readonly Vector3[] PlotCentres =
-    [
-        new(-3.9f, 0f, 0f), new(3.9f, 0f, 0f),
-        new(-3.9f, 0f, 5.5f), new(3.9f, 0f, 5.5f),
-        new(-3.9f, 0f, 11f), new(3.9f, 0f, 11f),
-    ];
-
     /// <summary>How far the camera stands back from the point it looks at, and its pitch.</summary>
     public const float ViewDistance = 29f;
     private const float ViewPitch = 42f;
 
     /// <summary>The rectangle the camera's focus stays in, so the town fills the screen.</summary>
-    public const float FocusXMin = -2.5f, FocusXMax = 2.5f, FocusZMin = 0f, FocusZMax = 12f;
+    public static readonly (float XMin, float XMax, float ZMin, float ZMax) Focus = TownRules.FocusBounds();
+    public static float FocusXMin => Focus.XMin;
+    public static float FocusXMax => Focus.XMax;
+    public static float FocusZMin => Focus.ZMin;
+    public static float FocusZMax => Focus.ZMax;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -80,10 +76,11 @@ public static partial class TownScene
         var root = new SceneObject("Build");
         root.AddComponent<Build>();
         var plots = new TownPlots();
-        for (int i = 0; i < PlotCentres.Length; i++)
+        for (int i = 0; i < TownRules.PlotCount; i++)
         {
-            Scenery.Piece("Lot" + i, null, TownModels.ForSaleLot(), PlotCentres[i], 0f, 1f);
-            var plot = new SceneObject("Land" + i, root) { LocalPosition = PlotCentres[i] };
+            var centre = TownRules.Plots[i].Centre;
+            Scenery.Piece("Lot" + i, null, TownModels.ForSaleLot(), centre, 0f, 1f);
+            var plot = new SceneObject("Land" + i, root) { LocalPosition = centre };
             var houses = new SceneObject("Houses");
             for (int s = 0; s <= 2; s++)
             {
