@@ -179,15 +179,12 @@ public static class RenderBench
         return (differ, most, ours.Length / 4);
     }
 
-    private static unsafe byte[] Grab(Action draw)
+    private static byte[] Grab(Action draw)
     {
         Raylib.BeginDrawing();
         draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var bytes = ScreenGrab.Pixels();
         Raylib.EndDrawing();
-        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        Raylib.UnloadImage(image);
         return bytes;
     }
 

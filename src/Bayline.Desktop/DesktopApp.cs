@@ -317,12 +317,7 @@ public sealed class DesktopApp : IDisposable
 
     private void WriteScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        ScreenGrab.Save(path);
         engine!.Log.Write($"screenshot written: {path}");
     }
 

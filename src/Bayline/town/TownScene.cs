@@ -57,18 +57,9 @@ public static partial class TownScene
         move.zMax = FocusZMax;
     }
 
-    private static void Lights()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color32(255, 246, 230);
-        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Color = new Color32(190, 205, 235);
-        ambient.Intensity = 0.55f;
-    }
+    // a touch warmer than the level's sun
+    private static void Lights() =>
+        SceneLights.Build(new Vector3(50f, -30f, 0f), new Color32(255, 246, 230), new Color32(190, 205, 235), 0.55f);
 
     /// <summary>The plot objects under "Build" (all hidden until owned), each with its stages, dust and houses.</summary>
     private static TownPlots Plots()
