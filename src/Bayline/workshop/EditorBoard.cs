@@ -126,7 +126,7 @@ public sealed class EditorBoard
             case EditorTool.Car:
                 if (car >= 0)
                 {
-                    cars[car] = cars[car] with { Facing = Clockwise(cars[car].Facing), Color = color };
+                    cars[car] = cars[car] with { Facing = Clockwise(cars[car].Facing) };
                 }
                 else if (cars.Count < LevelFile.MaxCars)
                 {

@@ -44,6 +44,17 @@ public static class WorkshopPlayScene
         var round = root.AddComponent<WorkshopRound>();
         round.board = board;
 
+        var over = Fill("GameOver", root);
+        Picture(Fill("Mask", over), PictureNames.White, Shade.WithAlpha(0.45f));
+        var panel = Image("Panel", over, PictureNames.Panel, Color32.White, Centre, new Vector2(0f, 80f), new Vector2(860f, 620f));
+        round.verdict = Label("Verdict", panel, null, "", 84f, Ink, Centre, new Vector2(0f, 180f), new Vector2(800f, 130f), bold: true);
+        round.reward = Label("Reward", panel, null, "", 46f, SoftInk, Centre, new Vector2(0f, 50f), new Vector2(800f, 110f), bold: true);
+        Button("Again", panel, PictureNames.ButtonGreen, Centre, new Vector2(-200f, -160f), new Vector2(360f, 150f), round.Again, "WorkshopAgain", PictureNames.Restart, 46f);
+        Button("Back", panel, PictureNames.ButtonBlue, Centre, new Vector2(200f, -160f), new Vector2(360f, 150f), round.Back, "WorkshopBack", PictureNames.House, 46f);
+        over.SetActive(false);
+        round.over = over;
+
+        // built after the end panel, so back, again and the other days stay in reach over its cover
         var title = Image("Title", root, PictureNames.Panel, Violet, Top, new Vector2(0f, -110f), new Vector2(640f, 110f));
         round.title = Label("Text", title, null, "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(600f, 100f), bold: true);
         var note = Image("Note", root, PictureNames.Panel, Night.WithAlpha(0.75f), Top, new Vector2(0f, -225f), new Vector2(760f, 80f));
@@ -58,16 +69,6 @@ public static class WorkshopPlayScene
             round.earlier = Button("Earlier", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -270f), new Vector2(120f, 120f), round.Earlier, icon: PictureNames.ArrowLeft);
             round.later = Button("Later", root, PictureNames.ButtonBlue, TopRight, new Vector2(-110f, -270f), new Vector2(120f, 120f), round.Later, icon: PictureNames.ArrowRight);
         }
-
-        var over = Fill("GameOver", root);
-        Picture(Fill("Mask", over), PictureNames.White, Shade.WithAlpha(0.45f));
-        var panel = Image("Panel", over, PictureNames.Panel, Color32.White, Centre, new Vector2(0f, 80f), new Vector2(860f, 620f));
-        round.verdict = Label("Verdict", panel, null, "", 84f, Ink, Centre, new Vector2(0f, 180f), new Vector2(800f, 130f), bold: true);
-        round.reward = Label("Reward", panel, null, "", 46f, SoftInk, Centre, new Vector2(0f, 50f), new Vector2(800f, 110f), bold: true);
-        Button("Again", panel, PictureNames.ButtonGreen, Centre, new Vector2(-200f, -160f), new Vector2(360f, 150f), round.Again, "WorkshopAgain", PictureNames.Restart, 46f);
-        Button("Back", panel, PictureNames.ButtonBlue, Centre, new Vector2(200f, -160f), new Vector2(360f, 150f), round.Back, "WorkshopBack", PictureNames.House, 46f);
-        over.SetActive(false);
-        round.over = over;
         return round;
     }
 }
