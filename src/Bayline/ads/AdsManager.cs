@@ -115,6 +115,8 @@ public sealed class AdsManager : Behaviour
             return;
         // cleared before paying, so a reward that loads a scene or fails can never pay again
         isFinish = false;
+        // every rewarded ad watched to its end counts for the video mission, whatever it was watched for
+        MissonManager.Count(MissonManager.WatchedAd);
         Reward();
     }
 
@@ -140,7 +142,6 @@ public sealed class AdsManager : Behaviour
         switch (adType)
         {
             case AdType.MissionReceive:
-                MissonManager.instance?.SetMissionStates(3);
                 if (Mission.instance is { } mission)
                     mission.ReceiveBtn(mission.missionAd);
                 break;

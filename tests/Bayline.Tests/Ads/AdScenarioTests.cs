@@ -363,6 +363,67 @@ public sealed class AdScenarioTests
     }
 
     [Fact]
+    public void Every_rewarded_ad_watched_to_its_end_counts_for_the_video_mission_and_a_reached_mission_offers_only_claim()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 100)]);
+        host.Run(1.5);
+        // a shop coin ad, watched to its end
+        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        // one closed early counts nothing
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Run(2);
+        host.Network().Shown!.Close();
+        host.Step(2);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+        host.Step(2);
+        host.CloseShownAd();
+        host.Run(3);
+
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        var mission = Mission.instance!;
+        var panel = host.Under("Canvas", "MissionPanel/back");
+        Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 3));
+        Assert.Equal("(1/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.receiveBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "the reached mission offers Claim");
+        Assert.False(mission.adPassBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "and no ad beside it");
+        Assert.True(mission.adPassBtn[0]!.ActiveInHierarchy, "a mission short of its target keeps its ad offer");
+
+        // with the panel open, the ad of another mission counts at once
+        Assert.True(host.RunUntil(() => mission.adPassBtn[1]!.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(mission.adPassBtn[1]!.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(2, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        Assert.Equal("(2/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.complete[1]!.ActiveSelf);
+        var coins = host.Pref(SaveData.Coin);
+        host.Tap(mission.receiveBtn[MissonManager.WatchedAd]!.Centre());
+        Assert.Equal(coins + Mission.Reward, host.Pref(SaveData.Coin));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_watched_in_the_town_counts_for_the_video_mission_back_in_the_levels()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 0)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(adButton.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(500, host.Pref(SaveData.Coin));
+        Assert.Null(MissonManager.instance);
+        Assert.Equal(1, MissonManager.LoadCounts(new int[SaveData.MissionCount])[MissonManager.WatchedAd]);
+    }
+
+    [Fact]
     public void In_the_town_the_coin_offer_ad_pays_500_and_closing_the_offer_shows_an_interstitial()
     {
         using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
