@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayline.Keys;
 using Bayline.Platform;
+using Bayline.Shop;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
@@ -24,7 +25,7 @@ public static partial class LevelCanvas
         Menu(root, control);
         control.gamePlay = PlayScreen(root, control);
         control.gameOver = EndScreen(root, control, ads);
-        ShopPanel(root, control, ads);
+        control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
         MissionPanel(root, control, ads);
         LotteryPanel(root, ads);
         SettingsPanel(root, control);

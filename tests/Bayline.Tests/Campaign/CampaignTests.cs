@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
@@ -114,12 +115,12 @@ public partial class CampaignTests(ITestOutputHelper output)
         var gm = GameManager.gm!;
         Assert.True(gm.gameFail);
         Assert.Contains("carCollider2", host.Sounds);
-        Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf, "the failure title shows");
-        Assert.False(host.Under("Canvas", "GameOver/Btn/Vic").ActiveSelf, "no victory buttons after a crash");
+        Assert.True(host.Under("Canvas", LevelPaths.GameOverLose).ActiveSelf, "the failure title shows");
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no victory buttons after a crash");
         Assert.Equal(2, host.Pref(Saved.Level));
         Assert.Equal(coins, host.Pref(Saved.Coin));
 
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 3), "the restart button shows");
         host.Run(0.6);
         host.Tap(restart.GetComponent<RectTransform>()!.ScreenRect.Center);
@@ -190,10 +191,10 @@ public partial class CampaignTests(ITestOutputHelper output)
         var balance = host.Pref(Saved.Coin);
         Assert.InRange(balance - coins, 10, 99);
         Assert.Equal(host.Canvas().LevelReward, balance - coins);
-        Assert.Equal("+" + (balance - coins), host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("+" + (balance - coins), host.Under("Canvas", LevelPaths.GameOverReward).GetComponent<TextLabel>()!.Text);
         coins = balance;
 
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3), $"level {level}: the victory buttons show");
         host.Run(1.05);   // they slide apart
         return census;
@@ -201,7 +202,7 @@ public partial class CampaignTests(ITestOutputHelper output)
 
     private static void TapNext(HeadlessHost host)
     {
-        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        var next = host.Under("Canvas", LevelPaths.GameOverNext).GetComponent<RectTransform>()!;
         host.Tap(next.ScreenRect.Center);
         host.Settle();
     }
