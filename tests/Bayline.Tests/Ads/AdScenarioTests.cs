@@ -136,23 +136,57 @@ public sealed class AdScenarioTests
         Assert.Equal(coins, host.Pref(SaveData.Coin));
     }
 
-    [Fact]
-    public void Offline_the_ad_buttons_stay_disabled_with_their_spinner_and_no_retry_is_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_or_without_fill_the_ad_buttons_say_no_ad_is_available_and_a_failed_load_is_logged_once_a_minute(bool online)
     {
-        using var host = Boot(online: false);
+        using var host = Boot(ads: online ? AdNetworkSettings.Failing : AdNetworkSettings.Normal, online: online);
         var adMob = AdsManager.instance!.adMob!;
         var first = adMob.rewardedAd;
-        host.Run(12);
+        host.Run(70);
 
-        Assert.Same(first, adMob.rewardedAd);
+        if (!online) Assert.Same(first, adMob.rewardedAd);
         Assert.All(host.Canvas().adBtn, b =>
         {
             Assert.False(b.Interactable);
-            Assert.True(b.SceneObject.FindChild("AdLoad")!.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("AdLoad")!.ActiveSelf, "no endless spinner");
+            Assert.True(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd);
+            Assert.Equal("No ad now", b.SceneObject.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
         });
-        var spinner = host.Canvas().adBtn[0].SceneObject.FindChild("AdLoad/Spinner")!;
-        Assert.NotNull(spinner.GetComponent<ADLoading>());
-        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without a network");
+        var reason = online ? "no fill" : "no network";
+        // offline the load is not asked again; failing, it is every few seconds and still logged once a minute
+        Assert.Equal(online ? 2 : 1, host.Log.Count(l => l.StartsWith("house ad failed to load: rewarded", StringComparison.Ordinal) && l.EndsWith($"({reason})", StringComparison.Ordinal)));
+        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without an ad");
+
+        // the network comes back: the next load fills and the buttons offer their ads again
+        if (!online) return;
+        host.Network().Settings = AdNetworkSettings.Normal;
+        Assert.True(host.RunUntil(() => host.Canvas().adBtn[0].Interactable, 8), "a retry fills");
+        Assert.All(host.Canvas().adBtn, b => Assert.False(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd));
+    }
+
+    [Fact]
+    public void While_an_ad_loads_each_button_shows_its_spinner_inside_itself_in_place_of_its_icon()
+    {
+        using var host = Boot(ads: AdNetworkSettings.Slow);
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Run(1);
+        var buttons = host.Canvas().adBtn.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            Assert.False(b.Interactable);
+            var load = b.SceneObject.FindChild("AdLoad")!;
+            Assert.True(load.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("Icon")!.ActiveSelf);
+            var outer = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var spinner = load.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal(spinner, spinner.Intersect(outer));
+            var caption = b.SceneObject.FindChild("Caption")!.GetComponent<RectTransform>()!.ScreenRect;
+            var overlap = spinner.Intersect(caption);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{b.SceneObject.Name}: the spinner covers the caption");
+        });
     }
 
     [Theory]
