@@ -4,6 +4,7 @@ using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
+using Bayline.Settings;
 using Raylib_cs;
 
 // draws every in-level screen in every language into PNG files: Bayline.ScreenShots OUTDIR [WIDTH HEIGHT]
@@ -19,10 +20,9 @@ Raylib.SetTargetFPS(0);
 Game.Configure();
 var canvas = new CanvasRenderer();
 
-string[] codes = ["en", "zh", "ar", "pt"];
-for (int language = 0; language < codes.Length; language++)
+for (int language = 0; language < Languages.All.Count; language++)
     foreach (var shot in Shot.All)
-        Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{codes[language]}.png"));
+        Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{Languages.All[language].Code}.png"));
 // the renderer's textures go while the window's graphics context still exists; after it they would fault
 canvas.Dispose();
 Raylib.CloseWindow();
@@ -43,7 +43,7 @@ void Take(Shot shot, int language, string file)
         SaveData.SetDate(Saved.SignTime, Device.Now);
     }
     if (shot.Scene != GameScenes.Loading)
-        Localization.SetLanguage(SaveData.Languages[language]);
+        Localization.SetLanguage(Languages.Names[language]);
     engine.SceneManager.LoadNow(shot.Scene);
     using var drawer = new FrameDrawer(engine);
     Run(engine, drawer, 0.3f);

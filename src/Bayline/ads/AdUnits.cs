@@ -18,37 +18,102 @@ public sealed record AdUnits
     public string BannerRelease { get; init; } = "";
     public string BannerTest { get; init; } = "";
 
-    /// <summary>Reads the settings file; a missing or damaged one is logged and leaves every identifier empty, so no ad loads.</summary>
+    /// <summary>Longest unit identifier taken; the networks' own are a few dozen characters.</summary>
+    public const int MaxIdLength = 256;
+
+    private static readonly string[] Placements = ["rewarded", "interstitial", "banner"];
+
+    /// <summary>
+    /// Reads the settings file; a missing or damaged one is logged and leaves every identifier empty, so no ad
+    /// loads. Each setting it cannot use is logged and left at its default.
+    /// </summary>
     public static AdUnits Load(string path)
     {
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidOperationException($"the top level is {Kind(root)}, not an object");
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name != "adIsRelease" && Array.IndexOf(Placements, property.Name) < 0)
+                    Unusable(path, property.Name, "is no setting of the game");
+            }
             return new AdUnits
             {
-                AdIsRelease = root.TryGetProperty("adIsRelease", out var release) && release.ValueKind == JsonValueKind.True,
-                RewardedRelease = Id(root, "rewarded", "release"),
-                RewardedTest = Id(root, "rewarded", "test"),
-                InterstitialRelease = Id(root, "interstitial", "release"),
-                InterstitialTest = Id(root, "interstitial", "test"),
-                BannerRelease = Id(root, "banner", "release"),
-                BannerTest = Id(root, "banner", "test"),
+                AdIsRelease = Release(root, path),
+                RewardedRelease = Id(root, "rewarded", "release", path),
+                RewardedTest = Id(root, "rewarded", "test", path),
+                InterstitialRelease = Id(root, "interstitial", "release", path),
+                InterstitialTest = Id(root, "interstitial", "test", path),
+                BannerRelease = Id(root, "banner", "release", path),
+                BannerTest = Id(root, "banner", "test", path),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            EngineLog.Write($"ad units: could not read {path}: {e.Message}");
+            EngineLog.Warn($"ad units: could not read {path}: {e.Message}");
             return new AdUnits();
         }
     }
 
+    private static bool Release(JsonElement root, string path)
+    {
+        if (!root.TryGetProperty("adIsRelease", out var release))
+            return false;
+        if (release.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return release.ValueKind == JsonValueKind.True;
+        Unusable(path, "adIsRelease", $"is {Kind(release)}, not true or false; the test identifiers are used");
+        return false;
+    }
+
+    private static string Id(JsonElement root, string placement, string set, string path)
+    {
+        var name = placement + "." + set;
+        if (!root.TryGetProperty(placement, out var ids))
+        {
+            Unusable(path, name, "is missing; that placement loads no ads");
+            return "";
+        }
+        if (ids.ValueKind != JsonValueKind.Object)
+        {
+            // one line for the placement, not one per set
+            if (set == "release")
+                Unusable(path, placement, $"is {Kind(ids)}, not an object of release and test identifiers; that placement loads no ads");
+            return "";
+        }
+        if (!ids.TryGetProperty(set, out var id))
+        {
+            Unusable(path, name, "is missing; that placement loads no ads");
+            return "";
+        }
+        if (id.ValueKind != JsonValueKind.String)
+        {
+            Unusable(path, name, $"is {Kind(id)}, not a text; that placement loads no ads");
+            return "";
+        }
+        var text = id.GetString() ?? "";
+        if (text.Length > MaxIdLength || !LogLine.IsClean(text) || text.Trim().Length != text.Length)
+        {
+            Unusable(path, name, $"\"{text}\" is no unit identifier (at most {MaxIdLength} characters, no line breaks or control characters, no spaces around it); that placement loads no ads");
+            return "";
+        }
+        return text;
+    }
+
+    private static void Unusable(string path, string setting, string why) => EngineLog.Warn($"ad units: {setting} in {path} {why}");
+
+    private static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+
     /// <summary>The shipped settings file.</summary>
     public static AdUnits LoadShipped() => Load(Path.Combine(Resources.AssetsFolder, FileName));
-
-    private static string Id(JsonElement root, string placement, string set) =>
-        root.TryGetProperty(placement, out var ids) && ids.ValueKind == JsonValueKind.Object &&
-        ids.TryGetProperty(set, out var id) && id.ValueKind == JsonValueKind.String
-            ? id.GetString() ?? ""
-            : "";
 }

@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Ads;
 
@@ -16,7 +17,7 @@ public sealed class HouseBanner : Behaviour
 
     private static readonly string[] Messages = ["AdBannerTown", "AdBannerSkins", "AdBannerDaily"];
     private static readonly string[] Icons = [PictureNames.House, PictureNames.Cart, PictureNames.CardBack];
-    private static readonly Color32[] Tints = [new(66, 150, 240), new(255, 150, 60), Color32.White];
+    private static readonly Color32[] Tints = [Blue, Orange, Color32.White];
 
     private float shownFor;
     private int turn = -1;

@@ -1,17 +1,16 @@
 using System.Numerics;
 using Bayline.Level;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Classic;
 
 /// <summary>The canvas of the classic scene: ready, playing and end screens and the shop, driven by <see cref="MenuManager"/>.</summary>
 internal static class ClassicCanvas
 {
-    private static readonly Color32 Violet = new(150, 110, 230);
-    private static readonly Color32 Orange = new(255, 150, 60);
-    private static readonly Color32 Night = new(40, 48, 84, 220);
 
     /// <summary>Builds the canvas "Canvas" and returns its screen controller.</summary>
     public static MenuManager Build()
@@ -26,6 +25,8 @@ internal static class ClassicCanvas
         menu.gameOver = EndScreen(root, round);
         // the real shop, without its coin offer: the classic mode shows no ads
         LevelCanvas.ShopPanel(root, menu.CloseShop, null, []);
+        // the shop's paid unlock counts for its mission here too; the missions panel is the level scenes'
+        root.AddComponent<MissonManager>();
         return menu;
     }
 
@@ -98,7 +99,7 @@ internal static class ClassicCanvas
         lose.SetActive(false);
 
         // the mode's card in place of a coin reward: this round paid nothing and showed no ads
-        var reward = Image("Reward", over, PictureNames.Panel, Night, Centre, new Vector2(0f, -130f), new Vector2(780f, 200f));
+        var reward = Image("Reward", over, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -130f), new Vector2(780f, 200f));
         Label("Title", reward, "ClassicMode", "", 58f, Gold, Centre, new Vector2(0f, 36f), new Vector2(740f, 80f), bold: true);
         Label("Text", reward, "ClassicHint", "", 40f, Color32.White, Centre, new Vector2(0f, -44f), new Vector2(740f, 64f), bold: true);
         reward.LocalScale = Vector3.Zero;

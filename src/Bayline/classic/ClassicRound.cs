@@ -16,7 +16,7 @@ public sealed class ClassicRound : Behaviour
     /// <summary>Clicks and plays the saved level in the classic scene: the next one after a win, the same one after a failure.</summary>
     public void Replay()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Scenes.Load(GameScenes.Classic);
     }
 

@@ -7,7 +7,7 @@ using Bayline.Shop;
 
 namespace Bayline.Classic;
 
-/// <summary>The classic screens: ready, playing and end screens of a pure-puzzle round, without coins, ads or missions.</summary>
+/// <summary>The classic screens: ready, playing and end screens of a pure-puzzle round, with no coins to win and no ads.</summary>
 public sealed class MenuManager : Behaviour
 {
     private const float TweenSeconds = 0.5f;
@@ -90,7 +90,7 @@ public sealed class MenuManager : Behaviour
         {
             Under(gameOver, "Title/Victory")?.SetActive(true);
             Under(gameOver, "Btn/NextBtn")?.SetActive(true);
-            SoundManager.SoundInhere?.PlaySound("ParkRight");
+            SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         }
         gameOverMask.Play();
         gameOverTitle.Play();

@@ -12,21 +12,21 @@ public sealed partial class CanvasControl
     /// <summary>Asks for the retry advertisement.</summary>
     public void RetryOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.Retry);
     }
 
     /// <summary>Asks for the skip advertisement.</summary>
     public void FailSkipOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.FailSkip);
     }
 
     /// <summary>Asks for the double-reward advertisement.</summary>
     public void VicRewardOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.DoubleReward);
     }
 
@@ -41,10 +41,10 @@ public sealed partial class CanvasControl
         Saved.Retry.Value = 1;
     }
 
-    /// <summary>Reward: twice the victory reward more, then the next level.</summary>
+    /// <summary>Reward: the victory reward's advertisement extra, then the next level.</summary>
     public void VicReward()
     {
-        levelrandomNum = 2 * levelrandomNum;
+        levelrandomNum = VictoryReward.AdExtra * levelrandomNum;
         CoinNum = Coins.Add(levelrandomNum);
         NextLevel();
     }

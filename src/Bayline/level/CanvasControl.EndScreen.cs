@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayline.Missions;
 using Bayline.Platform;
@@ -18,17 +17,10 @@ public sealed partial class CanvasControl
     private const float BalanceCountDelay = 0.5f;
     private const float BalanceCountSeconds = 1.2f;
 
-    /// <summary>A won level pays a random reward from <see cref="VictoryRewardMin"/> to <see cref="VictoryRewardMax"/> coins.</summary>
-    public const int VictoryRewardMin = 10, VictoryRewardMax = 99;
-
-    // every reward's caption, made once, so the victory screen writes no new text for it
-    private static readonly string[] RewardTexts = Enumerable.Range(VictoryRewardMin, VictoryRewardMax - VictoryRewardMin + 1)
-        .Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
     public void StartGame()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Cam.camInstence?.CamMove();
         if (Scenes.ActiveIndex == GameScenes.LevelScene2)
             SceneObject.Find("LittleOne")?.SetActive(false);
@@ -51,17 +43,17 @@ public sealed partial class CanvasControl
             SetActive(Under(gameOver, "Title/Lose"), true);
             SetActive(Under(gameOver, "Btn/Fail"), true);
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
-            SoundManager.SoundInhere?.PlaySound("gameOver");
+            SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, "Title/Victory"), true);
-            SoundManager.SoundInhere?.PlaySound("win");
-            levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
+            SoundManager.SoundInhere?.PlaySound(Sound.Win);
+            levelrandomNum = VictoryReward.Draw();
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)
-                reward.Text = RewardTexts[levelrandomNum - VictoryRewardMin];
+                reward.Text = VictoryReward.Caption(levelrandomNum);
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
             Under(gameOver, "Title/Victory/Balance/Text")?.GetComponent<CountUpLabel>()

@@ -9,7 +9,7 @@ public sealed partial class CanvasControl
     /// <summary>Back to the ready screen of the saved level.</summary>
     public void OpenMenu()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         JudgeNextLevel();
     }
 
@@ -26,7 +26,7 @@ public sealed partial class CanvasControl
     /// <summary>The failed level again, starting at its ready screen.</summary>
     public void FailedReturn()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         JudgeNextLevel();
     }
 

@@ -33,21 +33,21 @@ public sealed partial class CanvasControl
     /// <summary>Opens or closes the settings panel.</summary>
     public void SwitchSetting(bool isOpen)
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         FindPanel("SetPanel/back", isOpen);
     }
 
     /// <summary>Opens or closes the missions panel.</summary>
     public void MissionPanelSwitch(bool isOpen)
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         FindPanel("MissionPanel/back", isOpen);
     }
 
     /// <summary>Shows the shop and hides the menu and the settings button.</summary>
     public void OpenShop()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         SetActive(SceneObject.FindChild("Shop/Plane"), true);
         // coins credited since the shop started show in its label too
         SkinController.instence?.RefreshCoinButton();

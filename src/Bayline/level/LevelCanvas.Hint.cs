@@ -3,6 +3,7 @@ using Bayline.Hint;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
@@ -29,11 +30,11 @@ public static partial class LevelCanvas
         button.SceneObject.AddComponent<RtlMirror>();
         hint.button = button;
         var price = Rect("Price", button.SceneObject, Bottom, new Vector2(0f, -12f), new Vector2(150f, 54f));
-        Picture(price, PictureNames.Panel, new Color32(40, 48, 84, 220), receivesPointer: false);
+        Picture(price, PictureNames.Panel, Night with { A = 220 }, receivesPointer: false);
         Image("Coin", price, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f));
         hint.priceLabel = Label("Text", price, null, "", 34f, Gold, Centre, new Vector2(18f, 1f), new Vector2(104f, 52f), bold: true);
 
-        var notice = Image("HintNotice", play, PictureNames.Panel, new Color32(40, 48, 84, 230), Centre, new Vector2(0f, 320f), new Vector2(860f, 130f));
+        var notice = Image("HintNotice", play, PictureNames.Panel, Night with { A = 230 }, Centre, new Vector2(0f, 320f), new Vector2(860f, 130f));
         Label("Text", notice, "HintNoWay", "", 44f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(820f, 120f), bold: true);
         hint.notice = notice;
     }

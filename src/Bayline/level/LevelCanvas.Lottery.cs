@@ -4,6 +4,7 @@ using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
@@ -13,7 +14,7 @@ public static partial class LevelCanvas
     {
         var signIn = root.AddComponent<DailySignIn>();
         var holder = Dim("DailyLotteryPanel", root, 0.55f);
-        var lottery = Window("DailyLottery", holder, new Vector2(960f, 1100f), "DailyLottery", Purple);
+        var lottery = Window("DailyLottery", holder, new Vector2(960f, 1100f), "DailyLottery", Violet);
         Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -210f), new Vector2(860f, 80f), bold: true);
 
         var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
@@ -23,7 +24,7 @@ public static partial class LevelCanvas
                 signIn.TurnCard).SceneObject;
             var reward = Fill("Reward", card);
             Image("Coin", reward, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 50f), new Vector2(130f, 130f));
-            signIn.coinsNum[i] = Label("Amount", reward, null, "", 78f, new Color32(214, 140, 0), Centre, new Vector2(0f, -80f),
+            signIn.coinsNum[i] = Label("Amount", reward, null, "", 78f, CoinText, Centre, new Vector2(0f, -80f),
                 new Vector2(230f, 100f), bold: true);
             reward.SetActive(false);
         }

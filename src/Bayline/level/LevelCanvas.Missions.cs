@@ -4,6 +4,7 @@ using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
@@ -15,7 +16,7 @@ public static partial class LevelCanvas
         ("MissionWin", PictureNames.Star, Color32.White),
         ("MissionFinish", PictureNames.List, Blue),
         ("MissionUnlock", PictureNames.Cart, Orange),
-        ("MissionAd", PictureNames.Video, Purple),
+        ("MissionAd", PictureNames.Video, Violet),
     ];
 
     private const float MissionRowStep = 230f;
@@ -51,7 +52,7 @@ public static partial class LevelCanvas
     {
         var (description, icon, tint) = MissionRows[index];
         var row = Rect("Mission" + index, window, Centre, new Vector2(0f, 345f - index * MissionRowStep), new Vector2(920f, 210f));
-        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Picture(row, PictureNames.Panel, Row, receivesPointer: false);
         Mirrored(Image("Icon", row, icon, tint, Left, new Vector2(80f, 0f), new Vector2(110f, 110f)));
         Mirrored(Label("Description", row, description, "", 46f, Ink, Left, new Vector2(415f, 48f), new Vector2(530f, 70f), bold: true,
             alignment: TextAlignment.Left).SceneObject);
@@ -59,7 +60,7 @@ public static partial class LevelCanvas
             bold: true, alignment: TextAlignment.Right);
         Mirrored(mission.missionText[index]!.SceneObject);
         Mirrored(Image("Coin", row, PictureNames.Coin, Color32.White, Left, new Vector2(182f, -45f), new Vector2(60f, 60f)));
-        Mirrored(Label("Reward", row, null, "+" + Mission.Reward.ToString(CultureInfo.InvariantCulture), 44f, new Color32(214, 140, 0), Left, new Vector2(290f, -43f),
+        Mirrored(Label("Reward", row, null, "+" + Mission.Reward.ToString(CultureInfo.InvariantCulture), 44f, CoinText, Left, new Vector2(290f, -43f),
             new Vector2(140f, 64f), bold: true, alignment: TextAlignment.Left).SceneObject);
 
         var pass = AdButton("AdPass", row, PictureNames.ButtonBlue, Right, new Vector2(-420f, -45f), new Vector2(300f, 96f),

@@ -3,14 +3,12 @@ using Bayline.Platform;
 using Bayline.Settings;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Flag pictures in the order of the stored language index.</summary>
-    public static readonly string[] Flags = [PictureNames.FlagEnglish, PictureNames.FlagChinese, PictureNames.FlagArabic, PictureNames.FlagPortuguese];
-
     // the settings window's rows, top to bottom: a gap under the title strip, between rows and above the bottom edge
     private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
     // arrows, flag and name share the language row with clear, even gaps
@@ -35,7 +33,7 @@ public static partial class LevelCanvas
     private static RectTransform LanguageRow(SceneObject window, SetUp setUp)
     {
         var language = Rect("LanguageRow", window, Centre, Vector2.Zero, new Vector2(780f, 220f));
-        Picture(language, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Picture(language, PictureNames.Panel, Row, receivesPointer: false);
         Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
         // the arrows keep their sides in every language: they point the way the list turns
         var previous = Button("Prev", language, PictureNames.ButtonBlue, Centre, new Vector2(0f, -25f), new Vector2(110f, 110f),
@@ -44,8 +42,8 @@ public static partial class LevelCanvas
             () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
         // a long language name shrinks inside its box
         var flag = Rect("Flag", language, Centre, new Vector2(0f, -25f), new Vector2(132f, 88f));
-        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
-        setUp.nationalFlag = [.. Flags];
+        setUp.flag = Picture(flag, Languages.All[0].Flag, Color32.White, receivesPointer: false);
+        setUp.nationalFlag = [.. Languages.All.Select(l => l.Flag)];
         var name = Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(0f, -25f), new Vector2(294f, 90f), bold: true);
         var rect = language.GetComponent<RectTransform>()!;
         UiStack.Row(rect, LanguageParts, [Layout(previous.SceneObject), Layout(flag), Layout(name.SceneObject), Layout(next.SceneObject)]);
@@ -56,7 +54,7 @@ public static partial class LevelCanvas
     private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index)
     {
         var (captionKey, icon, offIcon, _, _) = SetUp.Switches[index];
-        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, new Color32(66, 150, 240));
+        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, Blue);
         var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
             () => setUp.Turn(index));
         track.SceneObject.AddComponent<RtlMirror>();
@@ -79,7 +77,7 @@ public static partial class LevelCanvas
     private static SceneObject SettingsRow(SceneObject window, string name, string captionKey, string icon, Color32 iconTint)
     {
         var row = Rect(name, window, Centre, Vector2.Zero, new Vector2(780f, 150f));
-        Picture(row, PictureNames.Panel, new Color32(236, 242, 252), receivesPointer: false);
+        Picture(row, PictureNames.Panel, Row, receivesPointer: false);
         Image("Icon", row, icon, iconTint, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
             .AddComponent<RtlMirror>();
         Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,

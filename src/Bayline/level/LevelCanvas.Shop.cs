@@ -6,6 +6,7 @@ using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
@@ -69,7 +70,7 @@ public static partial class LevelCanvas
     private static TextLabel ShopBalance(SceneObject display)
     {
         var pill = Rect("Balance", display, TopLeft, new Vector2(150f, -56f), new Vector2(250f, 84f));
-        Picture(pill, PictureNames.Panel, new Color32(40, 48, 84, 200), receivesPointer: false);
+        Picture(pill, PictureNames.Panel, Night with { A = 200 }, receivesPointer: false);
         pill.AddComponent<RtlMirror>();
         Image("Icon", pill, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(68f, 68f));
         return Label("CoinNum", pill, null, "0", 46f, Gold, Centre, new Vector2(30f, 2f), new Vector2(170f, 80f), bold: true);
@@ -87,7 +88,7 @@ public static partial class LevelCanvas
         view.Camera = camera;
         view.SceneObject.AddComponent<ShopCactus>();
         var hint = Rect("DragHint", display, Bottom, new Vector2(0f, 44f), new Vector2(520f, 64f));
-        Picture(hint, PictureNames.Panel, new Color32(40, 48, 84, 120), receivesPointer: false);
+        Picture(hint, PictureNames.Panel, Night with { A = 120 }, receivesPointer: false);
         Image("Left", hint, PictureNames.ArrowLeft, Color32.White, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f));
         Image("Right", hint, PictureNames.ArrowRight, Color32.White, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(44f, 44f));
         Label("Text", hint, "ShopDragHint", "", 36f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(400f, 60f), bold: true);
@@ -170,7 +171,7 @@ public static partial class LevelCanvas
             toggle.AddListener(isOn =>
             {
                 if (!isOn) return;
-                SoundManager.SoundInhere?.PlaySound("Point");
+                SoundManager.SoundInhere?.PlaySound(Sound.Point);
                 skins.SelectList(page);
             });
             tabs[p] = toggle;

@@ -3,16 +3,13 @@ using Bayline.Keys;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Level;
 
 /// <summary>The canvas of a level scene with the screen controller, its screens and its pop-up panels.</summary>
 public static partial class LevelCanvas
 {
-    private static readonly Color32 Green = new(76, 196, 100);
-    private static readonly Color32 Blue = new(66, 150, 240);
-    private static readonly Color32 Orange = new(255, 150, 60);
-    private static readonly Color32 Purple = new(150, 110, 230);
 
     /// <summary>Builds the canvas "Canvas" and returns its controller.</summary>
     internal static CanvasControl Build()
@@ -62,7 +59,7 @@ public static partial class LevelCanvas
     private static SceneObject CoinPanel(SceneObject root, out TextLabel? coinText)
     {
         var panel = Rect("Coin", root, TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f));
-        Picture(panel, PictureNames.Panel, new Color32(40, 48, 84, 210), receivesPointer: false);
+        Picture(panel, PictureNames.Panel, Night with { A = 210 }, receivesPointer: false);
         panel.AddComponent<RtlMirror>();
         Image("Icon", panel, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(92f, 92f));
         coinText = Label("CoinText", panel, null, "0", 58f, Gold, Centre, new Vector2(40f, 2f), new Vector2(220f, 100f), bold: true);
@@ -101,7 +98,7 @@ public static partial class LevelCanvas
         home.SceneObject.AddComponent<RtlMirror>();
         Label("Caption", home.SceneObject, "Restart", "", 30f, Color32.White, Bottom, new Vector2(0f, -28f), new Vector2(180f, 46f), bold: true).Outlined();
         // narrow enough to leave the restart caption its corner
-        var tip = Image("Hint", play, PictureNames.Panel, new Color32(40, 48, 84, 170), Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
+        var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
         HintControl(root, play);
         play.SetActive(false);
@@ -123,7 +120,7 @@ public static partial class LevelCanvas
                 new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f));
         var banner = Image("Banner", victory, PictureNames.Panel, Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true).Outlined(5f);
-        var reward = Image("Reward", victory, PictureNames.Panel, new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
+        var reward = Image("Reward", victory, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
         Image("Coin", reward, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
         Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
@@ -165,7 +162,7 @@ public static partial class LevelCanvas
     // the balance counts up to its new value under the reward
     private static void BalanceRow(SceneObject victory)
     {
-        var row = Image("Balance", victory, PictureNames.Panel, new Color32(40, 48, 84, 220), Centre, new Vector2(0f, -330f), new Vector2(560f, 100f));
+        var row = Image("Balance", victory, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -330f), new Vector2(560f, 100f));
         Label("Caption", row, "Balance", "", 40f, Color32.White, new Vector2(0f, 0.5f), new Vector2(150f, 2f), new Vector2(240f, 90f), bold: true)
             .SceneObject.AddComponent<RtlMirror>();
         Image("Coin", row, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(72f, 72f)).AddComponent<RtlMirror>();

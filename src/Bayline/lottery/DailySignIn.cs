@@ -60,6 +60,7 @@ public sealed class DailySignIn : Behaviour
     [ThreadStatic] private static DailySignIn? _instence;
 
     private bool collecting;
+    private DateTime openedOn;
 
     protected override void OnCreated()
     {
@@ -85,7 +86,7 @@ public sealed class DailySignIn : Behaviour
         // a card already turned stays paid once, even after an extra turn
         if (!isTurn || allButton == null || (uint)index >= (uint)CardCount || index >= allButton.ChildCount || isOpen[index])
             return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         isTurn = false;
         isGetRewared = false;
         CardRolling(true);
@@ -123,15 +124,15 @@ public sealed class DailySignIn : Behaviour
 
     private bool TimeCount()
     {
-        var now = Device.Now;
-        // an absent or damaged day reads as long ago: read as today it would keep the lottery shut for good
-        var signed = SaveData.GetDate(Saved.SignTime, DateTime.MinValue);
-        isOneDay = signed.Date == now.Date;
+        // an absent or unreadable day reads as long ago: read as today it would keep the lottery shut for good
+        var verdict = DayGate.Check(Saved.SignTime, Device.Now, "daily lottery");
+        isOneDay = verdict is DayVerdict.SameDay or DayVerdict.Damaged;
         return isOneDay;
     }
 
     private void OpenDetail()
     {
+        openedOn = Device.Now;
         isTurn = true;
         CanvasControl.canvaUi?.FindPanel(PanelPath, true);
         CardRolling(false);
@@ -198,7 +199,7 @@ public sealed class DailySignIn : Behaviour
         // only a card waiting for the player's choice can be followed by another turn
         if (isTurn || collecting || OpenCount() >= CardCount)
             return;
-        SoundManager.SoundInhere?.PlaySound("AdGet");
+        SoundManager.SoundInhere?.PlaySound(Sound.AdGet);
         isTurn = true;
         adTimes += 1;
         // the collect button must not appear in the middle of the next flip
@@ -217,10 +218,12 @@ public sealed class DailySignIn : Behaviour
         if (collecting || OpenCount() == 0)
             return;
         collecting = true;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (Saved.NewIn.Value == 0)
             Saved.NewIn.Value = 1;
-        SaveData.SetDate(Saved.SignTime, Device.Now);
+        // the draw belongs to the day it opened on, even when the clock went back while it was open
+        var now = Device.Now;
+        DayGate.Advance(Saved.SignTime, now > openedOn ? now : openedOn);
         CancelInvoke();
         if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
             receive.Interactable = false;
@@ -234,7 +237,7 @@ public sealed class DailySignIn : Behaviour
         isGetRewared = true;
         // the coins are credited at once; the label follows when the coin lands
         Coins.Add(randomCoins);
-        SoundManager.SoundInhere?.PlaySound("getReward");
+        SoundManager.SoundInhere?.PlaySound(Sound.GetReward);
         if (flyCoin != null)
         {
             flyCoin.SetActive(true);

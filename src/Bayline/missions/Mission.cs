@@ -5,6 +5,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Missions;
 
@@ -18,7 +19,6 @@ public sealed class Mission : Behaviour
     public const int Reward = 300;
     private const int DaySeconds = 86400;
     private const float TrailSeconds = 0.5f;
-    private static readonly Color32 Reached = new(76, 196, 100);
     private static readonly Color32 Counting = new(96, 106, 140);
 
     /// <summary>Per mission, the progress label.</summary>
@@ -104,7 +104,7 @@ public sealed class Mission : Behaviour
         Records.SaveBools(SaveData.MissionStateBool, missionStateBool);
         // credited with the stored flag, so leaving during the coin's flight loses nothing
         Coins.Add(Reward);
-        SoundManager.SoundInhere?.PlaySound("getReward");
+        SoundManager.SoundInhere?.PlaySound(Sound.GetReward);
         FlyTrail(missionTypes);
         receiveBtn[missionTypes]?.SetActive(false);
         adPassBtn[missionTypes]?.SetActive(false);
@@ -137,33 +137,34 @@ public sealed class Mission : Behaviour
 
     private void TimeCount()
     {
-        // a midnight that passed while the panel was closed resets now
-        if (MissonManager.instance?.CheckDay() == true)
-            MissonManager.instance.ReceiveHint();
-        var now = Device.Now;
-        SetEnd(now.Date.AddDays(1));
-        // counted straight from the clock: a damaged or future reference can neither overflow nor end the day early
-        gameTime = Math.Clamp(GetSubSeconds(now, End), 1, DaySeconds);
         timer = 0f;
         isCountDown = true;
+        Recount();
     }
 
     private void TimeShow()
     {
-        gameTime -= 1;
-        if (gameTime <= 0)
+        Recount();
+        if (countDownTimeText != null)
+            countDownTimeText.Text = UpdateTime(gameTime);
+    }
+
+    // from the clock at every tick, so a clock moved while the panel is open moves the countdown with it
+    private void Recount()
+    {
+        // a midnight passed while the panel was closed, or while it counted down, resets now
+        if (MissonManager.instance is { } manager && manager.CheckDay())
         {
-            gameTime = DaySeconds;
-            var midnight = End;
-            SetEnd(midnight.AddDays(1));
-            MissonManager.instance?.NewDay(midnight);
+            manager.ReceiveHint();
             InitMissionProgress();
             // the rows follow the reset, so a collect button from before cannot pay
             SwitchConditions();
             CompleteState();
         }
-        if (countDownTimeText != null)
-            countDownTimeText.Text = UpdateTime(gameTime);
+        var now = Device.Now;
+        SetEnd(now.Date.AddDays(1));
+        // a damaged or future reference can neither overflow nor end the day early
+        gameTime = Math.Clamp(GetSubSeconds(now, End), 1, DaySeconds);
     }
 
     private void InitMissionProgress()
@@ -176,7 +177,7 @@ public sealed class Mission : Behaviour
                 continue;
             label.Text = "(" + nowMissionState[i].ToString(CultureInfo.InvariantCulture) + "/"
                 + missionComplete[i].ToString(CultureInfo.InvariantCulture) + ")";
-            label.Color = nowMissionState[i] >= missionComplete[i] ? Reached : Counting;
+            label.Color = nowMissionState[i] >= missionComplete[i] ? Green : Counting;
         }
     }
 

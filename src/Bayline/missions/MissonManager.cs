@@ -12,7 +12,6 @@ public sealed class MissonManager : Behaviour
 {
     private const float WobbleSeconds = 0.3f;
     private static readonly Vector3 WobbleAngles = new(0f, 0f, -30f);
-    private static readonly TimeSpan DriftAllowance = TimeSpan.FromHours(1);
 
     /// <summary>The counts since the last reset.</summary>
     public int[] nowMissionState = new int[SaveData.MissionCount];
@@ -72,35 +71,25 @@ public sealed class MissonManager : Behaviour
     public bool IsReady(int index) => nowMissionState[index] >= missionCompleteInt[index] && !missionStateBool[index];
 
     /// <summary>
-    /// Resets the missions when the stored mission day ("MissionCountTime") is before today's local date,
-    /// and moves the stored moment up to now; true when it reset. An absent or unreadable moment starts
-    /// the day now, and one far ahead of the clock (the clock went back) is brought back to now.
+    /// Resets the missions when the clock's date is past the stored mission day ("MissionCountTime"), and
+    /// stores now as the new day; true when it reset. A clock behind the stored day resets and stores nothing
+    /// (see <see cref="DayGate"/>); an absent or unreadable day starts the day now.
     /// </summary>
     public bool CheckDay()
     {
         var now = Device.Now;
-        var day = Saved.MissionCountTime;
-        var read = now;
-        bool known = day.IsStored && SaveData.TryParseDate(day.Value, out read);
-        var stored = known ? read : now;
-        bool due = stored.Date < now.Date;
-        if (due)
-            ResetMissions();
-        // a reset by the countdown stores its midnight, which may run a little ahead of the clock
-        bool aheadByDrift = stored > now && stored - now < DriftAllowance;
-        // a moment read back from earlier today already names this mission day; writing it again would only make garbage at a level's end
-        bool earlierToday = known && !due && stored <= now && stored.Date == now.Date;
-        if (!aheadByDrift && !earlierToday)
-            SaveData.SetDate(Saved.MissionCountTime, now);
-        return due;
-    }
-
-    /// <summary>The countdown reached the new day's midnight: resets the missions and stores that midnight as the mission day.</summary>
-    public void NewDay(DateTime midnight)
-    {
-        ResetMissions();
-        SaveData.SetDate(Saved.MissionCountTime, midnight);
-        ReceiveHint();
+        switch (DayGate.Check(Saved.MissionCountTime, now, "missions"))
+        {
+            case DayVerdict.NewDay:
+                ResetMissions();
+                SaveData.SetDate(Saved.MissionCountTime, now);
+                return true;
+            case DayVerdict.Unknown:
+                SaveData.SetDate(Saved.MissionCountTime, now);
+                return false;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Zeroes every count and collected flag and stores both.</summary>

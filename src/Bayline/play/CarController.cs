@@ -83,7 +83,7 @@ public sealed class CarController : GridCar
             return;
         }
         EngineLog.Write("停错了");
-        SoundManager.SoundInhere?.PlaySound("wrong");
+        SoundManager.SoundInhere?.PlaySound(Sound.Wrong);
         var gm = Gm;
         if (gm.emojiEffects.Count > 0)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Progress;
 

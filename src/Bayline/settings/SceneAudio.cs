@@ -14,21 +14,21 @@ internal static class SceneAudio
 
         var music = new SceneObject("BGM");
         music.AddComponent<AudioSource>();
-        music.AddComponent<BGMManager>().audioClips = [Resources.LoadAudio("Sound/BGM")];
+        music.AddComponent<BGMManager>().audioClips = [Resources.LoadAudio(Sound.Music.Path)];
 
         var legacy = new SceneObject("AudioManager");
         var player = legacy.AddComponent<AudioManager>();
-        player.check = Source(legacy, "Point");
-        player.gameOver = Source(legacy, "gameOver");
-        player.gameVictory = Source(legacy, "win");
-        player.carStop = Source(legacy, "ParkRight");
-        player.carCollider = Source(legacy, "carCollider2");
+        player.check = Source(legacy, Sound.Point);
+        player.gameOver = Source(legacy, Sound.GameOver);
+        player.gameVictory = Source(legacy, Sound.Win);
+        player.carStop = Source(legacy, Sound.ParkRight);
+        player.carCollider = Source(legacy, Sound.CarCollider);
     }
 
-    private static AudioSource Source(SceneObject parent, string name)
+    private static AudioSource Source(SceneObject parent, Sound sound)
     {
-        var source = new SceneObject(name, parent).AddComponent<AudioSource>();
-        source.Clip = Resources.LoadAudio("Sound/" + name);
+        var source = new SceneObject(sound.Name, parent).AddComponent<AudioSource>();
+        source.Clip = Resources.LoadAudio(sound.Path);
         return source;
     }
 }

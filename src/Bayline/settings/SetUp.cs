@@ -70,7 +70,7 @@ public sealed class SetUp : Behaviour
     /// <summary>Moves to the previous (0) or next (1) language, wrapping; applies and stores it.</summary>
     public void SetLanguage(int direction)
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (direction == 0)
             languageSetNum = languageSetNum == 0 ? language.Length - 1 : languageSetNum - 1;
         else if (direction == 1)
@@ -83,7 +83,7 @@ public sealed class SetUp : Behaviour
     private static void SoundTurned(bool on)
     {
         if (on)
-            SoundManager.SoundInhere?.PlaySound("Point");
+            SoundManager.SoundInhere?.PlaySound(Sound.Point);
         else
             SoundManager.SoundInhere?.StopSound();
     }

@@ -3,7 +3,7 @@ using Bayline.Progress;
 
 namespace Bayline.Settings;
 
-/// <summary>Plays short effects by name from "Sound/", honouring the effects switch "MusicSwitch".</summary>
+/// <summary>Plays the short effects of <see cref="Sound"/>, honouring the effects switch "MusicSwitch".</summary>
 public sealed class SoundManager : Behaviour
 {
     /// <summary>The live sound player of the current scene.</summary>
@@ -11,7 +11,6 @@ public sealed class SoundManager : Behaviour
     [ThreadStatic] private static SoundManager? _soundInhere;
 
     private AudioSource? _audioSource;
-    [ThreadStatic] private static Dictionary<string, string>? soundPaths;
 
     protected override void OnCreated()
     {
@@ -20,18 +19,8 @@ public sealed class SoundManager : Behaviour
         _audioSource = SceneObject.GetComponent<AudioSource>();
     }
 
-    /// <summary>Plays the effect "Sound/" + <paramref name="name"/>; an unknown name plays nothing.</summary>
-    public void PlaySound(string name)
-    {
-        // the path is built once per name: a tap or a park must not make a new string
-        var paths = soundPaths ??= new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!paths.TryGetValue(name, out var path))
-        {
-            path = "Sound/" + name;
-            paths[name] = path;
-        }
-        AudioManager(Resources.LoadAudio(path));
-    }
+    /// <summary>Plays one of the game's effects.</summary>
+    public void PlaySound(Sound sound) => AudioManager(Resources.LoadAudio(sound.Path));
 
     /// <summary>Plays a loaded clip once, unless effects are switched off.</summary>
     public void AudioManager(AudioClip? clip)

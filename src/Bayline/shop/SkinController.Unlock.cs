@@ -23,7 +23,7 @@ public sealed partial class SkinController
     /// <summary>The paid unlock: charge, store the winner at once, light random cells, flash the winner, reveal it.</summary>
     public IEnumerator UnlockSkin()
     {
-        SoundManager.SoundInhere?.PlaySound("GetCoins");
+        SoundManager.SoundInhere?.PlaySound(Sound.GetCoins);
         money = Coins.Balance;
         if (money < UnlockPrice)
         {
@@ -56,7 +56,7 @@ public sealed partial class SkinController
             for (var i = 0; i < HighlightSteps; i++)
             {
                 RandomNumber(candidates);
-                SoundManager.SoundInhere?.PlaySound("randomChoose");
+                SoundManager.SoundInhere?.PlaySound(Sound.RandomChoose);
                 var bling = Bling(page, _random);
                 bling?.SetActive(true);
                 yield return HighlightWait;
@@ -70,7 +70,7 @@ public sealed partial class SkinController
         {
             if (i > 0)
                 yield return FlashWait;
-            SoundManager.SoundInhere?.PlaySound("ParkRight");
+            SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
             winner?.SetActive(true);
             yield return FlashWait;
             winner?.SetActive(false);

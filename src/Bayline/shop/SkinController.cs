@@ -160,7 +160,7 @@ public sealed partial class SkinController : Behaviour
         if (cell == null || page == null)
             return;
 
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         // the page that holds the cell, which a drag of the scroll view may have brought in without a tab
         var number = Skins.Number(page.SiblingIndex, cell.SiblingIndex);
         SaveData.SetNewData(number);

@@ -103,7 +103,7 @@ public sealed partial class BuildCanvas : Behaviour
     /// <summary>Asks for the advertisement that pays the coin offer.</summary>
     public void GetMoneyAdOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.BuildCoin);
     }
 

@@ -57,7 +57,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Shows the purchase interface again.</summary>
     public void ShowUI()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         SceneObject.FindChild("HideButton")?.SetActive(true);
         SceneObject.FindChild("ShowButton")?.SetActive(false);
         BuildUI?.SetActive(true);

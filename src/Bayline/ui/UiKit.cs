@@ -1,18 +1,13 @@
 using System.Numerics;
 using Bayline.Ads;
 using Bayline.Platform;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Ui;
 
 /// <summary>Builds the interface elements of the scenes: rectangles, pictures, labels and buttons in canvas units (y up).</summary>
 internal static class UiKit
 {
-    public static readonly Color32 Ink = new(44, 52, 84);
-    public static readonly Color32 SoftInk = new(96, 106, 140);
-    public static readonly Color32 Paper = new(255, 255, 255);
-    public static readonly Color32 Gold = new(255, 196, 40);
-    public static readonly Color32 Shade = new(16, 22, 44);
-
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);

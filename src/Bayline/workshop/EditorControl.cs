@@ -6,6 +6,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Settings;
 using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Workshop;
 
@@ -63,7 +64,7 @@ public sealed class EditorControl : Behaviour
         var column = index % LevelFile.MaxColumns;
         var row = index / LevelFile.MaxColumns;
         if (Board.Apply(column, row, tool, colour, facing))
-            SoundManager.SoundInhere?.PlaySound("Point");
+            SoundManager.SoundInhere?.PlaySound(Sound.Point);
     }
 
     /// <summary>Chooses what a click on a cell puts there.</summary>
@@ -148,7 +149,7 @@ public sealed class EditorControl : Behaviour
     /// <summary>Back to the ready screen of the saved level.</summary>
     public void Back()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Scenes.Load(LevelChoice.SceneFor(LevelChoice.SavedLevelWrapped()));
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Settings;
 
@@ -56,7 +57,7 @@ public sealed class WorkshopRound : Behaviour
                 : Localization.Get(won ? NoRewardKey(board) : "WorkshopLostHint");
         if (Paid > 0 && note != null)
             note.Text = Localization.Get("DailySolved");
-        SoundManager.SoundInhere?.PlaySound(won ? "win" : "gameOver");
+        SoundManager.SoundInhere?.PlaySound(won ? Sound.Win : Sound.GameOver);
         over.SetActive(true);
     }
 
@@ -95,12 +96,12 @@ public sealed class WorkshopRound : Behaviour
         WorkshopSession.Play(WorkshopBoard.Daily(date));
     }
 
-    private static void Click() => SoundManager.SoundInhere?.PlaySound("Point");
+    private static void Click() => SoundManager.SoundInhere?.PlaySound(Sound.Point);
 
     /// <summary>"Daily puzzle 2027-01-04", "My level 3", "Shared level" or "Your board".</summary>
     public static string Title(WorkshopBoard board) => board.Origin switch
     {
-        BoardOrigin.Daily => Localization.Get("DailyPuzzle") + " " + DayMark.Text(board.Date),
+        BoardOrigin.Daily => Localization.Get("DailyPuzzle") + " " + DailyPuzzle.DateText(board.Date),
         BoardOrigin.MyLevel => Localization.Get("MyLevel").Replace("{0}", board.Slot.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
         BoardOrigin.Code => Localization.Get("SharedLevel"),
         _ => Localization.Get("EditorBoard"),

@@ -1,15 +1,13 @@
 using System.Text.Json;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;
 
 public class ContentTests
 {
-    public static readonly TheoryData<string> SoundNames =
-    [
-        "Point", "win", "gameOver", "ParkRight", "wrong", "Drive", "carCollider2", "AdGet", "getReward", "GetCoins", "randomChoose", "build",
-    ];
+    public static readonly TheoryData<string> SoundNames = [.. Sound.Effects.Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(SoundNames))]
@@ -22,10 +20,19 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_sound_file_is_a_declared_sound_and_every_declared_sound_has_its_file()
+    {
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Sound"), "*.wav")
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        var declared = Sound.Effects.Append(Sound.Music).Select(s => s.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(files, declared);
+    }
+
+    [Fact]
     public void The_music_is_a_seamless_loop_of_20_to_40_seconds()
     {
         using var host = ScreenHost.New();
-        var clip = Resources.LoadAudio("Sound/BGM")!;
+        var clip = Resources.LoadAudio(Sound.Music.Path)!;
         Assert.InRange(clip.Length, 20f, 40f);
 
         // the step from the last sample back to the first is no bigger than the steps inside the tune
@@ -52,10 +59,24 @@ public class ContentTests
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         Assert.Equal(["English", "Chinese", "Arabic", "Portuguese"], languages);
+        Assert.Equal(Languages.Names, languages);
         foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
         {
             var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
             Assert.True(texts.Length == 4 && texts.All(t => t.Trim().Length > 0), $"{entry.Name} lacks a text");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StringTables))]
+    public void Arabic_texts_write_their_digits_as_every_number_the_game_prints(string table)
+    {
+        // numbers the game prints (levels, coins, counts) use 0-9, so a table never spells them another way
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(StringsFolder, table)));
+        foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
+        {
+            var arabic = entry.Value[2].GetString() ?? "";
+            Assert.False(arabic.Any(c => c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9'), $"{entry.Name}: {arabic}");
         }
     }
 

@@ -182,6 +182,20 @@ public class ClassicScreenTests
     }
 
     [Fact]
+    public void A_paid_unlock_in_the_classic_shop_counts_for_the_unlock_mission_and_the_caption_says_what_is_true()
+    {
+        using var host = Classic(4, coins: 2500);
+        // the shop spends coins here, so the mode's caption promises only that no round pays any
+        Assert.Equal("Just the puzzle: no coins to win, no ads", Text(host, "GameReady/Hint/Hint"));
+        TapOn(host, "GameReady/ShopBtn");
+        TapOn(host, "Shop/Plane/gameObject/UnlockBtn");
+        host.Run(3);
+
+        Assert.Equal(500, host.Pref(SaveData.Coin));
+        Assert.Equal(1, host.Records.LoadInts(SaveData.NowMissionState, new int[4])[2]);
+    }
+
+    [Fact]
     public void A_tap_on_a_car_under_the_ready_screen_starts_the_round_without_moving_the_car()
     {
         using var host = Classic(1);

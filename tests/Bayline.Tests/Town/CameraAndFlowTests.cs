@@ -62,6 +62,21 @@ public sealed class CameraAndFlowTests
         Assert.True(host.Focus().Z > start.Z + 0.5f, $"dragging down brings the far plots nearer: {start} {host.Focus()}");
     }
 
+    [Fact]
+    public void A_mouse_press_that_begins_on_a_control_never_pans_even_when_it_drifts_off_it()
+    {
+        using var host = TownHost.Open();
+        var control = host.Ui("BuildCanvas/UpButtons/Up0").GetComponent<RectTransform>()!.ScreenRect.Center;
+        var start = host.Focus();
+
+        host.Drag(control, control + new Vector2(-300f, 250f));
+        Assert.Equal(start, host.Focus());
+
+        // the next press, on open ground, pans again
+        host.Drag(Open, Open + new Vector2(200f, 0f));
+        Assert.True(host.Focus().X < start.X - 0.5f);
+    }
+
     [Theory]
     [InlineData(true, 30f)]
     [InlineData(false, 40f)]

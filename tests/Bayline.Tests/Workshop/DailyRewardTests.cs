@@ -9,20 +9,6 @@ namespace Bayline.Tests.Workshop;
 /// <summary>The daily puzzle's reward: once per date, today's only, and nothing again for a clock set back.</summary>
 public class DailyRewardTests
 {
-    [Theory]
-    [InlineData(null, "2027-01-04", DayVerdict.NewDay)]
-    [InlineData("not a date", "2027-01-04", DayVerdict.NewDay)]
-    [InlineData("2027-01-03", "2027-01-04", DayVerdict.NewDay)]
-    [InlineData("2027-01-04", "2027-01-04", DayVerdict.Counted)]
-    [InlineData("2027-01-09", "2027-01-04", DayVerdict.Counted)]
-    [InlineData("2027-02-03", "2027-01-04", DayVerdict.Counted)]
-    [InlineData("2027-02-04", "2027-01-04", DayVerdict.Damaged)]
-    [InlineData("01/04/2027 12:00:00", "2027-01-05", DayVerdict.NewDay)]
-    public void AStoredDateIsAHighWaterMark(string? stored, string today, DayVerdict verdict)
-    {
-        Assert.Equal(verdict, DayMark.Judge(stored, DateOnly.ParseExact(today, "yyyy-MM-dd")));
-    }
-
     [Fact]
     public void TodaysPuzzlePaysOncePerDateUnderAMovingClock()
     {
@@ -65,10 +51,10 @@ public class DailyRewardTests
         Assert.Equal((0, 300), (host.Round().Paid, Coins.Balance));
 
         // a stored date far ahead is damage: set right without paying, and the next day pays
-        Saved.DailyPuzzlePaid.Value = "2027-03-01";
+        Saved.DailyPuzzlePaid.Value = "2027-03-01T08:00:00";
         Assert.Equal(0, DailyReward.Claim(monday));
-        Assert.Equal("2027-01-04", Saved.DailyPuzzlePaid.Value);
-        Assert.Contains(host.Log, l => l.Contains("more than 30 days after 2027-01-04: replaced by today, nothing paid", StringComparison.Ordinal));
+        Assert.Equal("2027-01-04T09:00:00", Saved.DailyPuzzlePaid.Value);
+        Assert.Contains(host.Log, l => l.StartsWith("daily puzzle: the stored day 2027-03-01 is more than 30 days ahead", StringComparison.Ordinal));
         now = now.AddDays(1);
         Assert.Equal(DailyReward.Coins, DailyReward.Claim(monday.AddDays(1)));
 
@@ -86,7 +72,7 @@ public class DailyRewardTests
         host.Step(3);
         Assert.True(host.Shown("GameReady/DailyBtn/" + PictureNames.RedDot));
 
-        Saved.DailyPuzzlePaid.Value = DayMark.Text(DateOnly.FromDateTime(now));
+        SaveData.SetDate(Saved.DailyPuzzlePaid, now);
         host.Run(1.1);
         Assert.False(host.Shown("GameReady/DailyBtn/" + PictureNames.RedDot));
         now = now.AddDays(1);
