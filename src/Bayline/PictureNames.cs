@@ -45,6 +45,19 @@ public static class PictureNames
     /// <summary>An eye struck through: hides the interface.</summary>
     public const string EyeOff = "eye_off";
 
+    /// <summary>Chevrons pointing up and down: a car's facing in the editor (the left and right ones are the arrows above).</summary>
+    public const string ChevronUp = "chevron_up";
+    public const string ChevronDown = "chevron_down";
+    /// <summary>An arrow that bends to the left or right: a turn marker in the editor.</summary>
+    public const string TurnLeft = "turn_left";
+    public const string TurnRight = "turn_right";
+    /// <summary>A calendar leaf: the daily puzzle.</summary>
+    public const string Calendar = "calendar";
+    /// <summary>The symbols that stand beside the colours (a circle is <see cref="Circle"/>): square, triangle, diamond.</summary>
+    public const string Square = "square";
+    public const string Triangle = "triangle";
+    public const string Diamond = "diamond";
+
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";
 

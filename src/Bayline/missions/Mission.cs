@@ -136,6 +136,16 @@ public sealed class Mission : Behaviour
         Middleware.adInhere?.ShowRewardAd(AdType.MissionReceive);
     }
 
+    /// <summary>Shows the counts, offers and collect buttons as they stand now, while the panel is open.</summary>
+    public void Refresh()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        InitMissionProgress();
+        SwitchConditions();
+        CompleteState();
+    }
+
     /// <summary>Whole seconds between two moments, either way round, the fraction dropped.</summary>
     public static int GetSubSeconds(DateTime startTimer, DateTime endTimer)
     {
@@ -206,7 +216,8 @@ public sealed class Mission : Behaviour
         {
             bool collected = missionStateBool[i];
             complete[i]?.SetActive(collected);
-            adPassBtn[i]?.SetActive(!collected);
+            // a reached target is collected for free: no ad is offered for it
+            adPassBtn[i]?.SetActive(!collected && nowMissionState[i] < missionComplete[i]);
             if (collected)
                 receiveBtn[i]?.SetActive(false);
         }
