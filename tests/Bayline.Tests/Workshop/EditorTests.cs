@@ -91,9 +91,9 @@ public class EditorTests
 
         host.Press("Play");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Your board", host.Text("Title/Text"));
+        Assert.Equal("Your board", host.Text(WorkshopPaths.Title));
         host.WinShownBoard();
-        Assert.Equal("Played for fun: no coins, no missions", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("Played for fun: no coins, no missions", host.Text(WorkshopPaths.Reward));
         Assert.Equal((coins, level), (Coins.Balance, Saved.Level.Get(host.Prefs)));
         Assert.Equal(missions, host.Records.LoadInts(SaveData.NowMissionState, []));
 
@@ -122,7 +122,7 @@ public class EditorTests
         host.Engine.Device.ClipboardText = "\n  " + code + "  \n";
         host.Press("PasteCode");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Shared level", host.Text("Title/Text"));
+        Assert.Equal("Shared level", host.Text(WorkshopPaths.Title));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
         host.Press("Back");

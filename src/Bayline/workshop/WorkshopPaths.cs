@@ -1,0 +1,13 @@
+using Bayline.Level;
+
+namespace Bayline.Workshop;
+
+/// <summary>The workshop play screen's paths that something looks up, from its canvas.</summary>
+public static class WorkshopPaths
+{
+    /// <summary>The title over the board: the board's name or the daily puzzle's day.</summary>
+    public const string Title = "Title/Text";
+
+    /// <summary>What the end panel says about coins.</summary>
+    public const string Reward = LevelPaths.GameOver + "/Panel/Reward";
+}
