@@ -20,9 +20,6 @@ public sealed class SceneRenderer : IDisposable
     private bool sunFound;
     private Color background;
 
-    /// <summary>Meshes found in the last frame.</summary>
-    public int LastDrawCount => list.Count;
-
     /// <summary>What the last frame found to draw, until the next one.</summary>
     public DrawList LastDraws => list;
 
