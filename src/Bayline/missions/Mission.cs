@@ -52,6 +52,23 @@ public sealed class Mission : Behaviour
 
     /// <summary>The live panel behaviour.</summary>
     public static Mission? instance { get => Live.Of(_instance); set => _instance = value; }
+
+    private MissionView? view;
+
+    /// <summary>Takes the panel the builder made.</summary>
+    public void Use(MissionView missions)
+    {
+        view = missions;
+        countDownTimeText = missions.CountDown;
+        for (int i = 0; i < SaveData.MissionCount && i < missions.Rows.Count; i++)
+        {
+            var row = missions.Rows[i];
+            missionText[i] = row.Progress;
+            adPassBtn[i] = row.AdPass;
+            receiveBtn[i] = row.Receive;
+            complete[i] = row.Complete;
+        }
+    }
     [ThreadStatic] private static Mission? _instance;
 
     protected override void OnCreated()
@@ -220,7 +237,7 @@ public sealed class Mission : Behaviour
     private void FlyTrail(int index)
     {
         var receive = receiveBtn[index];
-        var trail = receive?.Parent?.FindChild("money_trail");
+        var trail = view != null && index < view.Rows.Count ? view.Rows[index].Trail : null;
         var target = CanvasControl.canvaUi?.coinText?.SceneObject;
         if (receive == null || trail == null || target == null)
         {

@@ -151,6 +151,13 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Leaves a pop-up closed: its window at zero scale, its cover hidden.</summary>
+    public static void ClosedPanel(SceneObject window, SceneObject holder)
+    {
+        window.LocalScale = Vector3.Zero;
+        holder.SetActive(false);
+    }
+
     /// <summary>A full-screen dark cover that catches the pointer behind a pop-up.</summary>
     public static SceneObject Dim(string name, SceneObject parent, float alpha)
     {
