@@ -87,7 +87,7 @@ public sealed class WorkshopRound : Behaviour
 
     private void OtherDay(int days)
     {
-        if (board is not { Origin: BoardOrigin.Daily })
+        if (board is not { Origin: BoardOrigin.Daily } || board.Date.DayNumber + days < DateOnly.MinValue.DayNumber)
             return;
         var date = board.Date.AddDays(days);
         if (date > DailyReward.Today)

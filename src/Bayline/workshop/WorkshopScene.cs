@@ -108,9 +108,23 @@ public static class WorkshopScene
         var (shelf, rows, empty, earlier, later) = Shelf(root, control);
         return new EditorView
         {
-            Grid = grid, Cells = cells, Tools = tools, ToolFrame = toolFrame, Colours = colours, ColourFrame = colourFrame,
-            FacingIcon = facingIcon, Rules = rules, Size = size, Verdict = verdict, Message = message,
-            NeedPlayable = [play, save, copy], Shelf = shelf, ShelfRows = rows, ShelfEmpty = empty, ShelfEarlier = earlier, ShelfLater = later,
+            Grid = grid,
+            Cells = cells,
+            Tools = tools,
+            ToolFrame = toolFrame,
+            Colours = colours,
+            ColourFrame = colourFrame,
+            FacingIcon = facingIcon,
+            Rules = rules,
+            Size = size,
+            Verdict = verdict,
+            Message = message,
+            NeedPlayable = [play, save, copy],
+            Shelf = shelf,
+            ShelfRows = rows,
+            ShelfEmpty = empty,
+            ShelfEarlier = earlier,
+            ShelfLater = later,
         };
     }
 

@@ -130,6 +130,21 @@ public class EditorTests
     }
 
     [Fact]
+    public void TheKeyboardReachesTheToolsAndTheCells()
+    {
+        using var host = OpenEditor();
+        Keys.KeyPlay.Press(host, "Tools/Wall");
+        Keys.KeyPlay.Press(host, "Grid/Cell" + ((4 * LevelFile.MaxColumns) + 3));
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 4));
+
+        // from a cell, the arrows walk the grid
+        host.PressKey(NavKey.Up);
+        host.PressKey(NavKey.Submit);
+        host.Step(2);
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 5));
+    }
+
+    [Fact]
     public void TheBoardModelKeepsItsEdgeAndALevelComesBackAsItWas()
     {
         var board = EditorBoard.Blank();
