@@ -125,6 +125,9 @@ public class EditorTests
         Assert.Equal("Shared level", host.Text("Title/Text"));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
+        host.Press("Keep");
+        Assert.Equal("Saved as My level 1", host.Text("Note/Text"));
+        Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), MyLevels.Load(1)!.ToJson());
         host.Press("Back");
         Assert.Equal(LevelChoice.SceneFor(Saved.Level.Get(host.Prefs)), host.ActiveSceneIndex);
     }
