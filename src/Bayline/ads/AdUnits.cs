@@ -18,6 +18,15 @@ public sealed record AdUnits
     public string BannerRelease { get; init; } = "";
     public string BannerTest { get; init; } = "";
 
+    /// <summary>Seconds after any full-screen ad closed in which the network serves no interstitial.</summary>
+    public float InterstitialPacingSeconds { get; init; } = DefaultPacingSeconds;
+
+    /// <summary>The pacing of a file that does not set one.</summary>
+    public const float DefaultPacingSeconds = 30f;
+
+    /// <summary>The name of the pacing setting in the file.</summary>
+    public const string PacingSetting = "interstitialPacingSeconds";
+
     /// <summary>Longest unit identifier taken; the networks' own are a few dozen characters.</summary>
     public const int MaxIdLength = 256;
 
@@ -37,7 +46,7 @@ public sealed record AdUnits
                 throw new InvalidOperationException($"the top level is {Kind(root)}, not an object");
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Name != "adIsRelease" && Array.IndexOf(Placements, property.Name) < 0)
+                if (property.Name != "adIsRelease" && property.Name != PacingSetting && Array.IndexOf(Placements, property.Name) < 0)
                     Unusable(path, property.Name, "is no setting of the game");
             }
             return new AdUnits
@@ -49,6 +58,7 @@ public sealed record AdUnits
                 InterstitialTest = Id(root, "interstitial", "test", path),
                 BannerRelease = Id(root, "banner", "release", path),
                 BannerTest = Id(root, "banner", "test", path),
+                InterstitialPacingSeconds = Pacing(root, path),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
@@ -66,6 +76,17 @@ public sealed record AdUnits
             return release.ValueKind == JsonValueKind.True;
         Unusable(path, "adIsRelease", $"is {Kind(release)}, not true or false; the test identifiers are used");
         return false;
+    }
+
+    // a span that is not a number of seconds keeps the default: pacing only ever spares the player
+    private static float Pacing(JsonElement root, string path)
+    {
+        if (!root.TryGetProperty(PacingSetting, out var value))
+            return DefaultPacingSeconds;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var seconds) && float.IsFinite(seconds) && seconds >= 0f)
+            return seconds;
+        Unusable(path, PacingSetting, $"is {(value.ValueKind == JsonValueKind.Number ? "no number of seconds from 0 up" : Kind(value))}; {DefaultPacingSeconds:0} s are used");
+        return DefaultPacingSeconds;
     }
 
     private static string Id(JsonElement root, string placement, string set, string path)

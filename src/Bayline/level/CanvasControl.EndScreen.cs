@@ -40,25 +40,25 @@ public sealed partial class CanvasControl
         MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
-            SetActive(Under(gameOver, "Title/Lose"), true);
-            SetActive(Under(gameOver, "Btn/Fail"), true);
+            SetActive(Under(gameOver, LevelPaths.LoseTitle), true);
+            SetActive(Under(gameOver, LevelPaths.FailButtons), true);
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
-            SetActive(Under(gameOver, "Title/Victory"), true);
+            SetActive(Under(gameOver, LevelPaths.VictoryTitle), true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
             levelrandomNum = VictoryReward.Draw();
-            var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
+            var reward = Under(gameOver, LevelPaths.RewardText)?.GetComponent<TextLabel>();
             if (reward != null)
                 reward.Text = VictoryReward.Caption(levelrandomNum);
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
-            Under(gameOver, "Title/Victory/Balance/Text")?.GetComponent<CountUpLabel>()
+            Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()
                 ?.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);
-            SetActive(Under(gameOver, "Btn/Vic"), true);
+            SetActive(Under(gameOver, LevelPaths.VictoryButtons), true);
             Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
         }
         gameOverMask.Play();
@@ -78,16 +78,16 @@ public sealed partial class CanvasControl
         var buttons = Under(gameOver, "Btn");
         if (buttons != null)
             gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        var victory = Under(gameOver, "Title/Victory");
+        var victory = Under(gameOver, LevelPaths.VictoryTitle);
         if (victory != null)
             gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
     }
 
-    private void RestartUIShow() => SetActive(Under(gameOver, "Btn/Fail/RestartBtn"), true);
+    private void RestartUIShow() => SetActive(Under(gameOver, LevelPaths.RestartButton), true);
 
     private void VicHomeNextUiShow()
     {
-        var pair = Under(gameOver, "Btn/Vic/VicButton");
+        var pair = Under(gameOver, LevelPaths.VictoryPair);
         if (pair == null)
             return;
         // the first child slides right: "next" goes the way the current language reads

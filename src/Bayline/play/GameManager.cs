@@ -69,12 +69,13 @@ public sealed partial class GameManager : Behaviour
     private void InitialLevelMethod()
     {
         LocalData.GetLevel();
-        initialLevel = boardPath ?? LevelPathPrefix + LocalData.curLevel;
+        initialLevel = boardPath ?? LevelBuilder.PathOf(LocalData.curLevel);
         LevelContent = Resources.LoadTemplate(initialLevel);
         if (LevelContent is null && LocalData.curLevel != 1 && boardPath is null)
         {
-            EngineLog.Write($"no usable level template at {initialLevel}; playing {LevelPathPrefix}1");
-            initialLevel = LevelPathPrefix + 1;
+            var first = LevelBuilder.PathOf(1);
+            EngineLog.Write($"no usable level template at {initialLevel}; playing {first}");
+            initialLevel = first;
             LevelContent = Resources.LoadTemplate(initialLevel);
         }
         if (LevelContent is null)

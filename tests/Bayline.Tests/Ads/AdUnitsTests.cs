@@ -26,6 +26,8 @@ public sealed class AdUnitsTests
         Assert.Equal(units.RewardedTest, adMob.rewardedAd!.UnitId);
         Assert.Equal(units.InterstitialTest, adMob.interstitialAd!.UnitId);
         Assert.Equal(units.BannerTest, adMob.bannerView!.UnitId);
+        Assert.Equal(30f, units.InterstitialPacingSeconds);
+        Assert.Equal(units.InterstitialPacingSeconds, host.Network().Settings.InterstitialPacingSeconds);
         Assert.All(new[] { units.RewardedTest, units.InterstitialTest, units.BannerTest, units.RewardedRelease, units.InterstitialRelease, units.BannerRelease },
             id => Assert.False(string.IsNullOrWhiteSpace(id)));
     }
@@ -34,6 +36,7 @@ public sealed class AdUnitsTests
     [InlineData(null)]
     [InlineData("{ not json")]
     [InlineData("""{ "adIsRelease": true, "rewarded": { "release": 7 } }""")]
+    [InlineData("""{ "interstitialPacingSeconds": -5 }""")]
     public void A_missing_or_damaged_file_leaves_identifiers_empty_so_nothing_loads(string? text)
     {
         using var folder = new TempFolder();
@@ -45,6 +48,7 @@ public sealed class AdUnitsTests
         var units = AdUnits.Load(path);
         Assert.Equal("", units.RewardedRelease);
         Assert.Equal("", units.BannerTest);
+        Assert.Equal(AdUnits.DefaultPacingSeconds, units.InterstitialPacingSeconds);
         var reasons = new List<string>();
         var ad = new RewardedPlacement(host.Network(), units.AdIsRelease ? units.RewardedRelease : units.RewardedTest);
         ad.FailedToLoad += reasons.Add;

@@ -69,14 +69,14 @@ public class HintTests
         var hint = Hint(host);
         PressHint(host);
         var car = hint.HintedCar;
-        Assert.True(host.Under("Canvas", "GamePlay/HintPointer").ActiveSelf);
+        Assert.True(host.Under("Canvas", LevelPaths.Play + "/HintPointer").ActiveSelf);
         var body = Body(car);
-        var ring = host.Under("Canvas", "GamePlay/HintPointer/Ring").GetComponent<RectTransform>()!.ScreenRect;
+        var ring = host.Under("Canvas", LevelPaths.Play + "/HintPointer/Ring").GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(ring.Contains(host.WorldToScreen(body.Position)), "the ring is not around the hinted car");
         TapCar(host, car);
         host.Step();
         Assert.Equal(-1, hint.HintedCar);
-        Assert.False(host.Under("Canvas", "GamePlay/HintPointer").ActiveSelf);
+        Assert.False(host.Under("Canvas", LevelPaths.Play + "/HintPointer").ActiveSelf);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class HintTests
 
     private static void PressHint(HeadlessHost host)
     {
-        var button = host.Under("Canvas", "GamePlay/HintBtn").GetComponent<RectTransform>()!;
+        var button = host.Under("Canvas", LevelPaths.Play + "/HintBtn").GetComponent<RectTransform>()!;
         host.Tap(button.ScreenRect.Center);
         host.Step();
     }

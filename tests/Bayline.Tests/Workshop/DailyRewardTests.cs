@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Tests.Screens;
@@ -9,6 +10,24 @@ namespace Bayline.Tests.Workshop;
 /// <summary>The daily puzzle's reward: once per date, today's only, and nothing again for a clock set back.</summary>
 public class DailyRewardTests
 {
+    [Theory]
+    [InlineData(null, "2027-01-04", DayVerdict.Unknown)]
+    [InlineData("not a date", "2027-01-04", DayVerdict.Unknown)]
+    [InlineData("2027-01-03", "2027-01-04", DayVerdict.NewDay)]
+    [InlineData("2027-01-04", "2027-01-04", DayVerdict.SameDay)]
+    [InlineData("2027-01-09", "2027-01-04", DayVerdict.SameDay)]
+    [InlineData("2027-02-03", "2027-01-04", DayVerdict.SameDay)]
+    [InlineData("2027-02-04", "2027-01-04", DayVerdict.Damaged)]
+    [InlineData("01/04/2027 12:00:00", "2027-01-05", DayVerdict.NewDay)]
+    public void AStoredDateIsAHighWaterMark(string? stored, string today, DayVerdict verdict)
+    {
+        var now = DateTime.ParseExact(today, "yyyy-MM-dd", CultureInfo.InvariantCulture);
+        using var host = ScreenHost.New(() => now, lotteryCollected: true);
+        if (stored is not null)
+            Saved.DailyPuzzlePaid.Value = stored;
+        Assert.Equal(verdict, DayGate.Check(Saved.DailyPuzzlePaid, now, "daily puzzle"));
+    }
+
     [Fact]
     public void TodaysPuzzlePaysOncePerDateUnderAMovingClock()
     {
@@ -51,10 +70,10 @@ public class DailyRewardTests
         Assert.Equal((0, 300), (host.Round().Paid, Coins.Balance));
 
         // a stored date far ahead is damage: set right without paying, and the next day pays
-        Saved.DailyPuzzlePaid.Value = "2027-03-01T08:00:00";
+        Saved.DailyPuzzlePaid.Value = "2027-03-01";
         Assert.Equal(0, DailyReward.Claim(monday));
-        Assert.Equal("2027-01-04T09:00:00", Saved.DailyPuzzlePaid.Value);
-        Assert.Contains(host.Log, l => l.StartsWith("daily puzzle: the stored day 2027-03-01 is more than 30 days ahead", StringComparison.Ordinal));
+        Assert.Equal(new DateTime(2027, 1, 4), SaveData.GetDate(Saved.DailyPuzzlePaid, DateTime.MinValue).Date);
+        Assert.Contains(host.Log, l => l.Contains("daily puzzle: the stored day 2027-03-01 is more than 30 days ahead of the clock", StringComparison.Ordinal));
         now = now.AddDays(1);
         Assert.Equal(DailyReward.Coins, DailyReward.Claim(monday.AddDays(1)));
 
