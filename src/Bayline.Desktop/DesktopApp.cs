@@ -155,6 +155,7 @@ public sealed class DesktopApp : IDisposable
         var started = Process.GetCurrentProcess().StartTime;
 
         var clock = Stopwatch.StartNew();
+        var pacing = new WindowPacing(clock, input);
         double gameSeconds = 0;
         var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
@@ -188,7 +189,8 @@ public sealed class DesktopApp : IDisposable
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             screenshotThisFrame = wantShot;
-            engine.Frame(dt, windowReady ? drawFrame : DrawFirstFrame);
+            engine.Frame(dt, !windowReady ? DrawFirstFrame
+                : pacing.Draws(frameStart + FrameSeconds, wantShot, engine.Log.Write) ? drawFrame : pacing.Idle);
             windowReady = true;
             if (!firstFrameLogged)
             {
@@ -233,6 +235,8 @@ public sealed class DesktopApp : IDisposable
         var software = windowSettings.GetInt(SoftwareRendererKey, 1) == 1;
         // shown once it has its size and place
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // minimised, the window library would stop the loop in its event wait: sound, timers and saves go on instead
+        flags |= ConfigFlags.AlwaysRunWindow;
         // a swap that waits for the display would hold back the input polling
         if (!input.PollsBetweenFrames)
             flags |= ConfigFlags.VSyncHint;

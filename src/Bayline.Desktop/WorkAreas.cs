@@ -51,67 +51,25 @@ internal static partial class WorkAreas
         return right > x && bottom > y ? new PixelRect(x, y, right - x, bottom - y) : null;
     }
 
-    private const string X11 = "libX11.so.6";
-    private const long AnyPropertyType = 0;
-
     /// <summary>The current desktop's work area, across all monitors; null when the window manager names none.</summary>
-    private static unsafe PixelRect? X11WorkArea()
+    private static PixelRect? X11WorkArea()
     {
-        var display = XOpenDisplay(0);
+        var display = X11Properties.XOpenDisplay(0);
         if (display == 0) return null;
         try
         {
-            var root = XDefaultRootWindow(display);
-            var desktop = ReadLongs(display, root, "_NET_CURRENT_DESKTOP", 1) is [var d] ? (int)d : 0;
-            var all = ReadLongs(display, root, "_NET_WORKAREA", 4 * (desktop + 1));
+            var root = X11Properties.XDefaultRootWindow(display);
+            var desktop = X11Properties.ReadLongs(display, root, "_NET_CURRENT_DESKTOP", 1) is [var d] ? (int)d : 0;
+            var all = X11Properties.ReadLongs(display, root, "_NET_WORKAREA", 4 * (desktop + 1));
             if (all == null || all.Length < 4 * (desktop + 1)) return null;
             var at = 4 * desktop;
             return new PixelRect((int)all[at], (int)all[at + 1], (int)all[at + 2], (int)all[at + 3]);
         }
         finally
         {
-            XCloseDisplay(display);
+            X11Properties.XCloseDisplay(display);
         }
     }
-
-    private static unsafe long[]? ReadLongs(nint display, nint window, string name, int count)
-    {
-        var atom = XInternAtom(display, name, 1);
-        if (atom == 0) return null;
-        if (XGetWindowProperty(display, window, atom, 0, count, 0, AnyPropertyType, out _, out var format, out var items, out _, out var data) != 0 || data == 0)
-            return null;
-        try
-        {
-            // 32-bit properties come as the C long of the platform, 64 bits here
-            if (format != 32) return null;
-            var values = new long[(int)items];
-            for (var i = 0; i < values.Length; i++) values[i] = ((long*)data)[i];
-            return values;
-        }
-        finally
-        {
-            XFree(data);
-        }
-    }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial nint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(nint display, nint window, nint property, long offset, long length, int delete,
-        long requestedType, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(nint data);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Win32Rect
