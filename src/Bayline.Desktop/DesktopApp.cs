@@ -192,6 +192,7 @@ public sealed class DesktopApp : IDisposable
             engine.Frame(dt, !windowReady ? DrawFirstFrame
                 : pacing.Draws(frameStart + FrameSeconds, wantShot, engine.Log.Write) ? drawFrame : pacing.Idle);
             windowReady = true;
+            input.Rumble(engine.Device.VibrationCount);
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
