@@ -176,6 +176,14 @@ public sealed partial class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Turns the mouse wheel over a point by <paramref name="notches"/> (positive is up) and runs one frame.</summary>
+    public void Wheel(Vector2 screenPoint, float notches)
+    {
+        Engine.Input.SetPointerPosition(screenPoint);
+        Engine.Input.AddScroll(notches);
+        Step();
+    }
+
     /// <summary>Presses at one point, moves in steps to another, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {
