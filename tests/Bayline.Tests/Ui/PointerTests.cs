@@ -270,10 +270,9 @@ public sealed class PointerTests
         Assert.Equal([1], pages);
     }
 
-    [Fact]
-    public void A_free_scroll_view_follows_the_drag_and_stops_at_the_content_edges()
+    // a list 600 by 400 units scrolling up and down over content 1000 high
+    private static (Picture Viewport, ScrollView View) FreeList()
     {
-        using var host = Host(540, 960);
         var canvas = Canvas();
         var viewport = Picture(canvas.SceneObject, "List", Vector2.Zero, new Vector2(600, 400));
         var view = viewport.SceneObject.AddComponent<ScrollView>();
@@ -281,11 +280,19 @@ public sealed class PointerTests
         view.Vertical = true;
         view.Paging = false;
         view.Content = Rect(viewport.SceneObject, "Content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 1000), Vector2.Zero);
+        return (viewport, view);
+    }
+
+    [Fact]
+    public void A_free_scroll_view_follows_the_drag_and_stops_at_the_content_edges()
+    {
+        using var host = Host(540, 960);
+        var (viewport, view) = FreeList();
         var top = viewport.RectTransform.ScreenRect.Y;
 
         // half a pixel per unit: 100 pixels up is 200 units
         host.Drag(new Vector2(270, 500), new Vector2(270, 400));
-        Assert.Equal(200f, view.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(200f, view.Content!.AnchoredPosition.Y, 2);
 
         host.Drag(new Vector2(270, 500), new Vector2(270, 100));
         Assert.Equal(600f, view.Content.AnchoredPosition.Y, 2);
@@ -329,17 +336,11 @@ public sealed class PointerTests
     public void The_wheel_scrolls_a_free_view_a_step_a_notch_within_its_content()
     {
         using var host = Host(540, 960);
-        var canvas = Canvas();
-        var viewport = Picture(canvas.SceneObject, "List", Vector2.Zero, new Vector2(600, 400));
-        var view = viewport.SceneObject.AddComponent<ScrollView>();
-        view.Horizontal = false;
-        view.Vertical = true;
-        view.Paging = false;
-        view.Content = Rect(viewport.SceneObject, "Content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 1000), Vector2.Zero);
+        var (_, view) = FreeList();
 
         // down shows what lies below: the content moves up
         host.Wheel(new Vector2(270, 480), -2f);
-        Assert.Equal(2 * view.WheelStep, view.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(2 * view.WheelStep, view.Content!.AnchoredPosition.Y, 2);
         host.Wheel(new Vector2(270, 480), -10f);
         Assert.Equal(600f, view.Content.AnchoredPosition.Y, 2);
         host.Wheel(new Vector2(270, 480), 10f);
