@@ -131,6 +131,7 @@ public sealed class DesktopApp : IDisposable
         {
             Ads = ads,
             Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            SystemLocale = SystemLocale.Read(),
             DataDirectory = dataDirectory,
             Seed = seed,
             // the size asked for; every frame reads the window's own
