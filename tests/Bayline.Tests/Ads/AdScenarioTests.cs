@@ -1,5 +1,15 @@
+using Bayline.Ads;
+using Bayline.Level;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Shop;
 using Bayline.Tests.Screens;
+using Bayline.Town;
 
 namespace Bayline.Tests.Ads;
 
@@ -45,7 +55,7 @@ public sealed class AdScenarioTests
             if (player.TryNextTap((float)Frame, out var point)) host.Tap(point);
             return host.Canvas().gameOver!.ActiveSelf;
         }, 60), "the level is won");
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3));
         host.Run(1.05);
     }
@@ -77,7 +87,7 @@ public sealed class AdScenarioTests
         var reward = host.Canvas().LevelReward;
         var gm = GameManager.gm;
         var afterVictory = host.Pref(SaveData.Coin);
-        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        var triple = AdButton(host, LevelPaths.GameOverTriple);
         Assert.True(triple.Interactable, "an ad has loaded by the end of level 1");
         Assert.False(triple.SceneObject.FindChild("AdLoad")!.ActiveSelf);
 
@@ -110,7 +120,7 @@ public sealed class AdScenarioTests
         WinLevel(host);
         var coins = host.Pref(SaveData.Coin);
         var gm = GameManager.gm;
-        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        var triple = AdButton(host, LevelPaths.GameOverTriple);
         host.Tap(triple.SceneObject.Centre());
         host.Run(2);
         host.Network().Shown!.Close();
@@ -120,29 +130,63 @@ public sealed class AdScenarioTests
         Assert.Same(gm, GameManager.gm);
         Assert.False(Overlay(host).Covering);
         Assert.True(host.RunUntil(() => triple.Interactable, 3), "the next rewarded ad loads and the button comes back");
-        host.Tap(host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.GameOverNext).Centre());
         host.Settle();
         Assert.NotSame(gm, GameManager.gm);
         Assert.Equal(coins, host.Pref(SaveData.Coin));
     }
 
-    [Fact]
-    public void Offline_the_ad_buttons_stay_disabled_with_their_spinner_and_no_retry_is_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_or_without_fill_the_ad_buttons_say_no_ad_is_available_and_a_failed_load_is_logged_once_a_minute(bool online)
     {
-        using var host = Boot(online: false);
+        using var host = Boot(ads: online ? AdNetworkSettings.Failing : AdNetworkSettings.Normal, online: online);
         var adMob = AdsManager.instance!.adMob!;
         var first = adMob.rewardedAd;
-        host.Run(12);
+        host.Run(70);
 
-        Assert.Same(first, adMob.rewardedAd);
+        if (!online) Assert.Same(first, adMob.rewardedAd);
         Assert.All(host.Canvas().adBtn, b =>
         {
             Assert.False(b.Interactable);
-            Assert.True(b.SceneObject.FindChild("AdLoad")!.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("AdLoad")!.ActiveSelf, "no endless spinner");
+            Assert.True(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd);
+            Assert.Equal("No ad now", b.SceneObject.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
         });
-        var spinner = host.Canvas().adBtn[0].SceneObject.FindChild("AdLoad/Spinner")!;
-        Assert.NotNull(spinner.GetComponent<ADLoading>());
-        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without a network");
+        var reason = online ? "no fill" : "no network";
+        // offline the load is not asked again; failing, it is every few seconds and still logged once a minute
+        Assert.Equal(online ? 2 : 1, host.Log.Count(l => l.StartsWith("house ad failed to load: rewarded", StringComparison.Ordinal) && l.EndsWith($"({reason})", StringComparison.Ordinal)));
+        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without an ad");
+
+        // the network comes back: the next load fills and the buttons offer their ads again
+        if (!online) return;
+        host.Network().Settings = AdNetworkSettings.Normal;
+        Assert.True(host.RunUntil(() => host.Canvas().adBtn[0].Interactable, 8), "a retry fills");
+        Assert.All(host.Canvas().adBtn, b => Assert.False(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd));
+    }
+
+    [Fact]
+    public void While_an_ad_loads_each_button_shows_its_spinner_inside_itself_in_place_of_its_icon()
+    {
+        using var host = Boot(ads: AdNetworkSettings.Slow);
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Run(1);
+        var buttons = host.Canvas().adBtn.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            Assert.False(b.Interactable);
+            var load = b.SceneObject.FindChild("AdLoad")!;
+            Assert.True(load.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("Icon")!.ActiveSelf);
+            var outer = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var spinner = load.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal(spinner, spinner.Intersect(outer));
+            var caption = b.SceneObject.FindChild("Caption")!.GetComponent<RectTransform>()!.ScreenRect;
+            var overlap = spinner.Intersect(caption);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{b.SceneObject.Name}: the spinner covers the caption");
+        });
     }
 
     [Theory]
@@ -190,10 +234,10 @@ public sealed class AdScenarioTests
         host.Run(1.5);
         for (var round = 0; round < 2; round++)
         {
-            host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-            Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+            host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+            Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
             host.Engine.Time.TimeScale = 0.25f;
-            host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+            host.Tap(host.Under("Canvas", ShopPaths.Close).Centre());
             Assert.True(Overlay(host).Covering, $"round {round}: the interstitial covers the screen");
             host.Step();
             Assert.Equal(0f, MusicVolume(host));
@@ -203,7 +247,79 @@ public sealed class AdScenarioTests
             Assert.Equal(1f, host.Engine.Time.TimeScale);
             Assert.Equal(round == 0 ? 0.8f : 0f, MusicVolume(host));
             host.Run(1.5);
+            // the next closing comes after the pacing span of the interstitial just closed
+            host.Run(AdUnits.DefaultPacingSeconds);
         }
+    }
+
+    private static int Declined(HeadlessHost host) => host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+
+    [Fact]
+    public void No_interstitial_follows_a_watched_rewarded_ad_within_the_pacing_span_and_the_level_moments_come_back_after_it()
+    {
+        using var host = Boot(2);
+        WinLevel(host);
+        host.Tap(AdButton(host, "GameOver/Btn/Vic/TripleBtn").SceneObject.Centre());
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => GameManager.gm?.initialLevel == GameManager.LevelPathPrefix + 3, 5), "level 3 follows the triple reward");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering, "level 3 opens without an interstitial straight after the rewarded ad");
+        Assert.Equal(1, Declined(host));
+
+        // the moment is kept: level 3 started again after the span opens under the interstitial that waited
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => Overlay(host).Covering, 5), "level 3 starts again under its interstitial");
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        Assert.Equal(1, Declined(host));
+    }
+
+    [Fact]
+    public void The_towns_eye_button_shows_an_interstitial_at_most_once_in_the_pacing_span()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3));
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        CloseWhenAllowed(host);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(2);
+            host.Tap(host.Under("Canvas", "ShowButton").Centre());
+            host.Tap(host.Under("Canvas", "HideButton").Centre());
+            host.Step();
+            Assert.Null(host.Network().Shown);
+        }
+        Assert.Equal(3, Declined(host));
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "ShowButton").Centre());
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+    }
+
+    [Fact]
+    public void Leaving_classic_mode_by_home_for_a_third_level_shows_no_second_interstitial_at_once()
+    {
+        using var host = Boot(3);
+        host.Step();
+        Assert.True(Overlay(host).Covering, "level 3 opens under its interstitial");
+        CloseWhenAllowed(host);
+        host.Canvas().SwitchSetting(true);
+        host.Run(1);
+        host.Tap(host.Under("Canvas", "SetPanel/back/ClassicRow/Play").Centre());
+        host.Settle();
+        Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
+        host.Tap(host.Under("Canvas", "GameReady/StartBtn").Centre());
+        host.Run(0.5);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "home leads back to level 3");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering);
+        Assert.Equal(1, Declined(host));
     }
 
     [Fact]
@@ -217,11 +333,11 @@ public sealed class AdScenarioTests
 
         var car = host.Find(LevelBuilder.CarContainerName)!.GetChild(0);
         host.Tap(host.WorldToScreen(GameManager.ShownBody(car)!.Position));
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-        host.Tap(host.Under("Canvas", "GameReady/Set").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.ReadySettings).Centre());
         host.Run(0.7);
         Assert.False(gm.gamePlay, "the car tap did not reach the board");
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
         Assert.True(AdsManager.instance!.IsLoaded);
         Middleware.adInhere!.ShowRewardAd(AdType.ShopCoin);
@@ -271,10 +387,10 @@ public sealed class AdScenarioTests
     {
         using var host = Boot();
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         var coins = host.Pref(SaveData.Coin);
         var offer = Mission.instance!.adPassBtn[1]!;
-        var panel = host.Under("Canvas", "MissionPanel/back");
+        var panel = host.Under("Canvas", MissionPaths.Panel);
         Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f && offer.ActiveInHierarchy && offer.GetComponent<Button>()!.Interactable, 3), "the ad offer of mission 1 is ready");
         host.Tap(offer.Centre());
         CloseWhenAllowed(host);
@@ -284,29 +400,97 @@ public sealed class AdScenarioTests
     }
 
     [Fact]
-    public void In_the_town_the_coin_offer_ad_pays_500_and_closing_the_offer_shows_an_interstitial()
+    public void Every_rewarded_ad_watched_to_its_end_counts_for_the_video_mission_and_a_reached_mission_offers_only_claim()
     {
-        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        using var host = Boot(prefs: [(SaveData.Coin, 100)]);
+        host.Run(1.5);
+        // a shop coin ad, watched to its end
+        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        // one closed early counts nothing
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Run(2);
+        host.Network().Shown!.Close();
+        host.Step(2);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+        host.Step(2);
+        host.CloseShownAd();
+        host.Run(3);
+
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        var mission = Mission.instance!;
+        var panel = host.Under("Canvas", "MissionPanel/back");
+        Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 3));
+        Assert.Equal("(1/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.receiveBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "the reached mission offers Claim");
+        Assert.False(mission.adPassBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "and no ad beside it");
+        Assert.True(mission.adPassBtn[0]!.ActiveInHierarchy, "a mission short of its target keeps its ad offer");
+
+        // with the panel open, the ad of another mission counts at once
+        Assert.True(host.RunUntil(() => mission.adPassBtn[1]!.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(mission.adPassBtn[1]!.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(2, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        Assert.Equal("(2/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.complete[1]!.ActiveSelf);
+        var coins = host.Pref(SaveData.Coin);
+        host.Tap(mission.receiveBtn[MissonManager.WatchedAd]!.Centre());
+        Assert.Equal(coins + Mission.Reward, host.Pref(SaveData.Coin));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_watched_in_the_town_counts_for_the_video_mission_back_in_the_levels()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 0)]);
         host.Run(1.5);
         host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
         host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(adButton.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(500, host.Pref(SaveData.Coin));
+        Assert.Null(MissonManager.instance);
+        Assert.Equal(1, MissonManager.LoadCounts(new int[SaveData.MissionCount])[MissonManager.WatchedAd]);
+    }
+
+    [Fact]
+    public void In_the_town_the_coin_offer_ad_pays_500_and_closing_the_offer_shows_an_interstitial()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
         var offer = host.Under("Canvas", "ADCoinPanel");
         Assert.True(offer.ActiveInHierarchy, "too few coins open the coin offer");
-        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        var adButton = host.Under("Canvas", TownPaths.CoinOfferAd);
         Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3), "the offer's ad gets ready");
         host.Tap(adButton.Centre());
         CloseWhenAllowed(host);
         Assert.Equal(2500, host.Pref(SaveData.Coin));
         Assert.False(offer.ActiveInHierarchy);
 
-        // 2500 coins are still short of the plot: the offer opens again, and closing it shows an interstitial
-        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        // 2500 coins are still short of the plot: the offer opens again; closing it right after the rewarded ad shows nothing
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
         Assert.True(offer.ActiveInHierarchy);
         Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3), "an interstitial has loaded");
-        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        host.Tap(host.Under("Canvas", TownPaths.CoinOfferClose).Centre());
         Assert.False(offer.ActiveInHierarchy);
+        host.Step(2);
+        Assert.Null(host.Network().Shown);
+
+        // once the pacing span is over, closing the offer shows the interstitial
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
+        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
         host.Step(2);
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         CloseWhenAllowed(host);
@@ -318,9 +502,9 @@ public sealed class AdScenarioTests
     {
         using var host = Boot();
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
         var coins = host.Pref(SaveData.Coin);
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         CloseWhenAllowed(host);
         Assert.Equal(coins + 500, host.Pref(SaveData.Coin));
         Assert.Equal("" + (coins + 500), host.Canvas().coinText!.Text);
@@ -369,7 +553,7 @@ public sealed class AdScenarioTests
         var top = strip.GetComponent<RectTransform>()!.ScreenRect.Y;
         foreach (var button in new[] { "ShopBtn", "MissionBtn", "BuildBtn" })
         {
-            var caption = host.Under("Canvas", $"Menu/{button}/Caption").GetComponent<RectTransform>()!.ScreenRect;
+            var caption = host.Under("Canvas", LevelPaths.Menu + $"/{button}/Caption").GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(caption.Y + caption.Height <= top, $"{button}'s caption ends at {caption.Y + caption.Height}, the banner starts at {top}");
         }
 
