@@ -25,12 +25,12 @@ public enum FrameChange
 public sealed class FrameRecord
 {
     // the dirty rectangles are merged down to this many
-    private const int MostRectangles = 24;
+    private const int MostRectangles = 48;
     // beyond this share of the screen a partial redraw saves too little
     private const float MostDirtyShare = 0.6f;
 
     private Frame current = new(), last = new();
-    private readonly List<Vector4> dirty = new(MostRectangles + 1);
+    private readonly List<Vector4> dirty = new(MostRectangles);
     private Vector4 screen;
 
     /// <summary>The rectangles to draw again when <see cref="Compare"/> says <see cref="FrameChange.Some"/>: x0, y0, x1, y1 in pixels from the top left, ends exclusive.</summary>
@@ -83,35 +83,47 @@ public sealed class FrameRecord
             area = Vector4.Clamp(area, new Vector4(screen.X, screen.Y, screen.X, screen.Y), new Vector4(screen.Z, screen.W, screen.Z, screen.W));
             if (area.Z <= area.X || area.W <= area.Y) continue;
             AddDirty(area);
-            if (dirty.Count > MostRectangles) MergeAll();
         }
         if (dirty.Count == 0) return FrameChange.None;
-        foreach (var r in dirty) dirtyArea += (r.Z - r.X) * (r.W - r.Y);
+        foreach (var r in dirty) dirtyArea += Size(r);
         DirtyArea = dirtyArea;
         return dirtyArea > limit ? FrameChange.All : FrameChange.Some;
     }
 
-    // a rectangle joins any it overlaps, and the result again, so the list stays disjoint
+    // a rectangle joins one it overlaps when their union is hardly larger than the two; else both stay,
+    // overlapping (drawing a pixel twice gives the same pixel); past the most, it joins the one it grows least
     private void AddDirty(Vector4 area)
     {
-        for (var k = dirty.Count - 1; k >= 0; k--)
+        var best = -1;
+        var bestGrowth = float.MaxValue;
+        for (var k = 0; k < dirty.Count; k++)
         {
             var r = dirty[k];
-            if (r.X >= area.Z || area.X >= r.Z || r.Y >= area.W || area.Y >= r.W) continue;
-            dirty.RemoveAt(k);
-            AddDirty(Union(r, area));
+            var growth = Size(Union(r, area)) - Size(r) - Size(area);
+            var overlaps = r.X < area.Z && area.X < r.Z && r.Y < area.W && area.Y < r.W;
+            if (overlaps && growth <= 0.25f * MathF.Min(Size(r), Size(area)))
+            {
+                dirty.RemoveAt(k);
+                AddDirty(Union(r, area));
+                return;
+            }
+            if (growth < bestGrowth)
+            {
+                bestGrowth = growth;
+                best = k;
+            }
+        }
+        if (dirty.Count < MostRectangles || best < 0)
+        {
+            dirty.Add(area);
             return;
         }
-        dirty.Add(area);
+        var joined = Union(dirty[best], area);
+        dirty.RemoveAt(best);
+        AddDirty(joined);
     }
 
-    private void MergeAll()
-    {
-        var all = dirty[0];
-        for (var k = 1; k < dirty.Count; k++) all = Union(all, dirty[k]);
-        dirty.Clear();
-        dirty.Add(all);
-    }
+    private static float Size(Vector4 r) => (r.Z - r.X) * (r.W - r.Y);
 
     private static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
 

@@ -112,7 +112,7 @@ public sealed class StillFrame : IDisposable
         scene.Pass.Only = null;
         Rlgl.DrawRenderBatchActive();
         ClearRectangles(DepthBit, height);
-        canvases.DrawCollected(masked: true);
+        canvases.DrawCollected(dirty);
         for (var k = 0; k < dirty.Count; k++)
         {
             var r = dirty[k];

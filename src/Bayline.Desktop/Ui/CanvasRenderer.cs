@@ -17,6 +17,8 @@ public sealed class CanvasRenderer : IDisposable
 
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
+    // each collected element's reach on the target, from the last Describe
+    private readonly List<Vector4> areas = new();
     private readonly PictureLibrary pictures = new();
     // made when a canvas first shows a model: it needs the window
     private ModelViewPainter? views;
@@ -61,6 +63,7 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Writes what the collected interface looks like into a frame's record, each element for the rectangle it covers.</summary>
     public void Describe(FrameRecord record, float pixelsPerUnit = 1f)
     {
+        areas.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -68,8 +71,10 @@ public sealed class CanvasRenderer : IDisposable
             var bounds = item.Bounds;
             // text may run past its box, and an outline beyond it
             var reach = 2f + (graphic is TextLabel text ? (text.FontSize + text.OutlineWidth) * item.Canvas.ScaleFactor : 0f);
-            record.BeginItem(new Vector4(MathF.Floor((bounds.X - reach) * pixelsPerUnit), MathF.Floor((bounds.Y - reach) * pixelsPerUnit),
-                MathF.Ceiling((bounds.X + bounds.Width + reach) * pixelsPerUnit), MathF.Ceiling((bounds.Y + bounds.Height + reach) * pixelsPerUnit)));
+            var area = new Vector4(MathF.Floor((bounds.X - reach) * pixelsPerUnit), MathF.Floor((bounds.Y - reach) * pixelsPerUnit),
+                MathF.Ceiling((bounds.X + bounds.Width + reach) * pixelsPerUnit), MathF.Ceiling((bounds.Y + bounds.Height + reach) * pixelsPerUnit));
+            areas.Add(area);
+            record.BeginItem(area);
             record.Add(graphic);
             record.Add(item.TopLeft);
             record.Add(item.TopRight);
@@ -109,10 +114,12 @@ public sealed class CanvasRenderer : IDisposable
 
     /// <summary>
     /// Draws what <see cref="Collect"/> found; call inside the frame's drawing, after the 3D scene.
-    /// <paramref name="masked"/>: only where the depth buffer is not at its nearest (a partial redraw).
+    /// With <paramref name="only"/> (a partial redraw), only inside those rectangles, where the depth
+    /// buffer is not at its nearest: the elements that reach none of them are left out.
     /// </summary>
-    public void DrawCollected(bool masked = false)
+    public void DrawCollected(IReadOnlyList<Vector4>? only = null)
     {
+        var masked = only != null;
         Text.Upload();
 
         // a mirrored element turns its quads around
@@ -131,6 +138,7 @@ public sealed class CanvasRenderer : IDisposable
                 clip = item.Clip;
                 if (clipping) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             }
+            if (masked && !Reaches(areas[i], only!)) continue;
             if (!TryFrame(item, out var frame, out var width, out var height)) continue;
             var color = Tint(item.Graphic);
             if (item.Graphic is TextLabel label && layouts[i] is { } layout)
@@ -152,6 +160,16 @@ public sealed class CanvasRenderer : IDisposable
         if (masked) DepthMask.End();
         Rlgl.EnableBackfaceCulling();
         Text.EndFrame();
+    }
+
+    private static bool Reaches(Vector4 area, IReadOnlyList<Vector4> rectangles)
+    {
+        for (var k = 0; k < rectangles.Count; k++)
+        {
+            var r = rectangles[k];
+            if (r.X < area.Z && area.X < r.Z && r.Y < area.W && area.Y < r.W) return true;
+        }
+        return false;
     }
 
     /// <summary>
