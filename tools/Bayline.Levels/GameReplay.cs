@@ -1,5 +1,9 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline.Levels;
 
@@ -61,6 +65,13 @@ public sealed class GameReplay : IDisposable
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Plays the board of the scene a host already shows (a workshop board, say); disposing it disposes the host.</summary>
+    public static GameReplay Attach(HeadlessHost host)
+    {
+        var container = host.Find(LevelBuilder.CarContainerName) ?? throw new InvalidOperationException("no \"GameCar\" in the scene");
+        return new GameReplay(host, container, 0);
     }
 
     /// <summary>Plays a whole order and says why it did not win, or null when the level was won.</summary>

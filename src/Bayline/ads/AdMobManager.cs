@@ -1,7 +1,8 @@
 using System.Collections;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The only class that talks to the ad network: keeps one rewarded ad, one interstitial and the banner loaded, and hands every event to the facade.</summary>
 public sealed class AdMobManager : Behaviour
@@ -26,6 +27,7 @@ public sealed class AdMobManager : Behaviour
     /// <summary>Starts the network and the first rewarded and interstitial loads, without waiting for the start to complete.</summary>
     public void Init()
     {
+        Network.Settings = Network.Settings with { InterstitialPacingSeconds = units.InterstitialPacingSeconds };
         Network.Initialise(HandleInitCompleteAction);
         RequestAndLoadRewardedAd();
         RequestAndLoadInterstitialAd();

@@ -1,6 +1,9 @@
+using Bayline.Hint;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// Runs the puzzle of a level scene: loads the level, keeps the roster of cars still on the board,
@@ -46,6 +49,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? LevelParent;
     /// <summary>The resource path the level template was loaded from.</summary>
     public string? initialLevel;
+    /// <summary>A board played outside the campaign (the workshop's): its template path; winning it leaves "Level" as it is.</summary>
+    public string? boardPath;
 
     protected override void OnCreated()
     {
@@ -64,12 +69,13 @@ public sealed partial class GameManager : Behaviour
     private void InitialLevelMethod()
     {
         LocalData.GetLevel();
-        initialLevel = LevelPathPrefix + LocalData.curLevel;
+        initialLevel = boardPath ?? LevelBuilder.PathOf(LocalData.curLevel);
         LevelContent = Resources.LoadTemplate(initialLevel);
-        if (LevelContent is null && LocalData.curLevel != 1)
+        if (LevelContent is null && LocalData.curLevel != 1 && boardPath is null)
         {
-            EngineLog.Write($"no usable level template at {initialLevel}; playing {LevelPathPrefix}1");
-            initialLevel = LevelPathPrefix + 1;
+            var first = LevelBuilder.PathOf(1);
+            EngineLog.Write($"no usable level template at {initialLevel}; playing {first}");
+            initialLevel = first;
             LevelContent = Resources.LoadTemplate(initialLevel);
         }
         if (LevelContent is null)
@@ -136,7 +142,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver()
     {
         gameOver = true;
-        if (!gameFail) LocalData.SetLevel();
+        if (!gameFail && boardPath is null) LocalData.SetLevel();
         Invoke(nameof(ShowOverPage), 1f);
     }
 

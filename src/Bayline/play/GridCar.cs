@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// One car body on the grid: the fields and steps both rule sets share (driving from cell to cell,
@@ -102,6 +105,7 @@ public abstract partial class GridCar : Behaviour
         WarmEffects();
         _turnDone = TurnDone;
         _queueMove = new QueueMove(this);
+        WarmRefusal();
         shakeAnim = Tween.Scale(self, new Vector3(1f, 0.95f, 1f), BreathSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
@@ -146,11 +150,23 @@ public abstract partial class GridCar : Behaviour
         return (((column & 0xFFFFFF) << 24 | (row & 0xFFFFFF)) << 2) | (uint)heading;
     }
 
-    /// <summary>Departure request from a tap; refused for a stopped car or one with a car in front.</summary>
+    /// <summary>True while the car would depart on a tap: standing, not stopped for good, nobody in front, not moving up its queue.</summary>
+    public bool CanLeave => !isOver && !isSetOut && prevCar is null && !IsMovingUp;
+
+    /// <summary>True while the car slides one cell up its queue.</summary>
+    public bool IsMovingUp => IsRoutineRunning("ReadyToGo");
+
+    /// <summary>Departure request from a tap; refused for a stopped car, and answered with a shake for one with a car in front.</summary>
     public void HandleSetOut()
     {
-        if (isOver || prevCar is not null) return;
-        SoundManager.SoundInhere?.PlaySound("Drive");
+        if (isOver) return;
+        if (prevCar is not null)
+        {
+            Refuse();
+            return;
+        }
+        EndRefusal();
+        SoundManager.SoundInhere?.PlaySound(Sound.Drive);
         Gm.carIsCan = false;
         isStop = false;
         isSetOut = true;
@@ -164,6 +180,7 @@ public abstract partial class GridCar : Behaviour
     public virtual void RestoreDefault()
     {
         var self = SceneObject;
+        EndRefusal();
         Tween.Pause(self);
         isRestart = true;
         self.Rotation = defaultRotate;
@@ -309,7 +326,7 @@ public abstract partial class GridCar : Behaviour
     /// <summary>Shows the right-park effect of the car's colour.</summary>
     protected void ShowRightParkEffect()
     {
-        SoundManager.SoundInhere?.PlaySound("ParkRight");
+        SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         if (parkEffect is null) return;
         EffectPool.Show(parkEffect, SceneObject, new Vector3(0f, 0.1f, 0f));
     }
@@ -354,7 +371,7 @@ public abstract partial class GridCar : Behaviour
         if (rigid is not null) rigid.Constraints = Constraints.None;
         isContinue = true;
 
-        SoundManager.SoundInhere?.PlaySound("carCollider2");
+        SoundManager.SoundInhere?.PlaySound(Sound.CarCollider);
         var gm = Gm;
         if (!gm.gameOver)
         {

@@ -1,6 +1,7 @@
+using Bayline.Models;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Progress;
 
 /// <summary>
 /// Every stored preference, declared once with its key, type and default. Read and write them through these
@@ -8,8 +9,8 @@ namespace Bayline;
 /// </summary>
 public static class Saved
 {
-    /// <summary>Current level number, counted from 1.</summary>
-    public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault);
+    /// <summary>Current level number, counted from 1; a stored number below 1 is repaired to 1 when read.</summary>
+    public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault, min: 1);
     /// <summary>"Level" as the town's upgrade gates read it: absent counts as 0.</summary>
     public static readonly StoredInt TownLevel = new(SaveData.Level, 0);
     /// <summary>Levels the saved level fell back by when it wrapped past the last template.</summary>
@@ -44,13 +45,15 @@ public static class Saved
     public static readonly StoredText SignTime = new(SaveData.SignTime);
     /// <summary>Date text the mission countdown is measured from.</summary>
     public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
+    /// <summary>Date of the latest daily puzzle whose reward was paid: a high-water mark (<see cref="DayGate"/>).</summary>
+    public static readonly StoredText DailyPuzzlePaid = new(SaveData.DailyPuzzlePaid);
     /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
     public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, Skins.PageCount, static key => new StoredText(key));
 
     private static readonly string[] Keys =
     [
         Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FinalPick.Key, Land.Key,
-        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key,
+        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key, DailyPuzzlePaid.Key,
     ];
 
     /// <summary>Whether <paramref name="key"/> is one of the declared preferences (a family member included).</summary>

@@ -1,9 +1,17 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Bayline.Level;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Ads;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 using Xunit.Abstractions;
 
 namespace Bayline.Tests.Campaign;
@@ -18,6 +26,8 @@ public partial class CampaignTests(ITestOutputHelper output)
     private const int ObjectBound = 4000;
     // a scene starts a few dozen; one left behind per reload would pass this within the campaign
     private const int TweenBound = 100;
+    // a level's taps, drives, end screen and reload; a car that never settled would pass it
+    private const double MaxLevelSeconds = 60;
 
     [GeneratedRegex("error|exception|refused|missing|unreadable|unknown|could not|has no|no usable|no car container|no picture|no winning order", RegexOptions.IgnoreCase)]
     private static partial Regex TroubleLine();
@@ -34,19 +44,19 @@ public partial class CampaignTests(ITestOutputHelper output)
         var coins = host.Pref(Saved.Coin);
         var firstLoads = new Dictionary<int, SceneCensus>();
 
-        var slowest = (Level: 0, Seconds: 0.0);
+        var slowest = (Level: 0, Frames: 0L);
         List<WeakReference>? firstScene = null;
         for (var level = 1; level <= Levels; level++)
         {
-            var started = wall.Elapsed.TotalSeconds;
+            var started = host.Engine.Time.FrameCount;
             firstScene ??= TrackActiveScene(host);
             var census = PlayToVictory(host, level, ref coins);
             firstLoads[level] = census;
             Assert.True(census.KeptObjects == firstLoads[1].KeptObjects, $"level {level}: objects kept across loads went from {firstLoads[1].KeptObjects} to {census.KeptObjects}");
             Assert.Equal(level + 1, host.Pref(Saved.Level));
             TapNext(host);
-            var took = wall.Elapsed.TotalSeconds - started;
-            if (took > slowest.Seconds) slowest = (level, took);
+            var took = host.Engine.Time.FrameCount - started;
+            if (took > slowest.Frames) slowest = (level, took);
         }
 
         var wrapped = host.Pref(Saved.Level);
@@ -56,8 +66,11 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
 
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
-        // every third level opened under an interstitial, which the player closed
-        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal)));
+        // every third level asked for an interstitial: shown and closed by the player, or declined within the pacing span of the last one
+        var shown = host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal));
+        var declined = host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), shown + declined);
+        Assert.True(shown >= declined, $"{shown} shown, {declined} declined");
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
         GC.Collect();
@@ -76,9 +89,9 @@ public partial class CampaignTests(ITestOutputHelper output)
         PlayToVictory(restarted, saved, ref coins, fromReady: true);
         AssertCleanLog(restarted);
 
-        output.WriteLine($"{Levels} levels, level {wrapped} again, level {saved} after a restart: {wall.Elapsed.TotalSeconds:F1} s wall, {frames} frames, {coins} coins; slowest level {slowest.Level}: {slowest.Seconds * 1000:F0} ms");
-        Assert.True(wall.Elapsed.TotalSeconds < 50, $"the campaign took {wall.Elapsed.TotalSeconds:F1} s");
-        Assert.True(slowest.Seconds < 5, $"level {slowest.Level} took {slowest.Seconds:F1} s");
+        output.WriteLine($"{Levels} levels, level {wrapped} again, level {saved} after a restart: {wall.Elapsed.TotalSeconds:F1} s wall, {frames} frames, {coins} coins; slowest level {slowest.Level}: {slowest.Frames} frames");
+        // simulated time, which a loaded machine does not stretch; the wall-clock goals are the benchmarks'
+        Assert.True(slowest.Frames * Frame < MaxLevelSeconds, $"level {slowest.Level} took {slowest.Frames * Frame:F1} s of play");
     }
 
     [Fact]
@@ -102,12 +115,12 @@ public partial class CampaignTests(ITestOutputHelper output)
         var gm = GameManager.gm!;
         Assert.True(gm.gameFail);
         Assert.Contains("carCollider2", host.Sounds);
-        Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf, "the failure title shows");
-        Assert.False(host.Under("Canvas", "GameOver/Btn/Vic").ActiveSelf, "no victory buttons after a crash");
+        Assert.True(host.Under("Canvas", LevelPaths.GameOverLose).ActiveSelf, "the failure title shows");
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no victory buttons after a crash");
         Assert.Equal(2, host.Pref(Saved.Level));
         Assert.Equal(coins, host.Pref(Saved.Coin));
 
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 3), "the restart button shows");
         host.Run(0.6);
         host.Tap(restart.GetComponent<RectTransform>()!.ScreenRect.Center);
@@ -178,10 +191,10 @@ public partial class CampaignTests(ITestOutputHelper output)
         var balance = host.Pref(Saved.Coin);
         Assert.InRange(balance - coins, 10, 99);
         Assert.Equal(host.Canvas().LevelReward, balance - coins);
-        Assert.Equal("+" + (balance - coins), host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("+" + (balance - coins), host.Under("Canvas", LevelPaths.GameOverReward).GetComponent<TextLabel>()!.Text);
         coins = balance;
 
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3), $"level {level}: the victory buttons show");
         host.Run(1.05);   // they slide apart
         return census;
@@ -189,7 +202,7 @@ public partial class CampaignTests(ITestOutputHelper output)
 
     private static void TapNext(HeadlessHost host)
     {
-        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        var next = host.Under("Canvas", LevelPaths.GameOverNext).GetComponent<RectTransform>()!;
         host.Tap(next.ScreenRect.Center);
         host.Settle();
     }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Ui;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>Every shipped level file becomes a template that the level controller can play.</summary>
 public sealed class ShippedLevelTests
@@ -14,7 +17,7 @@ public sealed class ShippedLevelTests
         for (var n = 1; n <= LevelFile.LevelCount; n++)
         {
             var file = LevelFile.Load(LevelFile.PathOf(Resources.AssetsFolder, n));
-            var template = Resources.LoadTemplate("Level/" + n);
+            var template = Resources.LoadTemplate(LevelBuilder.PathOf(n));
             Assert.NotNull(template);
             var copy = template.Instantiate();
             var container = copy.FindChild(LevelBuilder.CarContainerName)!;
@@ -40,7 +43,7 @@ public sealed class ShippedLevelTests
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
         var gm = GameManager.gm!;
-        Assert.Equal("Level/1", gm.initialLevel);
+        Assert.Equal(LevelBuilder.PathOf(1), gm.initialLevel);
         Assert.NotEmpty(gm.curCarList);
 
         var ground = new Vector2(540f, 700f);

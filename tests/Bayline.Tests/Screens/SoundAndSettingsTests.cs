@@ -1,4 +1,8 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Ui;
 
 namespace Bayline.Tests.Screens;
 
@@ -8,7 +12,7 @@ public class SoundAndSettingsTests
     {
         host.Canvas().SwitchSetting(true);
         host.Step(2);
-        return host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        return host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!;
     }
 
     private static bool Shown(SceneObject? switchPicture) => switchPicture!.GetComponent<Picture>()!.Enabled;
@@ -28,7 +32,7 @@ public class SoundAndSettingsTests
         Assert.Equal(0, setUp.LanguageSetNum);
         Assert.Equal("flag_en", setUp.flag!.Sprite);
 
-        SoundManager.SoundInhere!.PlaySound("ParkRight");
+        SoundManager.SoundInhere!.PlaySound(Sound.ParkRight);
         Assert.Equal("ParkRight", host.Sounds[^1]);
 
         host.Run(music.Clip.Length + 2f);
@@ -40,7 +44,7 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1, (SaveData.MusicSwitch, 1));
         int before = host.Sounds.Count;
-        SoundManager.SoundInhere!.PlaySound("Drive");
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
         Assert.Equal(before, host.Sounds.Count);
 
         var setUp = OpenSettings(host);
@@ -100,7 +104,7 @@ public class SoundAndSettingsTests
         var music = BGMManager.bgmManager!._audioSource!;
         Assert.Equal(0f, music.Volume);
         int sounds = host.Sounds.Count;
-        SoundManager.SoundInhere!.PlaySound("Drive");
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
         Assert.Equal(sounds, host.Sounds.Count);
 
         var setUp = OpenSettings(host);
@@ -131,7 +135,7 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1, (SaveData.CurrentLanguage, stored));
         var setUp = OpenSettings(host);
-        Assert.Equal(LevelCanvas.Flags[stored], setUp.flag!.Sprite);
+        Assert.Equal(Languages.All[stored].Flag, setUp.flag!.Sprite);
         int sounds = host.Sounds.Count;
         setUp.SetLanguage(direction);
         Assert.Equal(sounds + 1, host.Sounds.Count);
@@ -139,7 +143,7 @@ public class SoundAndSettingsTests
         Assert.Equal(expected, setUp.LanguageSetNum);
         Assert.Equal(expected, host.Pref(SaveData.CurrentLanguage, -1));
         Assert.Equal(language, Localization.CurrentLanguage);
-        Assert.Equal(LevelCanvas.Flags[expected], setUp.flag.Sprite);
+        Assert.Equal(Languages.All[expected].Flag, setUp.flag.Sprite);
     }
 
     [Fact]
@@ -147,8 +151,8 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
-        var title = host.Under("Canvas", "SetPanel/back/TitleStrip/Title").GetComponent<TextLabel>()!;
-        var sw = host.Under("Canvas", "SetPanel/back/SoundRow/Switch").GetComponent<RectTransform>()!;
+        var title = host.Under("Canvas", SettingsPaths.Panel + "/TitleStrip/Title").GetComponent<TextLabel>()!;
+        var sw = host.Under("Canvas", SettingsPaths.SoundSwitch).GetComponent<RectTransform>()!;
         float ltrX = sw.ScreenRect.Center.X;
         Assert.Equal("Settings", title.Text);
 
@@ -168,10 +172,10 @@ public class SoundAndSettingsTests
         using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
         host.Run(1);
-        for (int i = 0; i < SaveData.Languages.Count; i++)
+        for (int i = 0; i < Languages.Names.Count; i++)
         {
             var parts = new[] { "Prev", "Flag", "Name", "Next" }
-                .Select(p => host.Under("Canvas", "SetPanel/back/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
+                .Select(p => host.Under("Canvas", SettingsPaths.Panel + "/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
                 .ToArray();
             for (int k = 1; k < parts.Length; k++)
                 Assert.True(parts[k].X - parts[k - 1].XMax >= 15f, $"language {i}: gap {parts[k].X - parts[k - 1].XMax} before part {k}");
