@@ -4,6 +4,7 @@ using Bayline.Desktop;
 using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
+using Bayline.Progress;
 using Raylib_cs;
 
 namespace Bayline.Benchmarks;
