@@ -12,18 +12,21 @@ namespace Bayline.Benchmarks;
 ///                 fails when more than P pixels of the game's picture differ from the baseline's
 ///   startup [--rounds N] [--game DIR]
 ///                 process start to first drawn frame, the game (or the build in DIR) against a bare window
+///   headless [--runs N]     the 88-level campaign on the headless host, simulated time over wall time
 ///   shot NAME FILE          a picture of one moment: start, turn, park, wrong, crash, scene2, town
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var command = args.Length > 0 ? args[0] : "render";
+        // the headless campaign needs no window
+        if (command == "headless") return HeadlessBench.Run(Math.Max(1, Option(args, "--runs", 3)));
         if (Environment.GetEnvironmentVariable("DISPLAY") == null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") == null)
         {
             Console.Error.WriteLine("needs a display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
             return 2;
         }
-        var command = args.Length > 0 ? args[0] : "render";
         return command switch
         {
             "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), Text(args, "--pictures")),
@@ -37,7 +40,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--game DIR] | shot NAME FILE [--level N]");
+        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--game DIR] | headless [--runs N] | shot NAME FILE [--level N]");
         return 2;
     }
 
