@@ -357,9 +357,13 @@ public sealed class FrameDrawer : IDisposable
     {
         // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
         if (++drawn == 2) PictureLibrary.ReserveRoom();
-        Scene.Draw(engine);
-        canvases.Draw(engine);
+        Still.Draw(engine, Scene, canvases);
     }
+
+    /// <summary>Shows the last picture again while nothing on screen changes; needs the window.</summary>
+    public StillFrame Still => still ??= new StillFrame();
+
+    private StillFrame? still;
 
     /// <summary>Lays out the interface's text and paints its pictures for the next drawing; needs no window.</summary>
     public void Prepare() => canvases.Prepare(engine);
@@ -369,6 +373,7 @@ public sealed class FrameDrawer : IDisposable
     public void Dispose()
     {
         canvases.Dispose();
+        still?.Dispose();
         scene?.Dispose();
     }
 }
