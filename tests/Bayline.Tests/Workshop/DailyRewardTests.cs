@@ -40,7 +40,7 @@ public class DailyRewardTests
         Assert.True(DailyReward.TodayOpen);
         host.PlayBoard(WorkshopBoard.Daily(monday));
         Assert.Equal("Daily puzzle 2027-01-04", host.Text(WorkshopPaths.Title));
-        Assert.Equal("Solve it today for 150 coins", host.Text("Note/Text"));
+        Assert.Equal("Solve it today for 150 coins", host.Text(WorkshopPaths.Note));
         Assert.False(host.Ui("Later").GetComponent<Platform.Button>()!.Interactable);
         host.WinShownBoard();
         Assert.Equal((150, 150), (host.Round().Paid, Coins.Balance));
