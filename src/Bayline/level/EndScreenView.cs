@@ -1,0 +1,29 @@
+using Bayline.Platform;
+
+namespace Bayline.Level;
+
+/// <summary>What the end screen's builder made, for <see cref="CanvasControl"/>.</summary>
+public sealed class EndScreenView
+{
+    /// <summary>"GameOver", the whole end screen.</summary>
+    public required SceneObject Root { get; init; }
+    /// <summary>"Mask", the cover that fades in behind the screen.</summary>
+    public required Picture Mask { get; init; }
+    /// <summary>"Title", which slides down with the victory or the failure banner.</summary>
+    public required RectTransform Title { get; init; }
+    /// <summary>"Title/Victory" and "Title/Lose".</summary>
+    public required SceneObject Victory { get; init; }
+    public required SceneObject Lose { get; init; }
+    /// <summary>The reward's "+N" and the balance that counts up to its new value.</summary>
+    public required TextLabel Reward { get; init; }
+    public required CountUpLabel Balance { get; init; }
+    /// <summary>"Btn", which scales in; under it "Vic" and "Fail".</summary>
+    public required SceneObject Buttons { get; init; }
+    public required SceneObject VictoryButtons { get; init; }
+    public required SceneObject FailButtons { get; init; }
+    /// <summary>"Fail/RestartBtn", shown a moment after the failure.</summary>
+    public required SceneObject Restart { get; init; }
+    /// <summary>"Vic/VicButton", the pair of the next level and home, and its "Next".</summary>
+    public required SceneObject VictoryPair { get; init; }
+    public required SceneObject Next { get; init; }
+}
