@@ -101,6 +101,18 @@ public sealed class AdScenarioTests
         Assert.False(overlay.TryCloseControl(out _), "no close control during the countdown");
         Assert.Equal("1", overlay.timerText!.Text);
         CloseWhenAllowed(host);
+
+        // the tripled balance is stored at once and counts up on the victory screen before the next level
+        Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
+        var balance = host.Under("Canvas", LevelPaths.GameOverBalance).GetComponent<CountUpLabel>()!;
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no second tap while it counts");
+        host.Run(CanvasControl.TripleCountSeconds * 0.5);
+        Assert.Same(gm, GameManager.gm);
+        Assert.InRange(balance.Shown, afterVictory + 1, afterVictory + 2 * reward - 1);
+        host.Run(CanvasControl.TripleCountSeconds * 0.5 + 0.05);
+        Assert.Equal(afterVictory + 2 * reward, balance.Shown);
+        Assert.Same(gm, GameManager.gm);
+        host.Run(CanvasControl.TripleHoldSeconds + 0.1);
         host.Settle();
 
         Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
