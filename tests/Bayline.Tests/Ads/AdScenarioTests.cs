@@ -334,6 +334,58 @@ public sealed class AdScenarioTests
         Assert.Equal(1, Declined(host));
     }
 
+    private static void TapCallToAction(HeadlessHost host)
+    {
+        var overlay = Overlay(host);
+        var card = overlay.creatives[overlay.ShownCreative];
+        host.Tap(card.FindChild("Pill")!.Centre());
+    }
+
+    [Fact]
+    public void The_house_ads_call_to_action_opens_what_the_ad_shows_once_it_has_closed()
+    {
+        using var host = Boot(3);
+        host.Step();
+        var overlay = Overlay(host);
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        Assert.Equal(HouseAdDestination.Town, overlay.Pending);
+        Assert.Equal("AdOpensAfter", overlay.caption!.LocalizationKey);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens after the ad");
+        Assert.Equal(HouseAdDestination.None, overlay.Pending);
+    }
+
+    [Fact]
+    public void The_shop_ads_call_to_action_opens_the_shop_and_the_daily_cards_ad_is_passed_over_once_they_are_drawn()
+    {
+        using var host = Boot();
+        var overlay = Overlay(host);
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        // the first show advertises the town; closed without its call to action, it opens nothing
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        CloseWhenAllowed(host);
+        host.Run(0.5);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Shop, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        CloseWhenAllowed(host);
+        host.Run(0.2);
+        Assert.True(host.Canvas().shop!.Panel.ActiveSelf, "the shop opens after the ad");
+
+        // today's cards are drawn: the third ad shows the town again rather than cards it could not open
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
+    }
+
     [Fact]
     public void Taps_under_a_shown_ad_reach_nothing_and_the_back_key_waits_for_its_close_control()
     {
