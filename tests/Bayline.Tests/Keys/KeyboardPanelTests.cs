@@ -12,6 +12,7 @@ using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
 using Bayline.Shop;
 using Bayline.Tests.Ads;
+using Bayline.Town;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
 
@@ -153,6 +154,28 @@ public class KeyboardPanelTests
         Assert.False(overlay.Covering);
         host.PressKey(NavKey.Next);
         Assert.Equal(KeyFocus.SortOrder, Focus.canvas!.SortOrder);
+    }
+
+    [Fact]
+    public void An_open_upgrade_tip_keeps_the_focus_and_the_back_key_closes_it_before_it_leaves_the_town()
+    {
+        using var host = ScreenHost.Started(GameScenes.TownIndex, (SaveData.Coin, 5000), (SaveData.Level, 10), (SaveData.Land, 1));
+        host.Run(1);
+        Press(host, "UpButtons/Up0");
+        Assert.True(host.Under("Canvas", TownPaths.Tip(0)).ActiveSelf);
+        host.Step();
+        var order = Order();
+        Assert.Contains("PriceBtn", order);
+        Assert.DoesNotContain(order, name => name.StartsWith("Land", StringComparison.Ordinal) || name.StartsWith("Up", StringComparison.Ordinal) || name == "Back");
+
+        host.Engine.Device.PressBack();
+        host.Step();
+        Assert.False(host.Under("Canvas", TownPaths.Tip(0)).ActiveSelf, "the back key closes the tip");
+        Assert.Equal(GameScenes.TownIndex, host.ActiveSceneIndex);
+        host.PressKey(NavKey.Next);
+        Assert.Contains("Back", Order());
+        host.Engine.Device.PressBack();
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.TownIndex, 5), "then it leaves the town");
     }
 
     [Fact]
