@@ -97,6 +97,9 @@ public sealed class EditorControl : Behaviour
     /// <summary>Switches the board's rule set.</summary>
     public void ToggleRules() => Board.ToggleRules();
 
+    /// <summary>Takes the last change back.</summary>
+    public void Undo() => Board.Undo();
+
     /// <summary>Empties the board.</summary>
     public void Clear()
     {
@@ -292,6 +295,7 @@ public sealed class EditorControl : Behaviour
             ShowCell(cell, board, column, row, size);
         }
         view.Size.Text = Number(board.Columns) + " x " + Number(board.Rows);
+        view.Undo.Interactable = board.CanUndo;
         view.Rules.LocalizationKey = board.Rules == RuleSet.Restricted ? "RulesRestricted" : "RulesUnrestricted";
         ShowVerdict(verdict);
     }
@@ -315,13 +319,12 @@ public sealed class EditorControl : Behaviour
         {
             CellKind.TurnLeft => PictureNames.TurnLeft,
             CellKind.TurnRight => PictureNames.TurnRight,
-            CellKind.TurnBoth => PictureNames.TurnLeft,
+            CellKind.TurnBoth => PictureNames.TurnBoth,
             CellKind.Bay => bay is { } c ? WorkshopScene.Symbols[(int)c] : PictureNames.Star,
             _ => null,
         };
         cell.Mark.Color = kind switch
         {
-            CellKind.TurnBoth => Gold,
             CellKind.Bay when bay is { } c => WorkshopScene.Paints[(int)c],
             _ => Color32.White,
         };
