@@ -14,7 +14,7 @@ namespace Bayline.Workshop;
 public sealed class EditorView
 {
     /// <summary>One cell of the grid: its button and the pictures that show what it holds.</summary>
-    public sealed record CellView(Button Button, Picture Ground, Picture Mark, SceneObject Car, Picture CarBody, Picture CarSymbol, SceneObject Facing, Picture FacingArrow);
+    public sealed record CellView(Button Button, Picture Ground, Picture Mark, SceneObject Car, Picture CarBody, Picture CarSymbol, SceneObject Facing, Picture FacingArrow, SceneObject Link);
 
     /// <summary>The grid's holder, sized to the board.</summary>
     public required SceneObject Grid { get; init; }
@@ -141,12 +141,14 @@ public static class WorkshopScene
         var button = o.AddComponent<Button>();
         button.AddListener(() => control.CellClicked(index));
         var mark = Image("Mark", o, null, Color32.White, Centre, Vector2.Zero, new Vector2(60f, 60f)).GetComponent<Picture>()!;
+        // joins a queued car to the car it waits behind
+        var link = Image("Link", o, PictureNames.White, Paper.WithAlpha(0.85f), Centre, Vector2.Zero, new Vector2(16f, 40f));
         var car = Rect("Car", o, Centre, Vector2.Zero, new Vector2(76f, 76f));
         var body = Picture(car, PictureNames.Panel, Color32.White, receivesPointer: false);
         var symbol = Image("Symbol", car, PictureNames.Circle, Color32.White, Centre, Vector2.Zero, new Vector2(34f, 34f)).GetComponent<Picture>()!;
         var facing = Rect("Facing", car, Centre, Vector2.Zero, new Vector2(34f, 34f));
         var arrow = Picture(facing, PictureNames.ChevronUp, Night, receivesPointer: false);
-        return new EditorView.CellView(button, ground, mark, car, body, symbol, facing, arrow);
+        return new EditorView.CellView(button, ground, mark, car, body, symbol, facing, arrow, link);
     }
 
     private static Button[] ToolRow(SceneObject root, EditorControl control, out SceneObject frame)
