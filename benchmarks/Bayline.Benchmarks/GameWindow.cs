@@ -84,7 +84,7 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Drawer.Draw();
-        if (pendingShot != null) Gallery.SaveScreen(pendingShot);
+        if (pendingShot != null) ScreenGrab.Save(pendingShot);
         Raylib.EndDrawing();
     }
 

@@ -137,7 +137,7 @@ public static class RenderBench
         {
             Raylib.BeginDrawing();
             game.Drawer.Draw();
-            grabbed = ReadScreen();
+            grabbed = ScreenGrab.Pixels();
             Raylib.EndDrawing();
         };
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
@@ -297,17 +297,8 @@ public static class RenderBench
     {
         Raylib.BeginDrawing();
         draw();
-        var bytes = ReadScreen();
+        var bytes = ScreenGrab.Pixels();
         Raylib.EndDrawing();
-        return bytes;
-    }
-
-    private static unsafe byte[] ReadScreen()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        Raylib.UnloadImage(image);
         return bytes;
     }
 

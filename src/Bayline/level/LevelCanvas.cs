@@ -107,6 +107,10 @@ public static partial class LevelCanvas
         var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
         HintControls.Build(root, play);
+        // above the banner and the bottom of the board, where the tapping finger does not hide it
+        var wait = Image("WaitTip", play, PictureNames.Panel, Night with { A = 230 }, Bottom, new Vector2(0f, 330f), new Vector2(940f, 110f));
+        Label("Text", wait, "CarWaitsTip", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(900f, 100f), bold: true);
+        play.AddComponent<WaitingCarTip>().panel = wait;
         play.SetActive(false);
         return play;
     }

@@ -139,6 +139,7 @@ public sealed class EditorControl : Behaviour
         var result = LevelCode.Decode(SceneObject.Engine.Device.ClipboardText);
         if (result.Level is { } level)
         {
+            EngineLog.Write($"code played: {level.Cars.Count} cars, {(level.Rules == RuleSet.Restricted ? "restricted" : "unrestricted")} rules");
             WorkshopSession.Play(new WorkshopBoard(level, BoardOrigin.Code));
             return;
         }

@@ -83,8 +83,10 @@ public static class WorkshopScene
         Button("Back", root, PictureNames.ButtonBlue, TopLeft, new Vector2(100f, -100f), new Vector2(120f, 120f), control.Back, icon: PictureNames.House)
             .SceneObject.AddComponent<RtlMirror>();
         var title = Image("Title", root, PictureNames.Panel, Teal, Top, new Vector2(-60f, -100f), new Vector2(460f, 104f));
+        title.AddComponent<RtlMirror>();
         Label("Text", title, "Workshop", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(440f, 96f), bold: true);
         var rulesButton = Button("Rules", root, PictureNames.ButtonOrange, TopRight, new Vector2(-170f, -100f), new Vector2(290f, 110f), control.ToggleRules);
+        rulesButton.SceneObject.AddComponent<RtlMirror>();
         var rules = Label("Caption", rulesButton.SceneObject, null, "", 40f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(270f, 100f), bold: true);
 
         var grid = Rect("Grid", root, Top, new Vector2(0f, GridTop - (GridHeight / 2f)), new Vector2(GridWidth, GridHeight));
@@ -108,9 +110,23 @@ public static class WorkshopScene
         var (shelf, rows, empty, earlier, later) = Shelf(root, control);
         return new EditorView
         {
-            Grid = grid, Cells = cells, Tools = tools, ToolFrame = toolFrame, Colours = colours, ColourFrame = colourFrame,
-            FacingIcon = facingIcon, Rules = rules, Size = size, Verdict = verdict, Message = message,
-            NeedPlayable = [play, save, copy], Shelf = shelf, ShelfRows = rows, ShelfEmpty = empty, ShelfEarlier = earlier, ShelfLater = later,
+            Grid = grid,
+            Cells = cells,
+            Tools = tools,
+            ToolFrame = toolFrame,
+            Colours = colours,
+            ColourFrame = colourFrame,
+            FacingIcon = facingIcon,
+            Rules = rules,
+            Size = size,
+            Verdict = verdict,
+            Message = message,
+            NeedPlayable = [play, save, copy],
+            Shelf = shelf,
+            ShelfRows = rows,
+            ShelfEmpty = empty,
+            ShelfEarlier = earlier,
+            ShelfLater = later,
         };
     }
 

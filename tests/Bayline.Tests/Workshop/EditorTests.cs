@@ -75,6 +75,16 @@ public class EditorTests
         Assert.Equal("My level 1 · 2 cars", host.Text("Shelf/Window/Row0/Caption"));
         Assert.False(host.Shown("Shelf/Window/Row1"));
         Assert.False(host.Shown("Shelf/Window/Empty"));
+        // a damaged file keeps its row, greyed, and an oversized one is not even read
+        File.WriteAllText(Path.Combine(host.DataDirectory, MyLevels.FolderName, "2.json"), "{ \"rules\": ");
+        File.WriteAllText(Path.Combine(host.DataDirectory, MyLevels.FolderName, "3.json"), new string(' ', (int)MyLevels.MaxFileBytes + 1));
+        host.Press("Shelf/Window/Close");
+        host.Press("MyLevels");
+        Assert.Equal("My level 2 · cannot be read", host.Text("Shelf/Window/Row1/Caption"));
+        Assert.False(host.Ui("Shelf/Window/Row2/Play").GetComponent<Button>()!.Interactable);
+        Assert.Contains(host.Log, l => l.EndsWith("3.json: larger than 65536 bytes", StringComparison.Ordinal));
+        host.Press("Shelf/Window/Row2/Delete");
+        host.Press("Shelf/Window/Row1/Delete");
         host.Press("Shelf/Window/Row0/Delete");
         Assert.True(host.Shown("Shelf/Window/Empty"));
         Assert.Empty(MyLevels.Slots());
@@ -125,8 +135,26 @@ public class EditorTests
         Assert.Equal("Shared level", host.Text("Title/Text"));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
+        host.Press("Keep");
+        Assert.Equal("Saved as My level 1", host.Text("Note/Text"));
+        Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), MyLevels.Load(1)!.ToJson());
         host.Press("Back");
         Assert.Equal(LevelChoice.SceneFor(Saved.Level.Get(host.Prefs)), host.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TheKeyboardReachesTheToolsAndTheCells()
+    {
+        using var host = OpenEditor();
+        Keys.KeyPlay.Press(host, "Tools/Wall");
+        Keys.KeyPlay.Press(host, "Grid/Cell" + ((4 * LevelFile.MaxColumns) + 3));
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 4));
+
+        // from a cell, the arrows walk the grid
+        host.PressKey(NavKey.Up);
+        host.PressKey(NavKey.Submit);
+        host.Step(2);
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 5));
     }
 
     [Fact]
