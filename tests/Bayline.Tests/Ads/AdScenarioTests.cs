@@ -1,4 +1,5 @@
 using Bayline.Ads;
+using Bayline.Classic;
 using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Missions;
@@ -182,7 +183,7 @@ public sealed class AdScenarioTests
     public void While_an_ad_loads_each_button_shows_its_spinner_inside_itself_in_place_of_its_icon()
     {
         using var host = Boot(ads: AdNetworkSettings.Slow);
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         host.Run(1);
         var buttons = host.Canvas().adBtn.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
@@ -271,7 +272,7 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(2);
         WinLevel(host);
-        host.Tap(AdButton(host, "GameOver/Btn/Vic/TripleBtn").SceneObject.Centre());
+        host.Tap(AdButton(host, LevelPaths.GameOverTriple).SceneObject.Centre());
         CloseWhenAllowed(host);
         Assert.True(host.RunUntil(() => GameManager.gm?.initialLevel == GameManager.LevelPathPrefix + 3, 5), "level 3 follows the triple reward");
         host.Step(2);
@@ -280,7 +281,7 @@ public sealed class AdScenarioTests
 
         // the moment is kept: level 3 started again after the span opens under the interstitial that waited
         host.Run(AdUnits.DefaultPacingSeconds);
-        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.PlayHome).Centre());
         Assert.True(host.RunUntil(() => Overlay(host).Covering, 5), "level 3 starts again under its interstitial");
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         Assert.Equal(1, Declined(host));
@@ -291,7 +292,7 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
         Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3));
@@ -322,12 +323,12 @@ public sealed class AdScenarioTests
         CloseWhenAllowed(host);
         host.Canvas().SwitchSetting(true);
         host.Run(1);
-        host.Tap(host.Under("Canvas", "SetPanel/back/ClassicRow/Play").Centre());
+        host.Tap(host.Under("Canvas", SettingsPaths.Panel + "/ClassicRow/Play").Centre());
         host.Settle();
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
-        host.Tap(host.Under("Canvas", "GameReady/StartBtn").Centre());
+        host.Tap(host.Under("Canvas", ClassicPaths.StartButton).Centre());
         host.Run(0.5);
-        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.PlayHome).Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "home leads back to level 3");
         host.Step(2);
         Assert.False(Overlay(host).Covering);
@@ -469,25 +470,25 @@ public sealed class AdScenarioTests
         using var host = Boot(prefs: [(SaveData.Coin, 100)]);
         host.Run(1.5);
         // a shop coin ad, watched to its end
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         CloseWhenAllowed(host);
         Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
         // one closed early counts nothing
         Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         host.Run(2);
         host.Network().Shown!.Close();
         host.Step(2);
         Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Close).Centre());
         host.Step(2);
         host.CloseShownAd();
         host.Run(3);
 
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         var mission = Mission.instance!;
-        var panel = host.Under("Canvas", "MissionPanel/back");
+        var panel = host.Under("Canvas", MissionPaths.Panel);
         Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 3));
         Assert.Equal("(1/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
         Assert.True(mission.receiveBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "the reached mission offers Claim");
@@ -511,11 +512,11 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(prefs: [(SaveData.Coin, 0)]);
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
-        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
-        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
+        var adButton = host.Under("Canvas", TownPaths.CoinOfferAd);
         Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3));
         host.Tap(adButton.Centre());
         CloseWhenAllowed(host);
@@ -554,7 +555,7 @@ public sealed class AdScenarioTests
         // once the pacing span is over, closing the offer shows the interstitial
         host.Run(AdUnits.DefaultPacingSeconds);
         host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
-        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        host.Tap(host.Under("Canvas", TownPaths.CoinOfferClose).Centre());
         host.Step(2);
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         CloseWhenAllowed(host);
