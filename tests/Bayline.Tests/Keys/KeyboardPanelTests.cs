@@ -10,6 +10,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Tests.Ads;
 using Bayline.Town;
@@ -154,6 +155,31 @@ public class KeyboardPanelTests
         Assert.False(overlay.Covering);
         host.PressKey(NavKey.Next);
         Assert.Equal(KeyFocus.SortOrder, Focus.canvas!.SortOrder);
+    }
+
+    [Fact]
+    public void The_classic_mode_has_settings_and_its_tab_stops_are_its_buttons_not_the_whole_window()
+    {
+        using var host = ScreenHost.Started(GameScenes.Classic, (SaveData.Level, 4));
+        host.Run(0.5);
+        host.PressKey(NavKey.Next);
+        var order = Order();
+        Assert.DoesNotContain("GameReady", order);
+        Assert.Contains("StartBtn", order);
+        Assert.Contains("Set", order);
+
+        Press(host, "Set");
+        host.Run(1);
+        Assert.True(host.Under("Canvas", SettingsPaths.Panel).LocalScale.X > 0.99f, "the settings open in the classic mode");
+        Assert.DoesNotContain("ClassicRow", host.Under("Canvas", SettingsPaths.Panel).Children.Select(c => c.Name));
+        Press(host, "SoundRow/Switch");
+        Assert.Equal(1, host.Pref(SaveData.MusicSwitch));
+        Press(host, "LanguageRow/Next");
+        Assert.Equal("Chinese", Localization.CurrentLanguage);
+        host.Engine.Device.PressBack();
+        host.Run(1);
+        Assert.False(host.Under("Canvas", SettingsPaths.Panel).ActiveInHierarchy, "the back key closes them");
+        Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
     }
 
     [Fact]
