@@ -47,6 +47,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The resource path the level template was loaded from.</summary>
     public string? initialLevel;
 
+    /// <summary>The board before each departure of this level, for an undo and a second chance.</summary>
+    public readonly BoardHistory history = new();
+
     protected override void OnCreated()
     {
         if (gm is null) gm = this;
@@ -56,6 +59,7 @@ public sealed partial class GameManager : Behaviour
     protected override void OnFirstFrame()
     {
         GetAllGameCar();
+        history.Prepare(allCarList.Count);
         RunningLevel.Rules(this);
     }
 

@@ -150,6 +150,7 @@ public abstract partial class GridCar : Behaviour
     public void HandleSetOut()
     {
         if (isOver || prevCar is not null) return;
+        Gm.history.BeforeDeparture(Gm);
         SoundManager.SoundInhere?.PlaySound("Drive");
         Gm.carIsCan = false;
         isStop = false;
