@@ -68,6 +68,7 @@ public sealed partial class GameManager : Behaviour
     private void InitialLevelMethod()
     {
         LocalData.GetLevel();
+        if (Replay.IsPlaying) LocalData.curLevel = Replay.Level;
         initialLevel = LevelPathPrefix + LocalData.curLevel;
         LevelContent = Resources.LoadTemplate(initialLevel);
         if (LevelContent is null && LocalData.curLevel != 1)
@@ -136,11 +137,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Marks the level failed.</summary>
     public void GameFail() => gameFail = true;
 
-    /// <summary>Ends the level; a level that did not fail advances "Level" at once.</summary>
+    /// <summary>Ends the level; a level that did not fail advances "Level" at once, unless it was a replay.</summary>
     public void GameOver()
     {
         gameOver = true;
-        if (!gameFail) LocalData.SetLevel();
+        if (!gameFail && !Replay.IsPlaying) LocalData.SetLevel();
         Invoke(nameof(ShowOverPage), 1f);
     }
 

@@ -51,6 +51,8 @@ public static partial class SaveData
     public const string NowMissionState = "nowMissionState";
     /// <summary>Four booleans: per mission, whether its reward was collected since the last reset.</summary>
     public const string MissionStateBool = "missionStateBool";
+    /// <summary>The best stars won per level (entry level − 1; 0 never won), one entry per level.</summary>
+    public const string LevelStars = "LevelStars";
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 

@@ -45,6 +45,14 @@ public static class PictureNames
     /// <summary>An eye struck through: hides the interface.</summary>
     public const string EyeOff = "eye_off";
 
+    /// <summary>Chevrons up and down: scroll a list by a page.</summary>
+    public const string ChevronUp = "chevron_up";
+    public const string ChevronDown = "chevron_down";
+    /// <summary>A hooked arrow turning back: take the last move back.</summary>
+    public const string Undo = "undo";
+    /// <summary>A hand pointing up with its finger (own colours), for the first level's guide.</summary>
+    public const string Hand = "hand";
+
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Stars;
 
 namespace Bayline;
 
@@ -41,7 +42,12 @@ public sealed partial class CanvasControl
     public void GameOver()
     {
         SetActive(gameOver, true);
-        MissonManager.instance?.SetMissionStates(1);
+        // a replay counts for no mission and pays nothing
+        var replay = Replay.IsPlaying;
+        if (replay)
+            HideReplayOffers();
+        else
+            MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
             SetActive(Under(gameOver, "Title/Lose"), true);
@@ -49,11 +55,20 @@ public sealed partial class CanvasControl
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound("gameOver");
         }
+        else if (replay)
+        {
+            SetActive(Under(gameOver, "Title/Victory"), true);
+            SoundManager.SoundInhere?.PlaySound("win");
+            ShowStars();
+            SetActive(Under(gameOver, "Btn/Vic"), true);
+            Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
+        }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, "Title/Victory"), true);
             SoundManager.SoundInhere?.PlaySound("win");
+            ShowStars();
             levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
             var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
             if (reward != null)
@@ -85,6 +100,14 @@ public sealed partial class CanvasControl
         var victory = Under(gameOver, "Title/Victory");
         if (victory != null)
             gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+    }
+
+    // the round's stars; the best of each level is kept, a replay's too
+    private void ShowStars()
+    {
+        var stars = RoundAids.Stars;
+        LevelStars.Keep(RunningLevel.Number(GameManager.gm), stars);
+        Under(gameOver, "Title/Victory")?.GetComponent<VictoryStars>()?.Show(stars);
     }
 
     private void RestartUIShow() => SetActive(Under(gameOver, "Btn/Fail/RestartBtn"), true);
