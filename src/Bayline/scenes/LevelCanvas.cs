@@ -1,6 +1,6 @@
 using System.Numerics;
-using Bayline.Platform;
 using Bayline.LevelMap;
+using Bayline.Platform;
 using Bayline.Stars;
 using Bayline.Undo;
 using static Bayline.UiKit;
