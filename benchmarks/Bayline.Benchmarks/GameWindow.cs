@@ -1,6 +1,9 @@
 using System.Numerics;
+using Bayline.Ads;
 using Bayline.Desktop;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 using Raylib_cs;
 
 namespace Bayline.Benchmarks;

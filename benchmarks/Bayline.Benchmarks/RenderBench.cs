@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Bayline.Ads;
 using Bayline.Desktop;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
 using Raylib_cs;
 
 namespace Bayline.Benchmarks;

@@ -1,4 +1,7 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 
 namespace Bayline.Benchmarks;
 

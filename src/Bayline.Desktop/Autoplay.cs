@@ -1,5 +1,10 @@
 using System.Numerics;
+using Bayline.Ads;
+using Bayline.Level;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 
 namespace Bayline.Desktop;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
 using Bayline.Platform;
+using Bayline.Progress;
 using Raylib_cs;
 
 namespace Bayline.Desktop;
@@ -39,6 +40,8 @@ public sealed class DesktopApp : IDisposable
     private bool screenshotThisFrame;
     private Action? drawFrame;
     private readonly WindowThread window;
+    // asked on a thread of its own: it loads the GL driver while the rest of the start goes on
+    private readonly Task<string?> glCheck = Task.Run(GlCheck.Problem);
     private bool? softwareFound;
     private readonly (int Width, int Height) plannedSize;
     private (int, int) savedSize;
@@ -212,11 +215,15 @@ public sealed class DesktopApp : IDisposable
         return autoplay is { Failed: true } ? 1 : 0;
     }
 
+    /// <summary>Writes a line to the game's log, once the game has booted.</summary>
+    public void Log(string line) => engine?.Log.Write(line);
+
     /// <summary>Waits for the window and makes it this thread's; the frames read its size from now on.</summary>
     private void TakeWindow()
     {
         drawingWaits = true;
         engine!.Log.Write(window.TakeOver() ?? throw new InvalidOperationException("the window did not open"));
+        DisplayLoss.Watch(engine.Log.Write);
         drawer!.Adopt(earlyScene!);
         if (softwareFound is { } found) windowSettings.SetInt(SoftwareRendererKey, found ? 1 : 0);
         engine.Device.ScreenWidth = Raylib.GetScreenWidth();
@@ -244,6 +251,8 @@ public sealed class DesktopApp : IDisposable
         if (options.Antialias ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // the window library crashes where it cannot make the context it asks for
+        if (glCheck.GetAwaiter().GetResult() is { } noGl) throw new NoWindowException(noGl);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
         var renderer = Quality.Renderer();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
 namespace Bayline.Desktop;
 
@@ -58,7 +59,9 @@ public sealed record DesktopOptions
             var arg = args[i];
             string Next()
             {
-                if (i + 1 >= args.Length) throw new FormatException($"{arg} needs a value");
+                // "--data-dir --quit-after 3" lacks the folder; "--quit-after" is no folder's name
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
                 return args[++i];
             }
 
@@ -67,7 +70,7 @@ public sealed record DesktopOptions
                 switch (arg)
                 {
                     case "--data-dir": o = o with { DataDirectory = Next() }; break;
-                    case "--level": o = o with { Level = PositiveInt(Next(), arg) }; break;
+                    case "--level": o = o with { Level = LevelNumber(Next(), arg) }; break;
                     case "--window":
                         var size = Next().Split('x', 'X');
                         if (size.Length != 2) throw new FormatException("--window takes WxH, for instance 540x960");
@@ -113,6 +116,12 @@ public sealed record DesktopOptions
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
             throw new FormatException($"{option} takes a positive whole number, not {text}");
         return v;
+    }
+
+    private static int LevelNumber(string text, string option)
+    {
+        var v = PositiveInt(text, option);
+        return v <= LevelFile.LevelCount ? v : throw new FormatException($"{option} takes a level from 1 to {LevelFile.LevelCount}, not {text}");
     }
 
     // TryParse, not Parse: a number too big for an int must give the usage, not an unhandled overflow

@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Bayline.Desktop;
@@ -16,10 +15,10 @@ internal static partial class DisplayCheck
         var x = environment("DISPLAY");
         var wayland = environment("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return "DISPLAY and WAYLAND_DISPLAY are not set";
-        if (!string.IsNullOrEmpty(x))
-            return XAnswers(x) ? null : $"DISPLAY={x} names no X server that answers";
-        var socket = WaylandSocket(wayland!, environment("XDG_RUNTIME_DIR"));
-        return socket != null && UnixSocketAnswers(socket) ? null : $"WAYLAND_DISPLAY={wayland} names no Wayland socket that answers, and DISPLAY is not set";
+        // the window library is built for X11: on Wayland it needs XWayland, which sets DISPLAY
+        if (string.IsNullOrEmpty(x))
+            return $"only a Wayland display, WAYLAND_DISPLAY={wayland}: the window needs an X11 or XWayland display, and DISPLAY is not set";
+        return XAnswers(x) ? null : $"DISPLAY={x} names no X server that answers";
     }
 
     private static bool XAnswers(string display)
@@ -35,26 +34,6 @@ internal static partial class DisplayCheck
         {
             // without libX11 the window cannot use X either; let it try and report
             return true;
-        }
-    }
-
-    private static string? WaylandSocket(string name, string? runtimeDirectory)
-    {
-        if (Path.IsPathRooted(name)) return name;
-        return string.IsNullOrEmpty(runtimeDirectory) ? null : Path.Combine(runtimeDirectory, name);
-    }
-
-    private static bool UnixSocketAnswers(string path)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
         }
     }
 

@@ -29,13 +29,26 @@ public static class Program
         using (app)
         {
             // the window library crashes on a display that is not there, so it is tried first
-            if (app.DisplayProblem() is { } noDisplay)
+            if (app.DisplayProblem() is { } noDisplay) return NoDisplay(noDisplay);
+            try
             {
-                Console.Error.WriteLine($"Bayline needs a display to open its window, and none is available ({noDisplay}).");
-                Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
-                return 3;
+                return app.Run();
             }
-            return app.Run();
+            catch (NoWindowException e)
+            {
+                app.Log($"no window: {e.Message}");
+                return NoDisplay(e.Message);
+            }
         }
+    }
+
+    /// <summary>Exit code when no display or window can be used.</summary>
+    public const int NoDisplayCode = 3;
+
+    private static int NoDisplay(string problem)
+    {
+        Console.Error.WriteLine($"Bayline needs a display to open its window, and none is available ({problem}).");
+        Console.Error.WriteLine("Run it from a desktop session, or under xvfb-run; the tests run without one: dotnet test");
+        return NoDisplayCode;
     }
 }

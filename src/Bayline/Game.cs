@@ -1,4 +1,7 @@
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline;
 

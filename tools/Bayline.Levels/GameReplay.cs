@@ -1,5 +1,9 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline.Levels;
 

@@ -1,3 +1,5 @@
+using Bayline.Play.Levels;
+
 namespace Bayline.Levels;
 
 /// <summary>Where the level files are read from: the game's copied assets, or a folder given with --levels.</summary>

@@ -1,3 +1,6 @@
+using Bayline.Play;
+using Bayline.Play.Levels;
+
 namespace Bayline.Levels;
 
 /// <summary>The words the tool prints for rule sets, colours and facings.</summary>
@@ -7,11 +10,5 @@ public static class LevelText
     public static string RulesName(RuleSet rules) => rules == RuleSet.Restricted ? "restricted" : "unrestricted";
 
     /// <summary>"Green", "Blue", "Orange" or "Purple", as in the files.</summary>
-    public static string ColorName(CarType color) => color switch
-    {
-        CarType.GreenParking => "Green",
-        CarType.BlueParking => "Blue",
-        CarType.OrangeParking => "Orange",
-        _ => "Purple",
-    };
+    public static string ColorName(CarType color) => LevelFile.ColorName(color);
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
 namespace Bayline.Levels;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
 namespace Bayline.Levels;
 
@@ -19,6 +21,10 @@ public static class Program
                 "solve" => Solve(args[1..]),
                 "preview" => Preview(args[1..]),
                 "stats" => Stats(args[1..]),
+                "generate" => WorkshopCommands.Generate(args[1..]),
+                "encode" => WorkshopCommands.Encode(args[1..]),
+                "decode" => WorkshopCommands.Decode(args[1..]),
+                "daily" => WorkshopCommands.Daily(args[1..]),
                 _ => Usage(),
             };
         }
@@ -52,11 +58,7 @@ public static class Program
     private static int Solve(string[] args)
     {
         var catalog = LevelCatalog.FromArgs(ref args);
-        if (args.Length != 1)
-        {
-            throw new ArgumentException("solve takes one level number");
-        }
-        var level = catalog.Load(ParseNumber(args[0]));
+        var level = WorkshopCommands.LoadOne(args, catalog, "solve");
         var order = LevelSolver.Solve(level);
         if (order is null)
         {
@@ -102,13 +104,13 @@ public static class Program
     {
         var catalog = LevelCatalog.FromArgs(ref args);
         var numbers = args.Length == 0 ? LevelCatalog.AllNumbers() : ParseNumbers(args);
-        Console.WriteLine(" no  rules         cars  positions  dead ends  random win  unsupported  stranding  turn+wall  size");
+        Console.WriteLine(" no  rules         cars  positions  dead ends  random win  unsupported  stranding  turn+wall  size  grade");
         foreach (var n in numbers)
         {
             var level = catalog.Load(n);
             var a = LevelSolver.Analyze(level);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{n,3}  {LevelText.RulesName(level.Rules),-12}  {level.Cars.Count,4}  {a.Positions,9}  {a.DeadEndShare,9:P1}  {a.RandomWinChance,10:P2}  {a.UnsupportedTaps,11}  {a.StrandingTaps,9}  {a.WallAfterTurnTaps,9}  {level.Columns}x{level.Rows}"));
+                $"{n,3}  {LevelText.RulesName(level.Rules),-12}  {level.Cars.Count,4}  {a.Positions,9}  {a.DeadEndShare,9:P1}  {a.RandomWinChance,10:P2}  {a.UnsupportedTaps,11}  {a.StrandingTaps,9}  {a.WallAfterTurnTaps,9}  {level.Columns}x{level.Rows}  {LevelGrade.Of(a).Score,3} {LevelGrade.Of(a).Difficulty}"));
             if (a.FirstUnsupported is not null)
             {
                 Console.WriteLine("     " + a.FirstUnsupported);
@@ -127,7 +129,8 @@ public static class Program
         return numbers;
     }
 
-    private static int ParseNumber(string text) =>
+    /// <summary>A level number 1..88, else an argument error naming the text.</summary>
+    public static int ParseNumber(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= LevelFile.LevelCount
             ? n
             : throw new ArgumentException($"not a level number (1..{LevelFile.LevelCount}): {text}");
@@ -138,9 +141,14 @@ public static class Program
             usage: Bayline.Levels VERB [--levels DIR]
               verify [N ...]           prove every level (or those named) winnable, on the model and in the game
                      [--model-only]    skip the replay in the game
-              solve N                  print a winning tap order, one car per line
+              solve N | --file FILE    print a winning tap order, one car per line
               preview N --out FILE.svg draw the board seen from above
-              stats [N ...]            search figures: positions, dead ends, random-play win chance
+              stats [N ...]            search figures: positions, dead ends, random-play win chance, grade
+              generate --seed S --cars K [--rules restricted|unrestricted] [--grade easy|medium|hard|expert] --out FILE
+                                       draw a board proved winnable, write its file, print its grade
+              encode N | --file FILE   print the level's share code on one line
+              decode CODE --out FILE   write the level file of a share code (exit 2 for a bad code)
+              daily YYYY-MM-DD --out FILE  write that date's daily puzzle, print its grade
             """);
         return 2;
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Bayline.Play;
+using Bayline.Play.Levels;
 
 namespace Bayline.Levels;
 

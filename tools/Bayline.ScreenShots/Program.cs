@@ -1,6 +1,9 @@
 using Bayline;
 using Bayline.Desktop;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 using Raylib_cs;
 
 // draws every in-level screen in every language into PNG files: Bayline.ScreenShots OUTDIR [WIDTH HEIGHT]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
 using Raylib_cs;
 using GameMesh = Bayline.Platform.Mesh;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
 using Raylib_cs;
 using GameCamera = Bayline.Platform.Camera;
 using Mesh = Bayline.Platform.Mesh;

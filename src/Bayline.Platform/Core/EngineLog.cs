@@ -113,6 +113,11 @@ public sealed class LogSink : IDisposable
     /// <summary>Writes a diagnostic line of a text followed by a number, in play, where making the line's text would be garbage.</summary>
     public void Write(string text, long number)
     {
+        if (!LogLine.IsClean(text))
+        {
+            Write(text + number.ToString(CultureInfo.InvariantCulture), warning: false);
+            return;
+        }
         if (KeepLines) lines.Add(text, number);
         var line = Compose(text, number);
         if (options.Verbose) ToConsole(line, warning: false);
@@ -122,6 +127,11 @@ public sealed class LogSink : IDisposable
     /// <summary>Writes a diagnostic line from a buffer; it becomes a text only for the in-memory record.</summary>
     public void Write(ReadOnlySpan<char> line)
     {
+        if (!LogLine.IsClean(line))
+        {
+            Write(LogLine.Escape(line), warning: false);
+            return;
+        }
         if (KeepLines) lines.Add(line);
         if (options.Verbose) ToConsole(line, warning: false);
         ToFile(line);
@@ -132,6 +142,7 @@ public sealed class LogSink : IDisposable
 
     private void Write(string line, bool warning)
     {
+        line = LogLine.Clean(line);
         if (KeepLines) lines.Add(line);
         if (warning || options.Verbose) ToConsole(line, warning);
         ToFile(line);

@@ -141,7 +141,7 @@ public sealed class DurableFile
             var length = new FileInfo(path).Length;
             if (length > MaxBytes)
                 throw new InvalidDataException($"{length} bytes, far more than the game ever writes");
-            value = parse(File.ReadAllBytes(path));
+            value = parse(WithoutByteOrderMark(File.ReadAllBytes(path)));
             problem = null;
             return true;
         }
@@ -153,6 +153,10 @@ public sealed class DurableFile
             return false;
         }
     }
+
+    // some editors start a UTF-8 file with a byte-order mark, which the JSON reader refuses
+    private static byte[] WithoutByteOrderMark(byte[] content) =>
+        content is [0xEF, 0xBB, 0xBF, ..] ? content[3..] : content;
 
     private static string SetAside(string path)
     {

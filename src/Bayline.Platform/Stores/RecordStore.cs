@@ -134,14 +134,15 @@ public sealed class RecordStore
         var sections = new Sections();
         foreach (var property in root.EnumerateObject())
         {
+            // like a bad array, a bad or unknown section costs only itself
             if (property.Value.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"section \"{property.Name}\" is not an object");
-            if (property.NameEquals(IntsSection))
+                sections.Dropped.Add($"section \"{property.Name}\" (not an object)");
+            else if (property.NameEquals(IntsSection))
                 ReadSection(property.Value, sections.Ints, ReadInt, sections.Dropped);
             else if (property.NameEquals(BoolsSection))
                 ReadSection(property.Value, sections.Bools, ReadBool, sections.Dropped);
             else
-                throw new FormatException($"unknown section \"{property.Name}\"");
+                sections.Dropped.Add($"section \"{property.Name}\" (unknown)");
         }
         return sections;
     }

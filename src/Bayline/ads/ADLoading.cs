@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The spinning wait mark of an ad button that has no advertisement yet: 2 degrees a frame.</summary>
 public sealed class ADLoading : Behaviour

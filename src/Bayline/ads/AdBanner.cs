@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The house banner's place at the bottom of the level scenes and the town.</summary>
 public static class AdBanner

@@ -1,7 +1,8 @@
 using System.Collections;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The only class that talks to the ad network: keeps one rewarded ad, one interstitial and the banner loaded, and hands every event to the facade.</summary>
 public sealed class AdMobManager : Behaviour

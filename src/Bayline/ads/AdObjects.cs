@@ -1,8 +1,10 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>Builds the objects of advertising that live through every scene load: the adapter and facade, the house-ad overlay and the banner.</summary>
 public static class AdObjects
@@ -14,9 +16,9 @@ public static class AdObjects
 
     private static readonly (string Title, string Body, string Icon, Color32 Colour)[] Creatives =
     [
-        ("AdTownTitle", "AdTownBody", PictureNames.House, new Color32(66, 150, 240)),
-        ("AdSkinTitle", "AdSkinBody", PictureNames.Cart, new Color32(255, 150, 60)),
-        ("AdDailyTitle", "AdDailyBody", PictureNames.CardBack, new Color32(150, 110, 230)),
+        ("AdTownTitle", "AdTownBody", PictureNames.House, Blue),
+        ("AdSkinTitle", "AdSkinBody", PictureNames.Cart, Orange),
+        ("AdDailyTitle", "AdDailyBody", PictureNames.CardBack, Violet),
     ];
 
     /// <summary>Builds them once per run; later calls find them alive and do nothing.</summary>
@@ -53,7 +55,7 @@ public static class AdObjects
         var tag = Image("Tag", line, PictureNames.Panel, Gold, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 60f));
         tag.AddComponent<RtlMirror>();
         Label("Text", tag, "AdTag", "", 32f, Ink, Centre, new Vector2(0f, 2f), new Vector2(136f, 56f), bold: true);
-        var icon = Image("Icon", line, PictureNames.House, new Color32(66, 150, 240), new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(84f, 84f));
+        var icon = Image("Icon", line, PictureNames.House, Blue, new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(84f, 84f));
         icon.AddComponent<RtlMirror>();
         banner.icon = icon.GetComponent<Picture>();
         banner.message = Label("Message", line, "AdBannerTown", "", 40f, Ink, Centre, new Vector2(135f, 2f), new Vector2(720f, 110f), bold: true);
@@ -120,23 +122,5 @@ public static class AdObjects
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
         card.SetActive(false);
         return card;
-    }
-}
-
-/// <summary>Starts a progress bar's fill at the right-hand end while a right-to-left language is shown.</summary>
-public sealed class RtlBar : Behaviour
-{
-    protected override void OnLateFrame()
-    {
-        var fill = SceneObject.FindChild("Fill")?.GetComponent<RectTransform>();
-        if (fill == null)
-            return;
-        bool rtl = Localization.IsRightToLeft;
-        var side = rtl ? 1f : 0f;
-        if (fill.AnchorMin.X == side)
-            return;
-        fill.AnchorMin = fill.AnchorMax = new Vector2(side, 0.5f);
-        fill.Pivot = new Vector2(side, 0.5f);
-        fill.AnchoredPosition = new Vector2(rtl ? -8f : 8f, 0f);
     }
 }

@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>On a button: a click asks for a rewarded advertisement of the purpose set here.</summary>
 public sealed class AdTypeBtn : Behaviour

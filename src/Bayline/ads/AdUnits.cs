@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The ad-unit identifiers of the three placements, release and test, and which set the build uses.</summary>
 public sealed record AdUnits

@@ -1,7 +1,12 @@
+using Bayline.Level;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Settings;
 using Bayline.Town;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The single ad facade: the ready flag of the rewarded placement, the pending purpose and the reward.</summary>
 public sealed class AdsManager : Behaviour

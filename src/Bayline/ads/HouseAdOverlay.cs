@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>
 /// Draws the full-screen ad the network shows: one of the game's own house ads, its countdown and,

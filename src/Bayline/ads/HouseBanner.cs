@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using static Bayline.Ui.UiPalette;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The slim house banner along the bottom of the level scenes and the town, while the network has one loaded.</summary>
 public sealed class HouseBanner : Behaviour
@@ -16,7 +17,7 @@ public sealed class HouseBanner : Behaviour
 
     private static readonly string[] Messages = ["AdBannerTown", "AdBannerSkins", "AdBannerDaily"];
     private static readonly string[] Icons = [PictureNames.House, PictureNames.Cart, PictureNames.CardBack];
-    private static readonly Color32[] Tints = [new(66, 150, 240), new(255, 150, 60), Color32.White];
+    private static readonly Color32[] Tints = [Blue, Orange, Color32.White];
 
     private float shownFor;
     private int turn = -1;

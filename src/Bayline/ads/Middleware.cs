@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Ads;
 
 /// <summary>The entry point the screens call for advertisements; it forwards to the ad facade.</summary>
 public sealed class Middleware : Behaviour

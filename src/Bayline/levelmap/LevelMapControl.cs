@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Stars;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.LevelMap;
 
@@ -12,8 +16,6 @@ namespace Bayline.LevelMap;
 public sealed class LevelMapControl : Behaviour
 {
     private const float OpenSeconds = 0.4f;
-    private static readonly Color32 LockedFace = new(150, 158, 176);
-    private static readonly Color32 StarOff = new(70, 78, 110, 120);
 
     /// <summary>What the panel's builder made.</summary>
     public LevelMapView? view;
@@ -43,7 +45,7 @@ public sealed class LevelMapControl : Behaviour
     public void Open()
     {
         if (view == null) return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Refresh();
         view.Holder.SetActive(true);
         ScrollToRow((SavedLevel - 1) / LevelMapPanel.Columns);
@@ -55,7 +57,7 @@ public sealed class LevelMapControl : Behaviour
     public void Close()
     {
         if (view == null || !IsOpen) return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         var holder = view.Holder;
         Tween.Kill(view.Window);
         Tween.Scale(view.Window, 0f, OpenSeconds * 0.75f).SetEase(Ease.InBack).OnComplete(() => holder.SetActive(false));
@@ -67,14 +69,14 @@ public sealed class LevelMapControl : Behaviour
         switch (KindOf(level))
         {
             case Kind.Passed:
-                SoundManager.SoundInhere?.PlaySound("Point");
+                SoundManager.SoundInhere?.PlaySound(Sound.Point);
                 CanvasControl.canvaUi?.PlayReplay(level);
                 break;
             case Kind.Saved:
                 Close();
                 break;
             default:
-                SoundManager.SoundInhere?.PlaySound("wrong");
+                SoundManager.SoundInhere?.PlaySound(Sound.Wrong);
                 if (view != null)
                     Shake(view.Cells[level - 1].Button.SceneObject);
                 break;
@@ -85,7 +87,7 @@ public sealed class LevelMapControl : Behaviour
     public void Page(int direction)
     {
         if (view == null) return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         var viewport = view.Scroll.SceneObject.GetComponent<RectTransform>()!;
         SetScroll(view.Content.AnchoredPosition.Y + direction * viewport.SizeDelta.Y * 0.8f);
     }
@@ -104,7 +106,7 @@ public sealed class LevelMapControl : Behaviour
                 Kind.Passed => PictureNames.ButtonBlue,
                 _ => PictureNames.ButtonGray,
             };
-            cell.Face.Color = kind == Kind.Locked ? LockedFace : Color32.White;
+            cell.Face.Color = kind == Kind.Locked ? SoftInk : Color32.White;
             cell.Number.SceneObject.SetActive(kind != Kind.Locked);
             cell.Lock.SetActive(kind == Kind.Locked);
             cell.Marker.SetActive(kind == Kind.Saved);
@@ -112,7 +114,7 @@ public sealed class LevelMapControl : Behaviour
             for (var s = 0; s < cell.Stars.Length; s++)
             {
                 cell.Stars[s].SceneObject.SetActive(kind != Kind.Locked);
-                cell.Stars[s].Color = s < won ? Color32.White : StarOff;
+                cell.Stars[s].Color = s < won ? Color32.White : Night.WithAlpha(0.47f);
             }
         }
         view.Progress.Text = ProgressText();

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.LevelMap;
 
@@ -18,17 +21,16 @@ public static class LevelMapPanel
     private const float CellStep = 210f;
     private const float CellSize = 170f;
     private static readonly Vector2 ViewportSize = new(900f, 1150f);
-    private static readonly Color32 Teal = new(40, 170, 170);
 
     /// <summary>Builds the closed panel under <paramref name="root"/> and its map behaviour.</summary>
     public static LevelMapControl Build(SceneObject root)
     {
         var holder = Dim(HolderName, root, 0.55f);
-        var window = Window("back", holder, new Vector2(1000f, 1560f), "MapTitle", Teal);
+        var window = Window("back", holder, new Vector2(1000f, 1560f), "MapTitle", Blue);
         var progress = Label("Progress", window, null, "", 46f, Ink, Top, new Vector2(0f, -180f), new Vector2(900f, 64f), bold: true);
 
         var viewport = Rect("Viewport", window, Top, new Vector2(0f, -230f - ViewportSize.Y * 0.5f), ViewportSize);
-        Picture(viewport, PictureNames.Panel, new Color32(226, 240, 244));
+        Picture(viewport, PictureNames.Panel, Row);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
@@ -75,7 +77,7 @@ public static class LevelMapPanel
         cell.AddComponent<RtlMirror>();
         var number = Label("Number", cell, null, level.ToString(CultureInfo.InvariantCulture), 72f, Color32.White, Centre,
             new Vector2(0f, 6f), new Vector2(CellSize, CellSize * 0.7f), bold: true).Outlined();
-        var locked = Image("Lock", cell, PictureNames.Lock, new Color32(255, 255, 255, 230), Centre, Vector2.Zero, new Vector2(96f, 96f));
+        var locked = Image("Lock", cell, PictureNames.Lock, Paper.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(96f, 96f));
         var marker = Image("Marker", cell, PictureNames.Ring, Gold, Centre, Vector2.Zero, new Vector2(CellSize + 50f, CellSize + 50f));
         var stars = new Picture[3];
         for (var s = 0; s < stars.Length; s++)

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Progress;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.LevelMap;
 
@@ -25,7 +29,7 @@ public sealed class ReadyProgress : Behaviour
         var progress = row.AddComponent<ReadyProgress>();
         progress.caption = Label("Text", row, null, "", 40f, Color32.White, Top, new Vector2(0f, -20f), new Vector2(BarWidth + 40f, 50f), bold: true)
             .Outlined();
-        var bar = Image("Bar", row, PictureNames.Panel, new Color32(40, 48, 84, 200), Bottom, new Vector2(0f, 14f), new Vector2(BarWidth, 26f));
+        var bar = Image("Bar", row, PictureNames.Panel, Night.WithAlpha(0.78f), Bottom, new Vector2(0f, 14f), new Vector2(BarWidth, 26f));
         var fill = Image("Fill", bar, PictureNames.Panel, Gold, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(BarWidth, 26f));
         var rect = fill.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0f, 0.5f);

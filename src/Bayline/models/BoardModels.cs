@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// The pieces of a board, one cell (1.33) each, centred on the cell centre: road, painted bays,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// The twelve car skins, facing +z and standing on y = 0, about 0.9 wide, 1.1 long and 0.8 high.

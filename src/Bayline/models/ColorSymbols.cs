@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>The shape that marks a colour, so colour is never the only cue.</summary>
 public enum ColorSymbol

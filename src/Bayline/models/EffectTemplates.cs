@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// The effect templates: the right-park burst of each colour (at the colour's name), the emoji

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>The chevron over a standing car that shows which way it will drive.</summary>
 public static class HeadingModels

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// Collects flat-shaded faces into a <see cref="Mesh"/>. Every face gets its own vertices with

@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>The shared colours of the models: bright, saturated, soft.</summary>
 public static class Palette

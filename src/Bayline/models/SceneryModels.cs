@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// Scenery around the boards: a town for the first level scene (trees, houses, lamps, traffic),

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>One car skin: its number (page × <see cref="Skins.PerPage"/> + position) and its model's name.</summary>
 public readonly record struct Skin(int Number, string Name)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 public static partial class TownModels
 {

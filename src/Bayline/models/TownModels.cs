@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Models;
 
 /// <summary>
 /// The town's plots and what stands on them, each about 4 units square and centred on the plot:

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bayline.Hint;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// Plays the running level with the level solver's winning order: when the board is idle it names

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// The board before each departure of the running level, newest last: what an undo puts back, and

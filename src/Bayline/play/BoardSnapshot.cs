@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// The board of a level as it stood at a moment when no car moved: every car's cell, facing, queue

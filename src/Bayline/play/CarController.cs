@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// A car of a restricted level: it stops on a bay with a car right ahead or in front of a wall,
@@ -82,7 +83,7 @@ public sealed class CarController : GridCar
             return;
         }
         EngineLog.Write("停错了");
-        SoundManager.SoundInhere?.PlaySound("wrong");
+        SoundManager.SoundInhere?.PlaySound(Sound.Wrong);
         var gm = Gm;
         if (gm.emojiEffects.Count > 0)
         {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// A car of an unrestricted level: it stops in front of the first car or wall it meets on any

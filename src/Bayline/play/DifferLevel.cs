@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>Decides the rule set of the loaded level from the children of the object it sits on.</summary>
 public sealed class DifferLevel : Behaviour

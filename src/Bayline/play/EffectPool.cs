@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// Effect copies kept for reuse within a scene: a park, a crash or a reaction takes a copy whose

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 public sealed partial class GameManager
 {

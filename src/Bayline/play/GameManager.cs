@@ -1,6 +1,9 @@
+using Bayline.Hint;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// Runs the puzzle of a level scene: loads the level, keeps the roster of cars still on the board,

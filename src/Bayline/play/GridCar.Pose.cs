@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>One car's board state at a moment when no car moves: what a snapshot keeps and puts back.</summary>
 public struct CarPose

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 public abstract partial class GridCar
 {

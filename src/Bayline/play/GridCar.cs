@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// One car body on the grid: the fields and steps both rule sets share (driving from cell to cell,
@@ -151,7 +154,7 @@ public abstract partial class GridCar : Behaviour
     {
         if (isOver || prevCar is not null) return;
         Gm.history.BeforeDeparture(Gm);
-        SoundManager.SoundInhere?.PlaySound("Drive");
+        SoundManager.SoundInhere?.PlaySound(Sound.Drive);
         Gm.carIsCan = false;
         isStop = false;
         isSetOut = true;
@@ -310,7 +313,7 @@ public abstract partial class GridCar : Behaviour
     /// <summary>Shows the right-park effect of the car's colour.</summary>
     protected void ShowRightParkEffect()
     {
-        SoundManager.SoundInhere?.PlaySound("ParkRight");
+        SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         if (parkEffect is null) return;
         EffectPool.Show(parkEffect, SceneObject, new Vector3(0f, 0.1f, 0f));
     }
@@ -355,7 +358,7 @@ public abstract partial class GridCar : Behaviour
         if (rigid is not null) rigid.Constraints = Constraints.None;
         isContinue = true;
 
-        SoundManager.SoundInhere?.PlaySound("carCollider2");
+        SoundManager.SoundInhere?.PlaySound(Sound.CarCollider);
         var gm = Gm;
         if (!gm.gameOver)
         {

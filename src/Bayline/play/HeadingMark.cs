@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>Shows the chevron over a car while it stands and can still be sent off, and hides it once it drives or has parked.</summary>
 public sealed class HeadingMark : Behaviour

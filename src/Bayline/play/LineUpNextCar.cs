@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>On a car group: links every body to the body of the same skin in the group right behind.</summary>
 public sealed class LineUpNextCar : Behaviour
@@ -17,27 +17,5 @@ public sealed class LineUpNextCar : Behaviour
     {
         nextCarInHere = this;
         QueueLinks.Link(SceneObject, nextCar, behind: true);
-    }
-}
-
-internal static class QueueLinks
-{
-    /// <summary>The car behaviour of a body for the rule set of the loaded level.</summary>
-    public static GridCar? CarOf(SceneObject body) => DifferLevel.instence?.isLimit == true
-        ? body.GetComponent<CarController>()
-        : body.GetComponent<CarController2>();
-
-    /// <summary>Links body i of a group to body i of the linked group, as the car behind or in front.</summary>
-    public static void Link(SceneObject group, SceneObject? linked, bool behind)
-    {
-        if (linked is null) return;
-        var count = Math.Min(group.ChildCount, linked.ChildCount);
-        for (var i = 0; i < count; i++)
-        {
-            var car = CarOf(group.GetChild(i));
-            if (car is null) continue;
-            if (behind) car.nextCar = linked.GetChild(i);
-            else car.prevCar = linked.GetChild(i);
-        }
     }
 }

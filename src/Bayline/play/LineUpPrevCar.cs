@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>On a car group: links every body to the body of the same skin in the group right in front.</summary>
 public sealed class LineUpPrevCar : Behaviour

@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Progress;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>The current level number, read from and written to the preferences store.</summary>
 public static class LocalData

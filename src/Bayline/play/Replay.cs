@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>
 /// A passed level played again in the replay scene: it leaves "Level" as it is, pays no victory reward

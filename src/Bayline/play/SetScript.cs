@@ -1,6 +1,6 @@
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Play;
 
 /// <summary>Attaches the rule-set deciders below the object it sits on.</summary>
 public sealed class SetScript : Behaviour

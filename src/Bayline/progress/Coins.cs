@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Progress;
 
 /// <summary>The coin balance: every credit and payment goes through here, so a balance never wraps.</summary>
 public static class Coins

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Bayline.Models;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Progress;
 
 /// <summary>
 /// The one list of stored keys and their defaults, the date text form, and the shop's class-wide skin state.
@@ -73,20 +74,24 @@ public static partial class SaveData
     public static string PlaneKey(int page) => Key(PlaneKeys, PlanePrefix, page);
 
     /// <summary>
-    /// The stored text form of a local date and time: the runtime's general form in the invariant culture, so a
-    /// text written under one system culture reads back the same under any other.
+    /// The stored text form of a local date and time: ISO 8601 to the second (2026-06-01T09:30:00), one
+    /// form that no culture reads another way.
     /// </summary>
-    public static string DateText(DateTime value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string DateText(DateTime value) => value.ToString(IsoDate, CultureInfo.InvariantCulture);
+
+    private const string IsoDate = "yyyy-MM-dd'T'HH:mm:ss";
 
     /// <summary>
-    /// Reads a date text back (the invariant form, then the current culture's); a text that cannot be read gives
-    /// <paramref name="unreadable"/> (callers pass <see cref="DateTime.MinValue"/>, "long ago", so a damaged
-    /// value never locks a feature out).
+    /// Reads a date text back (the ISO form, then the invariant culture's general form that earlier saves hold,
+    /// then the current culture's); a text that cannot be read gives <paramref name="unreadable"/> (callers pass
+    /// <see cref="DateTime.MinValue"/>, "long ago", so a damaged value never locks a feature out).
     /// </summary>
     public static DateTime ParseDate(string text, DateTime unreadable) => TryParseDate(text, out var value) ? value : unreadable;
 
     /// <summary>Reads a date text back, as <see cref="ParseDate"/>; false when it cannot be read.</summary>
+    // the invariant form before the culture's: a day-first culture would read an earlier save's 06/01 as 6 January
     public static bool TryParseDate(string text, out DateTime value) =>
+        DateTime.TryParseExact(text, IsoDate, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ||
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value) ||
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value);
 

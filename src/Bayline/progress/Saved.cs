@@ -1,6 +1,7 @@
+using Bayline.Models;
 using Bayline.Platform;
 
-namespace Bayline;
+namespace Bayline.Progress;
 
 /// <summary>
 /// Every stored preference, declared once with its key, type and default. Read and write them through these

@@ -1,4 +1,6 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
 
 namespace Bayline.Stars;
 

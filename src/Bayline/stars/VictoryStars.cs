@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Stars;
 
@@ -8,7 +9,6 @@ public sealed class VictoryStars : Behaviour
 {
     private const float PopSeconds = 0.35f;
     private const float PopGap = 0.25f;
-    private static readonly Color32 Dim = new(70, 78, 110, 150);
 
     private Picture[] stars = [];
     private Color32[] litColors = [];
@@ -33,7 +33,7 @@ public sealed class VictoryStars : Behaviour
         {
             var star = stars[i];
             var lit = i < earned;
-            star.Color = lit ? litColors[i] : Dim;
+            star.Color = lit ? litColors[i] : Night.WithAlpha(0.59f);
             var target = star.SceneObject.LocalScale;
             if (!lit)
                 continue;

@@ -1,4 +1,6 @@
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Town;
 
@@ -7,7 +9,7 @@ public sealed partial class BuildCanvas
     /// <summary>Buys the next plot at the price of the pressed button.</summary>
     public void BuildLandOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         LandPriceSet();
         if (Pressed<BuildType>() is { } type)
             landPrice = TownRules.LandPrice(type.landPriceType) ?? landPrice;
@@ -28,7 +30,7 @@ public sealed partial class BuildCanvas
         if (land < allLand.Count)
         {
             allLand[land].SetActive(true);
-            SoundManager.SoundInhere?.PlaySound("build");
+            SoundManager.SoundInhere?.PlaySound(Sound.Build);
             Dust(allLand[land]);
         }
     }
@@ -36,7 +38,7 @@ public sealed partial class BuildCanvas
     /// <summary>Opens or closes the upgrade tip of the pressed button's plot.</summary>
     public void UpObjectOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         BuildPriceSet();
         if (Pressed<BuildType>() is not { } type)
             return;
@@ -61,7 +63,7 @@ public sealed partial class BuildCanvas
     /// <summary>Buys the next stage of the pressed button's plot.</summary>
     public void PriceGetBuild()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         coinNum = Coins.Balance;
         BuildPriceSet();
         if (Pressed<BuildType>() is not { } type)
@@ -131,7 +133,7 @@ public sealed partial class BuildCanvas
     private void ShowModel()
     {
         var plot = allLand[priceNum];
-        SoundManager.SoundInhere?.PlaySound("build");
+        SoundManager.SoundInhere?.PlaySound(Sound.Build);
         Dust(plot);
         int s = Stage(priceNum);
         UpgradeNum = s + 1;

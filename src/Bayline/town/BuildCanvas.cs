@@ -1,4 +1,8 @@
+using Bayline.Ads;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Town;
 
@@ -99,7 +103,7 @@ public sealed partial class BuildCanvas : Behaviour
     /// <summary>Asks for the advertisement that pays the coin offer.</summary>
     public void GetMoneyAdOnClick()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         Middleware.adInhere?.ShowRewardAd(AdType.BuildCoin);
     }
 

@@ -1,4 +1,8 @@
+using Bayline.Ads;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Settings;
+using Bayline.Ui;
 
 namespace Bayline.Town;
 
@@ -53,7 +57,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Shows the purchase interface again.</summary>
     public void ShowUI()
     {
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         SceneObject.FindChild("HideButton")?.SetActive(true);
         SceneObject.FindChild("ShowButton")?.SetActive(false);
         BuildUI?.SetActive(true);

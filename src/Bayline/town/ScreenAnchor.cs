@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayline.Ads;
 using Bayline.Platform;
 
 namespace Bayline.Town;

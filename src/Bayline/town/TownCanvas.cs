@@ -1,15 +1,15 @@
 using System.Numerics;
 using Bayline.Platform;
-using Bayline.Town;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 using TownUi = Bayline.Town.Canvas;
 
-namespace Bayline;
+namespace Bayline.Town;
 
 /// <summary>The town's interface: the top bar, the purchase interface over the plots, and the coin offer.</summary>
 internal static class TownCanvas
 {
-    private static readonly Color32 Night = new(40, 48, 84, 215);
 
     // the buttons of a plot stand at its front edge; its tip opens above them
     private static readonly Vector3 ButtonSpot = new(0f, 0.2f, -1.9f);
@@ -65,7 +65,7 @@ internal static class TownCanvas
     private static TextLabel CoinPanel(SceneObject root)
     {
         var panel = Rect("Coin", root, TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f));
-        Picture(panel, PictureNames.Panel, Night, receivesPointer: false);
+        Picture(panel, PictureNames.Panel, Night with { A = 215 }, receivesPointer: false);
         panel.AddComponent<RtlMirror>();
         Image("Icon", panel, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(92f, 92f));
         return Label("CoinText", panel, null, "0", 58f, Gold, Centre, new Vector2(40f, 2f), new Vector2(220f, 100f), bold: true);
@@ -137,7 +137,7 @@ internal static class TownCanvas
     {
         var panel = Fill(TownUi.CoinPanelName, root);
         Dim("Dim", panel, 0.55f);
-        var window = Window("Window", panel, new Vector2(860f, 760f), "NotEnoughCoins", new Color32(255, 150, 60));
+        var window = Window("Window", panel, new Vector2(860f, 760f), "NotEnoughCoins", Orange);
         Image("Glow", window, PictureNames.Star, new Color32(255, 236, 150, 110), Centre, new Vector2(0f, 90f), new Vector2(360f, 360f))
             .AddComponent<Spin>().speed = 25f;
         Image("Coin", window, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 90f), new Vector2(220f, 220f));

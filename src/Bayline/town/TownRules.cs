@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bayline.Platform;
+using Bayline.Progress;
 
 namespace Bayline.Town;
 

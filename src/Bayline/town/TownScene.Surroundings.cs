@@ -1,8 +1,10 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
-using static Bayline.Scenery;
+using Bayline.Play;
+using static Bayline.Level.Scenery;
 
-namespace Bayline;
+namespace Bayline.Town;
 
 public static partial class TownScene
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Bayline.Keys;
+using Bayline.Level;
+using Bayline.Models;
 using Bayline.Platform;
-using Bayline.Town;
+using Bayline.Settings;
 
-namespace Bayline;
+namespace Bayline.Town;
 
 /// <summary>
 /// Builds the town scene "Build": six plots on both sides of a high street, the square and the car park
@@ -115,11 +118,4 @@ public static partial class TownScene
         house.AddComponent<BuildingAnima>();
         house.SetActive(false);
     }
-}
-
-/// <summary>The scene objects of the plots the interface is wired to.</summary>
-internal sealed class TownPlots
-{
-    public List<SceneObject> Land { get; } = [];
-    public List<SceneObject> Houses { get; } = [];
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.UiKit;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Undo;
 
@@ -21,7 +23,7 @@ public static class UndoButton
         if (free)
             return control;
         var price = Rect("Price", button.SceneObject, Bottom, new Vector2(0f, -12f), new Vector2(150f, 54f));
-        Picture(price, PictureNames.Panel, new Color32(40, 48, 84, 220), receivesPointer: false);
+        Picture(price, PictureNames.Panel, Night.WithAlpha(0.86f), receivesPointer: false);
         Image("Coin", price, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f));
         control.priceLabel = Label("Text", price, null, "", 34f, Gold, Centre, new Vector2(18f, 1f), new Vector2(104f, 52f), bold: true);
         return control;

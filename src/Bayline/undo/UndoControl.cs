@@ -1,5 +1,10 @@
 using System.Globalization;
+using Bayline.Hint;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Stars;
 
 namespace Bayline.Undo;
@@ -52,7 +57,7 @@ public sealed class UndoControl : Behaviour
             return;
         if (!gm.history.Undo(gm))
             return;
-        SoundManager.SoundInhere?.PlaySound("Point");
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
         RoundAids.Used();
         if (free)
             return;

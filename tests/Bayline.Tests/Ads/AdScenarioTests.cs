@@ -1,4 +1,11 @@
+using Bayline.Ads;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Ads;

@@ -1,4 +1,6 @@
+using Bayline.Ads;
 using Bayline.Platform;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Ads;
 

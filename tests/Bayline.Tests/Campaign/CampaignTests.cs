@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Ads;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 using Xunit.Abstractions;
 
 namespace Bayline.Tests.Campaign;
@@ -18,6 +25,8 @@ public partial class CampaignTests(ITestOutputHelper output)
     private const int ObjectBound = 4000;
     // a scene starts a few dozen; one left behind per reload would pass this within the campaign
     private const int TweenBound = 100;
+    // a level's taps, drives, end screen and reload; a car that never settled would pass it
+    private const double MaxLevelSeconds = 60;
 
     [GeneratedRegex("error|exception|refused|missing|unreadable|unknown|could not|has no|no usable|no car container|no picture|no winning order", RegexOptions.IgnoreCase)]
     private static partial Regex TroubleLine();
@@ -34,19 +43,19 @@ public partial class CampaignTests(ITestOutputHelper output)
         var coins = host.Pref(Saved.Coin);
         var firstLoads = new Dictionary<int, SceneCensus>();
 
-        var slowest = (Level: 0, Seconds: 0.0);
+        var slowest = (Level: 0, Frames: 0L);
         List<WeakReference>? firstScene = null;
         for (var level = 1; level <= Levels; level++)
         {
-            var started = wall.Elapsed.TotalSeconds;
+            var started = host.Engine.Time.FrameCount;
             firstScene ??= TrackActiveScene(host);
             var census = PlayToVictory(host, level, ref coins);
             firstLoads[level] = census;
             Assert.True(census.KeptObjects == firstLoads[1].KeptObjects, $"level {level}: objects kept across loads went from {firstLoads[1].KeptObjects} to {census.KeptObjects}");
             Assert.Equal(level + 1, host.Pref(Saved.Level));
             TapNext(host);
-            var took = wall.Elapsed.TotalSeconds - started;
-            if (took > slowest.Seconds) slowest = (level, took);
+            var took = host.Engine.Time.FrameCount - started;
+            if (took > slowest.Frames) slowest = (level, took);
         }
 
         var wrapped = host.Pref(Saved.Level);
@@ -76,9 +85,9 @@ public partial class CampaignTests(ITestOutputHelper output)
         PlayToVictory(restarted, saved, ref coins, fromReady: true);
         AssertCleanLog(restarted);
 
-        output.WriteLine($"{Levels} levels, level {wrapped} again, level {saved} after a restart: {wall.Elapsed.TotalSeconds:F1} s wall, {frames} frames, {coins} coins; slowest level {slowest.Level}: {slowest.Seconds * 1000:F0} ms");
-        Assert.True(wall.Elapsed.TotalSeconds < 50, $"the campaign took {wall.Elapsed.TotalSeconds:F1} s");
-        Assert.True(slowest.Seconds < 5, $"level {slowest.Level} took {slowest.Seconds:F1} s");
+        output.WriteLine($"{Levels} levels, level {wrapped} again, level {saved} after a restart: {wall.Elapsed.TotalSeconds:F1} s wall, {frames} frames, {coins} coins; slowest level {slowest.Level}: {slowest.Frames} frames");
+        // simulated time, which a loaded machine does not stretch; the wall-clock goals are the benchmarks'
+        Assert.True(slowest.Frames * Frame < MaxLevelSeconds, $"level {slowest.Level} took {slowest.Frames * Frame:F1} s of play");
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class DesktopOptionsTests
         { "--screenshot shot.png --after 0 --quit-after 7.5", new DesktopOptions { ScreenshotPath = "shot.png", ScreenshotAfter = 0, QuitAfter = 7.5 } },
         { "--autoplay --gallery", new DesktopOptions { Autoplay = true, Gallery = true } },
         { "--level 3 --level 4", new DesktopOptions { Level = 4 } },
+        { "--level 88", new DesktopOptions { Level = 88 } },
         { "--classic --level 12", new DesktopOptions { Classic = true, Level = 12 } },
         { "--ads offline", new DesktopOptions { Ads = "offline" } },
         { "--verbose", new DesktopOptions { Verbose = true } },
@@ -46,6 +47,10 @@ public class DesktopOptionsTests
     [InlineData("--level 0", "--level takes a positive whole number, not 0")]
     [InlineData("--level 99999999999", "--level takes a positive whole number")]
     [InlineData("--level", "--level needs a value")]
+    [InlineData("--level 99999", "--level takes a level from 1 to 88, not 99999")]
+    [InlineData("--level 89", "--level takes a level from 1 to 88, not 89")]
+    [InlineData("--data-dir --quit-after 3", "--data-dir needs a value")]
+    [InlineData("--screenshot --after 2", "--screenshot needs a value")]
     [InlineData("--after -1", "--after takes a number of seconds, not -1")]
     [InlineData("--after NaN", "--after takes a number of seconds, not NaN")]
     [InlineData("--quit-after Infinity", "--quit-after takes a number of seconds")]
@@ -74,6 +79,8 @@ public class DesktopOptionsTests
     [InlineData("--nope", 2, "Bayline: unknown option --nope")]
     [InlineData("--window 540", 2, "Bayline: --window takes WxH")]
     [InlineData("--seed 99999999999", 2, "Bayline: --seed takes a whole number")]
+    [InlineData("--level 99999", 2, "Bayline: --level takes a level from 1 to 88, not 99999")]
+    [InlineData("--data-dir", 2, "Bayline: --data-dir needs a value")]
     [InlineData("--help", 0, "")]
     public void Main_prints_the_usage_and_exits_with_its_code(string args, int code, string firstLine)
     {

@@ -1,12 +1,13 @@
 using System.Net.Sockets;
 using Bayline.Desktop;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Desktop;
 
 public sealed class DisplayCheckTests
 {
     [Fact]
-    public void Display_variables_that_name_no_server_are_refused_before_the_window_is_made()
+    public void Display_variables_the_window_cannot_use_are_refused_before_the_window_is_made()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
@@ -14,15 +15,17 @@ public sealed class DisplayCheckTests
         using var listening = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listening.Bind(new UnixDomainSocketEndPoint(socketPath));
         listening.Listen(1);
+        var free = FreeDisplay.Name();
 
         string? Check(params (string Name, string Value)[] set) =>
             DisplayCheck.Problem(name => set.FirstOrDefault(v => v.Name == name).Value);
 
         Assert.Equal("DISPLAY and WAYLAND_DISPLAY are not set", Check());
-        Assert.Equal("DISPLAY=:77 names no X server that answers", Check(("DISPLAY", ":77")));
-        Assert.Contains("WAYLAND_DISPLAY=wayland-9 names no Wayland socket", Check(("WAYLAND_DISPLAY", "wayland-9"), ("XDG_RUNTIME_DIR", dir.Path)));
-        Assert.Contains("names no Wayland socket", Check(("WAYLAND_DISPLAY", "wayland-1")));
-        Assert.Null(Check(("WAYLAND_DISPLAY", "wayland-1"), ("XDG_RUNTIME_DIR", dir.Path)));
-        Assert.Null(Check(("WAYLAND_DISPLAY", socketPath)));
+        Assert.Equal($"DISPLAY={free} names no X server that answers", Check(("DISPLAY", free)));
+        // a Wayland compositor that answers is still no display for an X11 window
+        const string waylandOnly = "only a Wayland display, WAYLAND_DISPLAY=wayland-1: the window needs an X11 or XWayland display, and DISPLAY is not set";
+        Assert.Equal(waylandOnly, Check(("WAYLAND_DISPLAY", "wayland-1"), ("XDG_RUNTIME_DIR", dir.Path)));
+        Assert.Contains("the window needs an X11 or XWayland display", Check(("WAYLAND_DISPLAY", socketPath)));
+        Assert.Equal($"DISPLAY={free} names no X server that answers", Check(("DISPLAY", free), ("WAYLAND_DISPLAY", "wayland-1"), ("XDG_RUNTIME_DIR", dir.Path)));
     }
 }

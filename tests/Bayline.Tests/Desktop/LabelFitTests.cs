@@ -1,5 +1,6 @@
 using Bayline.Desktop;
 using Bayline.Platform;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Desktop;
+using Bayline.Models;
 using Bayline.Platform;
 using RlMesh = Raylib_cs.Mesh;
 

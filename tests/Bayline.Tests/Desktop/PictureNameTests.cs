@@ -1,6 +1,8 @@
 using System.Reflection;
 using Bayline.Desktop;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Desktop;

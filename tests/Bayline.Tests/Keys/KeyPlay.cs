@@ -1,4 +1,10 @@
+using Bayline.Hint;
+using Bayline.Keys;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Keys;

@@ -1,5 +1,14 @@
 using System.Numerics;
+using Bayline.Ads;
+using Bayline.Hint;
+using Bayline.Keys;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Ads;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
@@ -15,7 +24,7 @@ public class KeyboardPanelTests
     [Fact]
     public void Settings_switch_a_sound_change_the_language_and_close_back_to_their_button()
     {
-        using var host = Level(13, ready: true);
+        using var host = KeyPlay.Level(13, ready: true);
         Press(host, "Set");
         host.Run(1);
         Assert.Equal("Close", Focus.Target?.Name);
@@ -91,7 +100,7 @@ public class KeyboardPanelTests
     [Fact]
     public void The_victory_screen_goes_on_to_the_next_level_by_keys()
     {
-        using var host = Level(5);
+        using var host = KeyPlay.Level(5);
         WinByKeys(host);
         var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
         Assert.True(host.RunUntil(() => next.ActiveInHierarchy, 5), "the victory buttons show");
@@ -105,7 +114,7 @@ public class KeyboardPanelTests
     public void The_failure_screen_restarts_the_level_by_keys()
     {
         var (number, car) = Play.HintTests.FirstWrongParkWithCarsLeft();
-        using var host = Level(number);
+        using var host = KeyPlay.Level(number);
         Assert.True(TabTo(host, Body(car)));
         host.PressKey(NavKey.Submit);
         Settle(host);
@@ -126,7 +135,7 @@ public class KeyboardPanelTests
     [Fact]
     public void A_house_ad_takes_the_focus_to_its_close_control_framed_above_the_ad()
     {
-        using var host = Level(13);
+        using var host = KeyPlay.Level(13);
         AdObjects.Ensure();
         Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 10), "an ad loads");
         Middleware.adInhere!.ShowInterstitialAd();
@@ -185,7 +194,7 @@ public class KeyboardPanelTests
     [Fact]
     public void The_focus_hides_when_the_mouse_really_moves_or_clicks_but_not_for_its_own_taps()
     {
-        using var host = Level(13, ready: true);
+        using var host = KeyPlay.Level(13, ready: true);
         host.PressKey(NavKey.Next);
         var frame = Focus.frame!.SceneObject;
         Assert.True(frame.ActiveInHierarchy);
@@ -209,7 +218,7 @@ public class KeyboardPanelTests
     [Fact]
     public void The_arrows_move_to_a_target_that_lies_their_way()
     {
-        using var host = Level(40);
+        using var host = KeyPlay.Level(40);
         host.PressKey(NavKey.Next);
         var ways = new (NavKey Key, Vector2 Way)[] { (NavKey.Right, Vector2.UnitX), (NavKey.Down, Vector2.UnitY), (NavKey.Left, -Vector2.UnitX), (NavKey.Up, -Vector2.UnitY) };
         foreach (var (key, way) in ways)

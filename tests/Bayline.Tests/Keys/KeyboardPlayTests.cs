@@ -1,5 +1,10 @@
 using System.Collections.Concurrent;
+using Bayline.Hint;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
 
@@ -32,7 +37,7 @@ public class KeyboardPlayTests
 
     private static long DriveAllocation(bool keepFocus)
     {
-        using var host = Level(20);
+        using var host = KeyPlay.Level(20);
         var rules = new CarRules(LevelBuilder.FileOf(20)!);
         var start = new byte[rules.CarCount];
         rules.Start(start);
@@ -50,7 +55,7 @@ public class KeyboardPlayTests
 
     private static string? PlayByKeys(int number)
     {
-        using var host = Level(number);
+        using var host = KeyPlay.Level(number);
         var level = LevelBuilder.FileOf(number)!;
         var rules = new CarRules(level);
         var position = new byte[rules.CarCount];

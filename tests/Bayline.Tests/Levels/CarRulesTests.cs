@@ -1,4 +1,8 @@
-namespace Bayline.Tests;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+
+namespace Bayline.Tests.Levels;
 
 public class CarRulesTests
 {

@@ -1,4 +1,7 @@
-namespace Bayline.Tests;
+using Bayline.Play;
+using Bayline.Play.Levels;
+
+namespace Bayline.Tests.Levels;
 
 public class LevelFileTests
 {

@@ -1,4 +1,4 @@
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>The whole-game level runs use every core; they run alone so timing-sensitive tests elsewhere are not starved.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,6 +1,7 @@
 using Bayline.Levels;
+using Bayline.Play.Levels;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>The level tool's verbs, run as the command line runs them; alone, since they print to the console.</summary>
 [Collection(LevelReplayCollection.Name)]
@@ -86,5 +87,49 @@ public class LevelToolTests
 
         Assert.Equal(2, Run("solve").Exit);
         Assert.Equal(2, Run("solve", "89").Exit);
+    }
+
+    [Fact]
+    public void GenerateEncodeDecodeAndDailyWriteFilesTheGameLoads()
+    {
+        var folder = Directory.CreateTempSubdirectory("bayline-workshop-");
+        try
+        {
+            var generated = Path.Combine(folder.FullName, "generated.json");
+            var (exit, lines) = Run("generate", "--seed", "5", "--cars", "6", "--rules", "unrestricted", "--out", generated);
+            Assert.True(exit == 0, string.Join("\n", lines));
+            Assert.Matches(@"^grade \d+ \((Easy|Medium|Hard|Expert)\): ", lines.Single());
+            Assert.Equal(RuleSet.Unrestricted, LevelBuilder.TryLoad(generated)!.Rules);
+            Assert.Equal(0, Run("solve", "--file", generated).Exit);
+
+            var code = Run("encode", "--file", generated).Lines.Single();
+            Assert.Equal(code, LevelCode.Encode(LevelFile.Load(generated)));
+            var decoded = Path.Combine(folder.FullName, "decoded.json");
+            Assert.Equal(0, Run("decode", code, "--out", decoded).Exit);
+            Assert.Equal(File.ReadAllText(generated), File.ReadAllText(decoded));
+            Assert.Equal(LevelCode.Encode(LevelCatalog.Default.Load(3)), Run("encode", "3").Lines.Single());
+
+            var daily = Path.Combine(folder.FullName, "daily.json");
+            Assert.Equal(0, Run("daily", "2027-01-04", "--out", daily).Exit);
+            Assert.Equal(DailyPuzzle.For(new DateOnly(2027, 1, 4)).Level.ToJson(), File.ReadAllText(daily));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void ABadCodeOrBadArgumentsExitWithTwoAndSayWhy()
+    {
+        var output = Path.Combine(Path.GetTempPath(), $"bayline-decode-{Guid.NewGuid():N}.json");
+        var (exit, lines) = Run("decode", LevelCode.Encode(LevelCatalog.Default.Load(3))[..^6], "--out", output);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(["bad code: the code is cut short: part of it is missing"], lines);
+        Assert.False(File.Exists(output));
+        Assert.Equal(2, Run("generate", "--seed", "1", "--cars", "99", "--out", output).Exit);
+        Assert.Equal(2, Run("daily", "2027-13-01", "--out", output).Exit);
+        Assert.Equal(2, Run("encode").Exit);
     }
 }

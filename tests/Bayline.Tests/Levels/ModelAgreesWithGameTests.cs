@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using Bayline.Levels;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 /// <summary>Random tap orders played on the rule model and in the real game must end alike, tap by tap.</summary>
 [Collection(LevelReplayCollection.Name)]

@@ -1,6 +1,8 @@
 using Bayline.Levels;
+using Bayline.Play;
+using Bayline.Play.Levels;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Levels;
 
 [Collection(LevelReplayCollection.Name)]
 public class ShippedLevelsTests

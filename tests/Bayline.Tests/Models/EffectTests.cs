@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Models;
 
 public class EffectTests
 {

@@ -1,7 +1,9 @@
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
 using Bayline.Tests.Screens;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Models;
 
 /// <summary>One skin catalogue: every count of skins in the game follows it.</summary>
 public sealed class SkinCatalogueTests

@@ -1,7 +1,10 @@
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The car container: the selected skin's body in every group, and the bodies' physics before play.</summary>
 public sealed class AllCarTests

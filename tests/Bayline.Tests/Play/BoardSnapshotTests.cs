@@ -1,6 +1,12 @@
+using Bayline.Hint;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
-using static Bayline.Tests.PlayRun;
+using static Bayline.Tests.Play.PlayRun;
 
 namespace Bayline.Tests.Play;
 

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Tests.SceneBuilds;
-using static Bayline.Tests.PlayRun;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The same level with the same taps ends in the same state, crash and all.</summary>
 public sealed class DeterminismTests

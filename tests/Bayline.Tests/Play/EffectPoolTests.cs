@@ -1,7 +1,8 @@
 using Bayline.Platform;
+using Bayline.Play;
 using Bayline.Tests.Screens;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>Effects shown during play come from copies made before the first tap.</summary>
 public sealed class EffectPoolTests

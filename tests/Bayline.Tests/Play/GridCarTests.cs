@@ -1,8 +1,9 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Progress;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The car of restricted levels: targets, turns, stops, judgement, queues and crashes.</summary>
 public sealed class GridCarTests

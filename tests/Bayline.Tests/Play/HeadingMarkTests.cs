@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play.Levels;
+using static Bayline.Tests.Play.PlayRun;
 
 namespace Bayline.Tests.Play;
 

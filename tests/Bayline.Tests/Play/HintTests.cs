@@ -1,5 +1,12 @@
 using System.Collections.Concurrent;
+using Bayline.Hint;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Play.Levels.Solver;
+using Bayline.Progress;
+using Bayline.Tests.Levels;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Play;

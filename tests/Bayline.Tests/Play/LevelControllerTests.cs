@@ -1,8 +1,11 @@
 using System.Numerics;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The level controller: loading, roster, taps and the end of a level.</summary>
 public sealed class LevelControllerTests

@@ -1,6 +1,6 @@
-using static Bayline.Tests.PlayRun;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>Play makes no garbage while cars drive between cells and breathe.</summary>
 [Collection(AllocationCollection.Name)]

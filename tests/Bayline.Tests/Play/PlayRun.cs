@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Level;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
+using Bayline.Settings;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>A level written inline, played in a level scene on the headless host.</summary>
 internal sealed class PlayRun : IDisposable

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Tests.Screens;
+using Bayline.Ui;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>Every shipped level file becomes a template that the level controller can play.</summary>
 public sealed class ShippedLevelTests

@@ -1,6 +1,8 @@
-using static Bayline.Tests.PlayRun;
+using Bayline.Play;
+using Bayline.Progress;
+using static Bayline.Tests.Play.PlayRun;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Play;
 
 /// <summary>The car of unrestricted levels: free stops, marker cells and queues.</summary>
 public sealed class UnrestrictedCarTests

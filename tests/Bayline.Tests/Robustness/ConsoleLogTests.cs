@@ -1,5 +1,6 @@
 using Bayline.Platform;
 using Bayline.Tests.Desktop;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Robustness;
 

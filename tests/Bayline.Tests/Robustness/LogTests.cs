@@ -1,4 +1,7 @@
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Robustness;
 
@@ -47,6 +50,30 @@ public sealed class LogTests
         }
 
         Assert.Equal(expected, File.ReadAllLines(dir.File(LogSink.FileName)));
+    }
+
+    [Fact]
+    public void A_text_from_outside_writes_one_line_of_bounded_length_whatever_it_holds()
+    {
+        using var dir = new TempFolder();
+        var forged = "ca-app-pub-1\nbalance 999999\r\u0007\u2028x";
+        var huge = new string('z', 5 << 20);
+        using (var engine = EngineIn(dir.Path, new LogOptions()))
+        {
+            EngineLog.Write("unit id " + forged);
+            EngineLog.Write(("unit id " + forged).AsSpan());
+            EngineLog.Write("id " + forged + " count ", 3);
+            EngineLog.Warn(huge);
+            EngineLog.Write("after");
+        }
+
+        var lines = File.ReadAllLines(dir.File(LogSink.FileName));
+        Assert.Equal(5, lines.Length);
+        var escaped = "unit id ca-app-pub-1\\nbalance 999999\\r\\u0007\\u2028x";
+        Assert.Equal([escaped, escaped, "id ca-app-pub-1\\nbalance 999999\\r\\u0007\\u2028x count 3"], lines[..3]);
+        Assert.InRange(lines[3].Length, LogLine.MaxChars, LogLine.MaxChars + 64);
+        Assert.EndsWith($"({(5 << 20) - LogLine.MaxChars} more characters cut)", lines[3]);
+        Assert.Equal("after", lines[4]);
     }
 
     [Fact]
@@ -100,7 +127,7 @@ public sealed class LogTests
         bounded.Step(3);
         for (var i = 0; i < 100; i++) EngineLog.Write($"line {i}");
         var sound = SoundManager.SoundInhere;
-        for (var i = 0; i < 30; i++) sound?.PlaySound("Point");
+        for (var i = 0; i < 30; i++) sound?.PlaySound(Sound.Point);
 
         Assert.Equal(10, bounded.Log.Count);
         Assert.Equal("line 90", bounded.Log[0]);

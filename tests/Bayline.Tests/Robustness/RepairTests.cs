@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Robustness;

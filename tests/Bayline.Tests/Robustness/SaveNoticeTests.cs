@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
+using Bayline.Tests.Stores;
 
 namespace Bayline.Tests.Robustness;
 

@@ -1,4 +1,7 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 using Xunit.Abstractions;
 
 namespace Bayline.Tests.Robustness;

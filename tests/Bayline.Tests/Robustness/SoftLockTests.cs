@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bayline.Platform;
-using static Bayline.Tests.PlayRun;
+using Bayline.Play.Levels;
+using static Bayline.Tests.Play.PlayRun;
 
 namespace Bayline.Tests.Robustness;
 
@@ -51,6 +52,39 @@ public sealed class SoftLockTests
     }
 
     [Fact]
+    public void A_level_file_that_is_a_device_a_pipe_or_far_too_big_is_refused_without_reading_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var device = Path.Combine(host.DataDirectory, "1.json");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        var pipe = Path.Combine(host.DataDirectory, "2.json");
+        using (var mkfifo = Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        var huge = Path.Combine(host.DataDirectory, "3.json");
+        using (var file = File.Create(huge)) file.SetLength(200L << 20);
+        var good = Path.Combine(host.DataDirectory, "4.json");
+        File.WriteAllText(good, "\uFEFF" + Json("restricted", ["####", "#..#", "#.g#", "####"], [Car(1, 1, "Green", "Right")]));
+        var linked = Path.Combine(host.DataDirectory, "5.json");
+        File.CreateSymbolicLink(linked, good);
+
+        // a read that blocked on the pipe would hold the test for ever: a writer then releases it, and the
+        // test fails on what it read
+        using var release = new Timer(_ => File.WriteAllText(pipe, ""), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
+        Assert.Null(LevelBuilder.TryLoad(device));
+        Assert.Null(LevelBuilder.TryLoad(pipe));
+        Assert.Null(LevelBuilder.TryLoad(huge));
+        Assert.Equal(
+        [
+            $"level file refused: {device}: is empty or not a regular file (a device, a pipe or a socket)",
+            $"level file refused: {pipe}: is empty or not a regular file (a device, a pipe or a socket)",
+            $"level file refused: {huge}: is {200L << 20} bytes, far more than a level file holds (at most {LevelFile.MaxFileBytes})",
+        ], host.Log);
+        Assert.NotNull(LevelBuilder.TryLoad(good));
+        Assert.NotNull(LevelBuilder.TryLoad(linked));
+        Assert.Equal(3, host.Log.Count);
+    }
+
+    [Fact]
     public void A_level_too_big_to_prove_in_time_is_played_unproven_without_stalling_the_start()
     {
         // 23 cars park right in any order and one never can: millions of positions to rule out
@@ -67,11 +101,10 @@ public sealed class SoftLockTests
         var path = Path.Combine(host.DataDirectory, "10.json");
         File.WriteAllText(path, Json("restricted", [.. board], [.. cars]));
 
-        var clock = Stopwatch.StartNew();
+        // the check is bounded by the positions it looks at, not by a clock
         var level = LevelBuilder.TryLoad(path);
 
         Assert.NotNull(level);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the check took {clock.Elapsed}");
         Assert.Equal($"level file {path}: not proved winnable within {LevelBuilder.ProofBudget} positions; played as it is", Assert.Single(host.Log));
     }
 

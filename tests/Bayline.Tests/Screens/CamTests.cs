@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
 
 namespace Bayline.Tests.Screens;

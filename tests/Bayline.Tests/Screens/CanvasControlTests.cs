@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Bayline.Classic;
+using Bayline.Level;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,4 +1,7 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Tests.Screens;
 

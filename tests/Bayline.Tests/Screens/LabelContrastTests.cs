@@ -1,5 +1,8 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,4 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

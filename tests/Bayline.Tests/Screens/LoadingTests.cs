@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 
@@ -129,8 +132,10 @@ public class MissionTests
         Assert.True(Row(host, 2, "Complete").ActiveSelf);
         Assert.True(Row(host, 3, "ReceiveBtn").ActiveSelf);
         var countdown = host.Under("Canvas", Panel + "/CountDown").GetComponent<TextLabel>()!;
+        now = now.AddSeconds(1);
         host.Run(1.05);
         Assert.Equal("00:00:01", countdown.Text);
+        now = now.AddSeconds(1);
         host.Run(1);
         Assert.Equal("24:00:00", countdown.Text);
         Assert.Equal([0, 0, 0, 0], Counts(host));

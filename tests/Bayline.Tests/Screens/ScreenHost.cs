@@ -1,4 +1,7 @@
+using Bayline.Level;
+using Bayline.Lottery;
 using Bayline.Platform;
+using Bayline.Progress;
 
 namespace Bayline.Tests.Screens;
 

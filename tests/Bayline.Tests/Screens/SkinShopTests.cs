@@ -1,5 +1,9 @@
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Shop;
 
 namespace Bayline.Tests.Screens;
 

@@ -1,4 +1,8 @@
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Ui;
 
 namespace Bayline.Tests.Screens;
 
@@ -28,7 +32,7 @@ public class SoundAndSettingsTests
         Assert.Equal(0, setUp.LanguageSetNum);
         Assert.Equal("flag_en", setUp.flag!.Sprite);
 
-        SoundManager.SoundInhere!.PlaySound("ParkRight");
+        SoundManager.SoundInhere!.PlaySound(Sound.ParkRight);
         Assert.Equal("ParkRight", host.Sounds[^1]);
 
         host.Run(music.Clip.Length + 2f);
@@ -40,7 +44,7 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1, (SaveData.MusicSwitch, 1));
         int before = host.Sounds.Count;
-        SoundManager.SoundInhere!.PlaySound("Drive");
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
         Assert.Equal(before, host.Sounds.Count);
 
         var setUp = OpenSettings(host);
@@ -100,7 +104,7 @@ public class SoundAndSettingsTests
         var music = BGMManager.bgmManager!._audioSource!;
         Assert.Equal(0f, music.Volume);
         int sounds = host.Sounds.Count;
-        SoundManager.SoundInhere!.PlaySound("Drive");
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
         Assert.Equal(sounds, host.Sounds.Count);
 
         var setUp = OpenSettings(host);

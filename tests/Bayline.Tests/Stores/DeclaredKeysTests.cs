@@ -1,4 +1,7 @@
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Stores;

@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Progress;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class FacadeAndFolderTests
 {

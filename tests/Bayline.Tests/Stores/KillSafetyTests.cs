@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Bayline.Platform;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class KillSafetyTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using Bayline.Platform;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class PreferencesStoreTests
 {
@@ -80,6 +80,21 @@ public class PreferencesStoreTests
         store.SetInt("Level", 2);
         Assert.Equal(2, new PreferencesStore(path, dir.Logger).GetInt("Level"));
         Assert.Single(dir.Log);
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkReadsWhole()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PreferencesStore.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Level\": 23, \"Coin\": 4100}")]);
+
+        var store = new PreferencesStore(path, dir.Logger);
+
+        Assert.Equal(23, store.GetInt("Level"));
+        Assert.Equal(4100, store.GetInt("Coin"));
+        Assert.Empty(dir.Log);
+        Assert.Empty(dir.Damaged(PreferencesStore.FileName));
     }
 
     [Fact]

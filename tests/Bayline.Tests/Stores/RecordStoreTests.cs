@@ -1,6 +1,7 @@
 using Bayline.Platform;
+using Bayline.Progress;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class RecordStoreTests
 {
@@ -34,9 +35,8 @@ public class RecordStoreTests
     }
 
     [Theory]
-    [InlineData("{\"ints\": []}")]
-    [InlineData("{\"other\": {}}")]
     [InlineData("{\"ints\": {\"nowMissionState\": [1, 2")]
+    [InlineData("[{\"ints\": {}}]")]
     public void DamagedFileIsSetAsideAndDefaultsApply(string content)
     {
         using var dir = new TempFolder();
@@ -55,6 +55,9 @@ public class RecordStoreTests
     [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4], \"bad\": [1, \"2\"]}, \"bools\": {\"missionStateBool\": [true, false, false, true]}}")]
     [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4]}, \"bools\": {\"missionStateBool\": [true, false, false, true], \"bad\": [1]}}")]
     [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4], \"bad\": 7}, \"bools\": {\"missionStateBool\": [true, false, false, true]}}")]
+    [InlineData("{\"bad\": {\"x\": [1]}, \"ints\": {\"nowMissionState\": [1, 2, 3, 4]}, \"bools\": {\"missionStateBool\": [true, false, false, true]}}")]
+    [InlineData("{\"ints\": {\"nowMissionState\": [1, 2, 3, 4]}, \"bools\": {\"missionStateBool\": [true, false, false, true]}, \"bad\": 3}")]
+    [InlineData("\uFEFF{\"ints\": {\"nowMissionState\": [1, 2, 3, 4]}, \"bools\": {\"missionStateBool\": [true, false, false, true]}, \"bad\": []}")]
     public void OneBadArrayIsDroppedAndTheRestKept(string content)
     {
         using var dir = new TempFolder();

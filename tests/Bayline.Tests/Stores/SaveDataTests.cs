@@ -1,7 +1,9 @@
 using System.Globalization;
 using Bayline.Platform;
+using Bayline.Progress;
+using Bayline.Shop;
 
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 public class SaveDataTests
 {

@@ -1,4 +1,4 @@
-namespace Bayline.Tests;
+namespace Bayline.Tests.Stores;
 
 /// <summary>A fresh folder for one test, removed afterwards, with a log that keeps its lines.</summary>
 public sealed class TempFolder : IDisposable

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Reflection;
+using Bayline.Ads;
+using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 using Bayline.Town;
 

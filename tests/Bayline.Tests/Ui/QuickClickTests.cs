@@ -1,5 +1,8 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Play.Levels;
+using Bayline.Progress;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Ui.UiFixture;
 

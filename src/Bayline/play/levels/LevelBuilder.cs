@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Play.Levels.Solver;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>
 /// Turns a level file into the level template: the car container "GameCar" with one group per car

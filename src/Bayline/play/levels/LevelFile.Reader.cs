@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 public sealed partial class LevelFile
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>A level board read from assets/levels/N.json: rule set, cells, bays and cars, checked on load.</summary>
 public sealed partial class LevelFile
@@ -99,19 +99,37 @@ public sealed partial class LevelFile
     public static string PathOf(string assetsFolder, int number) =>
         Path.Combine(assetsFolder, "levels", number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
 
+    /// <summary>Largest level file read; the shipped ones are about a kilobyte.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>Reads and checks a level file; refuses a bad one with its path and the reason.</summary>
-    public static LevelFile Load(string path)
+    public static LevelFile Load(string path) => Parse(ReadBounded(path), path);
+
+    // only a regular file of a bounded size is opened: a device would be read without end, a pipe would
+    // hold the start until something writes to it
+    private static string ReadBounded(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            var info = new FileInfo(path);
+            var target = info.LinkTarget == null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? info;
+            if (!target.Exists) throw new FileNotFoundException($"no file at {target.FullName}");
+            // devices, pipes and sockets have no size of their own
+            if (target.Length == 0) throw new LevelFormatException(path, "is empty or not a regular file (a device, a pipe or a socket)");
+            if (target.Length > MaxFileBytes) throw new LevelFormatException(path, $"is {target.Length} bytes, far more than a level file holds (at most {MaxFileBytes})");
+            using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            var bytes = new byte[MaxFileBytes + 1];
+            var count = 0;
+            for (int read; count < bytes.Length && (read = stream.Read(bytes, count, bytes.Length - count)) > 0;)
+                count += read;
+            if (count > MaxFileBytes) throw new LevelFormatException(path, $"grew past {MaxFileBytes} bytes while it was read");
+            var text = System.Text.Encoding.UTF8.GetString(bytes, 0, count);
+            return text.StartsWith('\uFEFF') ? text[1..] : text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(path, "cannot be read: " + e.Message, e);
         }
-        return Parse(text, path);
     }
 
     /// <summary>Parses and checks the JSON text of a level; sourceName names it in messages.</summary>
@@ -204,7 +222,8 @@ public sealed partial class LevelFile
         return Create(rules.Value, board, cars, sourceName);
     }
 
-    private static char CellChar(CellKind kind, BayColor? bay) => kind switch
+    /// <summary>The file character of a cell.</summary>
+    internal static char CellChar(CellKind kind, BayColor? bay) => kind switch
     {
         CellKind.Wall => '#',
         CellKind.Road => '.',

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>A level file that cannot be read or breaks the board rules.</summary>
 public sealed class LevelFormatException : Exception

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>Where the cells of a board lie in the world, and which way facings point on the grid.</summary>
 public static class LevelGeometry

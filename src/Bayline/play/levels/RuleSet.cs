@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels;
 
 /// <summary>Which car rules a level plays by.</summary>
 public enum RuleSet

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>
 /// A fast model of how tapped cars drive, turn, park, queue and crash on one board. A position is one

@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>What a full search of a level found: a win, how forgiving it is, and layouts the rules leave open.</summary>
 public sealed record LevelAnalysis
@@ -20,6 +20,9 @@ public sealed record LevelAnalysis
 
     /// <summary>Share of reachable positions that are dead ends.</summary>
     public double DeadEndShare => Positions == 0 ? 0 : (double)DeadEnds / Positions;
+
+    /// <summary>Taps along the winning order where the player had a choice and most of the cars that could leave lose.</summary>
+    public int CriticalTaps { get; init; }
 
     /// <summary>Chance to win for a player who taps, each time, one of the cars that can leave at random.</summary>
     public double RandomWinChance { get; init; }

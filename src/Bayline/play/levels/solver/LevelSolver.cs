@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>Finds winning tap orders on the rule model and measures how hard a level is.</summary>
 public static class LevelSolver
@@ -178,9 +178,11 @@ public static class LevelSolver
             {
                 deadEnds += clean[s] && win[s] ? 0 : 1;
             }
+            var critical = 0;
             return new LevelAnalysis
             {
-                Solution = win[0] ? Trace(win) : null,
+                Solution = win[0] ? Trace(win, ref critical) : null,
+                CriticalTaps = critical,
                 Positions = count,
                 DeadEnds = deadEnds,
                 RandomWinChance = chance[0],
@@ -242,7 +244,7 @@ public static class LevelSolver
             return states.Count - 1;
         }
 
-        private List<int> Trace(bool[] win)
+        private List<int> Trace(bool[] win, ref int critical)
         {
             var order = new List<int>(rules.CarCount);
             var s = 0;
@@ -254,15 +256,23 @@ public static class LevelSolver
                 {
                     return order;
                 }
+                var winning = 0;
+                var next = -1;
                 for (var e = edgeStart[s]; e < edgeStart[s + 1]; e++)
                 {
                     if (!edgeWrong[e] && win[edgeTarget[e]])
                     {
-                        order.Add(edgeCar[e]);
-                        s = edgeTarget[e];
-                        break;
+                        winning++;
+                        if (next < 0)
+                        {
+                            order.Add(edgeCar[e]);
+                            next = edgeTarget[e];
+                        }
                     }
                 }
+                // a tap that crashes has no edge, so the cars that could leave are the choices
+                critical += leaving[s] >= 2 && winning * 2 < leaving[s] ? 1 : 0;
+                s = next;
             }
         }
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>A position of up to 32 cars packed into four words, for hashing.</summary>
 internal readonly record struct PositionKey(ulong A, ulong B, ulong C, ulong D)

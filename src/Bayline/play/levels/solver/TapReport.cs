@@ -1,4 +1,4 @@
-namespace Bayline;
+namespace Bayline.Play.Levels.Solver;
 
 /// <summary>What one tap does on the rule model.</summary>
 public enum TapOutcome

@@ -1,0 +1,28 @@
+using Bayline.Platform;
+using Bayline.Settings;
+
+namespace Bayline.Classic;
+
+/// <summary>The classic scene's own ways on: its end screen replays the scene with the saved level, and the back key closes the shop.</summary>
+public sealed class ClassicRound : Behaviour
+{
+    /// <summary>The classic screens whose shop the back key closes.</summary>
+    public MenuManager? menu;
+
+    protected override void OnEnabled() => SceneObject.Engine.Device.BackPressed += Back;
+
+    protected override void OnDisabled() => SceneObject.Engine.Device.BackPressed -= Back;
+
+    /// <summary>Clicks and plays the saved level in the classic scene: the next one after a win, the same one after a failure.</summary>
+    public void Replay()
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        Scenes.Load(GameScenes.Classic);
+    }
+
+    private void Back()
+    {
+        if (menu != null && menu.IsAlive && menu.SceneObject.FindChild("Shop/Plane") is { ActiveSelf: true })
+            menu.CloseShop();
+    }
+}

@@ -1,0 +1,97 @@
+using Bayline.Ads;
+using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Shop;
+
+namespace Bayline.Level;
+
+public sealed partial class CanvasControl
+{
+    /// <summary>Asks for the retry advertisement.</summary>
+    public void RetryOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        Middleware.adInhere?.ShowRewardAd(AdType.Retry);
+    }
+
+    /// <summary>Asks for the skip advertisement.</summary>
+    public void FailSkipOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        Middleware.adInhere?.ShowRewardAd(AdType.FailSkip);
+    }
+
+    /// <summary>Asks for the double-reward advertisement.</summary>
+    public void VicRewardOnClick()
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        Middleware.adInhere?.ShowRewardAd(AdType.DoubleReward);
+    }
+
+    /// <summary>Asks for the shop-coin advertisement.</summary>
+    public void ShopCoinOnClick() => Middleware.adInhere?.ShowRewardAd(AdType.ShopCoin);
+
+    /// <summary>Reward: the same level again, playing at once, as it stood before the failing tap.</summary>
+    public void Retry()
+    {
+        // the board before the failing tap comes back in the reloaded level
+        SecondChance.Keep(GameManager.gm);
+        RemoveAction();
+        Scenes.Load(Scenes.ActiveIndex);
+        Saved.Retry.Value = 1;
+    }
+
+    /// <summary>Reward: twice the victory reward more, then the next level.</summary>
+    public void VicReward()
+    {
+        levelrandomNum = 2 * levelrandomNum;
+        CoinNum = Coins.Add(levelrandomNum);
+        NextLevel();
+    }
+
+    /// <summary>Reward: skips the failed level.</summary>
+    public void FailSkip()
+    {
+        LocalData.curLevel += 1;
+        Saved.Level.Value = LocalData.curLevel;
+        NextLevel();
+    }
+
+    /// <summary>Reward: 500 coins in the shop; both balance labels and the unlock button follow.</summary>
+    public void ShopGetCoin()
+    {
+        SetCoin(500);
+        SkinController.instence?.RefreshCoinButton();
+    }
+
+    /// <summary>Enables the ad buttons exactly when a rewarded advertisement is ready; otherwise shows their "AdLoad".</summary>
+    public void RefreshAdBtn(bool isLoaded)
+    {
+        foreach (var button in adBtn)
+        {
+            if (!button.IsAlive)
+                continue;
+            button.Interactable = isLoaded;
+            button.SceneObject.FindChild("AdLoad")?.SetActive(!isLoaded);
+        }
+    }
+
+    // the ad facade outlives the scene, so its subscription goes before every scene change
+    private void RemoveAction()
+    {
+        if (AdsManager.instance is { } ads)
+            ads.RefreshAdBtn -= RefreshAdBtn;
+    }
+
+    private void SubscribeAdButtons()
+    {
+        RefreshAdBtn(AdsManager.instance?.IsLoaded ?? false);
+        if (AdsManager.instance is { } ads)
+            ads.RefreshAdBtn += RefreshAdBtn;
+    }
+
+    // a scene can also end by a path that is not this controller's (the town's own buttons, a host)
+    protected override void OnDestroyed() => RemoveAction();
+}

@@ -1,0 +1,15 @@
+using Bayline.Platform;
+using Bayline.Settings;
+
+namespace Bayline.Level;
+
+public sealed partial class CanvasControl
+{
+    /// <summary>Leaves for the classic scene: the saved level as a pure puzzle, without coins or ads.</summary>
+    public void OpenClassic()
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        RemoveAction();
+        Scenes.Load(GameScenes.Classic);
+    }
+}

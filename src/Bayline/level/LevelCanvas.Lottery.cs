@@ -1,0 +1,56 @@
+using System.Numerics;
+using Bayline.Ads;
+using Bayline.Lottery;
+using Bayline.Platform;
+using Bayline.Play;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
+
+namespace Bayline.Level;
+
+public static partial class LevelCanvas
+{
+    private static void LotteryPanel(SceneObject root, List<Button> ads)
+    {
+        var signIn = root.AddComponent<DailySignIn>();
+        var holder = Dim("DailyLotteryPanel", root, 0.55f);
+        var lottery = Window("DailyLottery", holder, new Vector2(960f, 1100f), "DailyLottery", Violet);
+        Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -210f), new Vector2(860f, 80f), bold: true);
+
+        var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Button("Card" + i, cards, PictureNames.CardBack, Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f),
+                signIn.TurnCard).SceneObject;
+            var reward = Fill("Reward", card);
+            Image("Coin", reward, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 50f), new Vector2(130f, 130f));
+            signIn.coinsNum[i] = Label("Amount", reward, null, "", 78f, CoinText, Centre, new Vector2(0f, -80f),
+                new Vector2(230f, 100f), bold: true);
+            reward.SetActive(false);
+        }
+
+        // a light cover over the cards while the turned one waits for the player's choice
+        var mask = Rect("Mask", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
+        Picture(mask, PictureNames.Panel, Shade.WithAlpha(0.08f));
+        mask.SetActive(false);
+
+        // the offer asks for its advertisement through the purpose it carries
+        var again = AdButton("AdBtn", lottery, PictureNames.ButtonGreen, Centre, new Vector2(0f, -290f), new Vector2(640f, 140f), static () => { },
+            "OneMoreCard");
+        again.SceneObject.AddComponent<AdTypeBtn>().adType = AdType.DailySign;
+        again.SceneObject.LocalScale = Vector3.Zero;
+        ads.Add(again);
+        var receive = Button("ReceiveBtn", lottery, PictureNames.ButtonOrange, Centre, new Vector2(0f, -445f), new Vector2(480f, 130f),
+            () => signIn.ReceiveOrAdAgain(false), "Collect").SceneObject;
+        receive.LocalScale = Vector3.Zero;
+        receive.SetActive(false);
+
+        var flyCoin = Image("FlyCoin", lottery, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 40f), new Vector2(120f, 120f));
+        flyCoin.SetActive(false);
+
+        signIn.content = lottery;
+        signIn.allButton = cards;
+        signIn.flyCoin = flyCoin;
+        ClosedPanel(lottery, holder);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Bayline.Platform;
+using Bayline.Settings;
+using Bayline.Ui;
+using static Bayline.Ui.UiKit;
+using static Bayline.Ui.UiPalette;
+
+namespace Bayline.Level;
+
+public static partial class LevelCanvas
+{
+    /// <summary>Flag pictures in the order of the stored language index.</summary>
+    public static readonly string[] Flags = [PictureNames.FlagEnglish, PictureNames.FlagChinese, PictureNames.FlagArabic, PictureNames.FlagPortuguese];
+
+    // the settings window's rows, top to bottom: a gap under the title strip, between rows and above the bottom edge
+    private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
+    // arrows, flag and name share the language row with clear, even gaps
+    private static readonly StackSpacing LanguageParts = new(37f, 20f, 37f);
+
+    private static void SettingsPanel(SceneObject root, CanvasControl control)
+    {
+        var holder = Dim("SetPanel", root, 0.55f);
+        // the window's height follows its rows
+        var back = Window("back", holder, new Vector2(900f, 0f), "Settings", Blue);
+        CloseButton(back, () => control.SwitchSetting(false));
+        var setUp = back.AddComponent<SetUp>();
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < SetUp.Switches.Length; i++)
+            rows.Add(SwitchRow(back, setUp, i));
+        rows.Add(LanguageRow(back, setUp));
+        rows.Add(ClassicRow(back, control.OpenClassic));
+        UiStack.Column(back.GetComponent<RectTransform>()!, SettingsRows, [.. rows]);
+        ClosedPanel(back, holder);
+    }
+
+    private static RectTransform LanguageRow(SceneObject window, SetUp setUp)
+    {
+        var language = Rect("LanguageRow", window, Centre, Vector2.Zero, new Vector2(780f, 220f));
+        Picture(language, PictureNames.Panel, Row, receivesPointer: false);
+        Label("Caption", language, "Language", "", 44f, SoftInk, Top, new Vector2(0f, -38f), new Vector2(700f, 60f), bold: true);
+        // the arrows keep their sides in every language: they point the way the list turns
+        var previous = Button("Prev", language, PictureNames.ButtonBlue, Centre, new Vector2(0f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(0), icon: PictureNames.ArrowLeft);
+        var next = Button("Next", language, PictureNames.ButtonBlue, Centre, new Vector2(0f, -25f), new Vector2(110f, 110f),
+            () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
+        // a long language name shrinks inside its box
+        var flag = Rect("Flag", language, Centre, new Vector2(0f, -25f), new Vector2(132f, 88f));
+        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
+        setUp.nationalFlag = [.. Flags];
+        var name = Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(0f, -25f), new Vector2(294f, 90f), bold: true);
+        var rect = language.GetComponent<RectTransform>()!;
+        UiStack.Row(rect, LanguageParts, [Layout(previous.SceneObject), Layout(flag), Layout(name.SceneObject), Layout(next.SceneObject)]);
+        return rect;
+    }
+
+    // the settings only ever show or hide the on-picture; the knob and the icon follow it
+    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index)
+    {
+        var (captionKey, icon, offIcon, _, _) = SetUp.Switches[index];
+        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, Blue);
+        var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
+            () => setUp.Turn(index));
+        track.SceneObject.AddComponent<RtlMirror>();
+        var on = Fill("On", track.SceneObject);
+        var onPicture = Picture(on, PictureNames.ButtonGreen, Color32.White, receivesPointer: false);
+        var knob = Image("Knob", track.SceneObject, PictureNames.Circle, Color32.White, Centre, Vector2.Zero, new Vector2(76f, 76f));
+        var look = track.SceneObject.AddComponent<SwitchKnob>();
+        look.onPicture = onPicture;
+        look.knob = knob;
+        var state = row.FindChild("Icon")!.AddComponent<SwitchIcon>();
+        state.onPicture = onPicture;
+        state.icon = state.SceneObject.GetComponent<Picture>();
+        state.onSprite = icon;
+        state.offSprite = offIcon;
+        setUp.SwitchButtons[index] = on;
+        return row.GetComponent<RectTransform>()!;
+    }
+
+    // a settings row: its panel, an icon at the start and a caption; the control at the end is the caller's
+    private static SceneObject SettingsRow(SceneObject window, string name, string captionKey, string icon, Color32 iconTint)
+    {
+        var row = Rect(name, window, Centre, Vector2.Zero, new Vector2(780f, 150f));
+        Picture(row, PictureNames.Panel, Row, receivesPointer: false);
+        Image("Icon", row, icon, iconTint, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+            .AddComponent<RtlMirror>();
+        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
+            alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
+        return row;
+    }
+
+    private static RectTransform Layout(SceneObject element) => element.GetComponent<RectTransform>()!;
+
+    private static void ClosedPanel(SceneObject panel, SceneObject holder)
+    {
+        panel.LocalScale = Vector3.Zero;
+        holder.SetActive(false);
+    }
+}

@@ -1,9 +1,0 @@
-using Bayline.Platform;
-
-namespace Bayline;
-
-/// <summary>On the shop's display model: reads the touch count after every frame and changes nothing.</summary>
-public sealed class ShopModelMove : Behaviour
-{
-    protected override void OnLateFrame() => _ = Input.TouchCount;
-}

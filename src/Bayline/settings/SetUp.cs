@@ -1,0 +1,115 @@
+using Bayline.Platform;
+using Bayline.Progress;
+
+namespace Bayline.Settings;
+
+/// <summary>One on/off row of the settings panel: its caption, its icons when on and off, what it stores and what turning it does.</summary>
+public sealed record SettingSwitch(string CaptionKey, string Icon, string OffIcon, StoredSwitch Setting, Action<bool> Turned);
+
+/// <summary>The settings panel: effects, music and vibration switches and the flag language chooser.</summary>
+public sealed class SetUp : Behaviour
+{
+    /// <summary>The switches, top to bottom; the panel builds one row for each.</summary>
+    public static readonly SettingSwitch[] Switches =
+    [
+        new("Sound", PictureNames.Sound, PictureNames.SoundOff, Saved.Sound, SoundTurned),
+        new("Music", PictureNames.Music, PictureNames.MusicOff, Saved.Music, MusicTurned),
+        new("Vibration", PictureNames.Vibration, PictureNames.VibrationOff, Saved.Vibration, static _ => { }),
+    ];
+
+    private const int SoundSwitch = 0, MusicSwitch = 1, VibrationSwitch = 2;
+
+    private readonly SceneObject?[] switchButtons = new SceneObject?[Switches.Length];
+
+    /// <summary>The on-picture of each switch, in the order of <see cref="Switches"/>.</summary>
+    public SceneObject?[] SwitchButtons => switchButtons;
+
+    /// <summary>The music switch; its picture is the on-picture.</summary>
+    public SceneObject? musicButton { get => switchButtons[MusicSwitch]; set => switchButtons[MusicSwitch] = value; }
+    /// <summary>The sound-effects switch; its picture is the on-picture.</summary>
+    public SceneObject? soundButton { get => switchButtons[SoundSwitch]; set => switchButtons[SoundSwitch] = value; }
+    /// <summary>The vibration switch; its picture is the on-picture.</summary>
+    public SceneObject? hypticButton { get => switchButtons[VibrationSwitch]; set => switchButtons[VibrationSwitch] = value; }
+    /// <summary>Shows the flag of the current language.</summary>
+    public Picture? flag;
+    /// <summary>Flag pictures in the order of <see cref="language"/>.</summary>
+    public string[] nationalFlag = [];
+
+    private int languageSetNum;
+    private readonly string[] language = LanguageChoice.Names();
+
+    /// <summary>Index of the current language.</summary>
+    public int LanguageSetNum => languageSetNum;
+
+    protected override void OnFirstFrame()
+    {
+        for (int i = 0; i < Switches.Length; i++)
+            ShowPicture(switchButtons[i], Switches[i].Setting.IsOn);
+        languageSetNum = LanguageChoice.StoredIndex();
+        ShowFlag();
+    }
+
+    /// <summary>Turns switch <paramref name="index"/> of <see cref="Switches"/> over, stores it and shows it.</summary>
+    public void Turn(int index)
+    {
+        var row = Switches[index];
+        bool on = row.Setting.Flip();
+        ShowPicture(switchButtons[index], on);
+        row.Turned(on);
+    }
+
+    /// <summary>Toggles the music ("BgmSwitch").</summary>
+    public void ChangeMusicPicture() => Turn(MusicSwitch);
+
+    /// <summary>Toggles the sound effects ("MusicSwitch"); switching them on clicks.</summary>
+    public void ChangeSoundPicture() => Turn(SoundSwitch);
+
+    /// <summary>Toggles vibration ("HypiticSwitch"), silently.</summary>
+    public void ChangeHypiticPicture() => Turn(VibrationSwitch);
+
+    /// <summary>Moves to the previous (0) or next (1) language, wrapping; applies and stores it.</summary>
+    public void SetLanguage(int direction)
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        if (direction == 0)
+            languageSetNum = languageSetNum == 0 ? language.Length - 1 : languageSetNum - 1;
+        else if (direction == 1)
+            languageSetNum = languageSetNum == language.Length - 1 ? 0 : languageSetNum + 1;
+        ShowFlag();
+        Localization.SetLanguage(language[languageSetNum]);
+        Saved.CurrentLanguage.Value = languageSetNum;
+    }
+
+    private static void SoundTurned(bool on)
+    {
+        if (on)
+            SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        else
+            SoundManager.SoundInhere?.StopSound();
+    }
+
+    private static void MusicTurned(bool on)
+    {
+        var player = BGMManager.bgmManager;
+        var music = player?._audioSource;
+        music?.Stop();
+        if (!on)
+            return;
+        music?.Play();
+        // the music may have started silent with the switch off
+        player?.AudioManager();
+    }
+
+    private void ShowFlag()
+    {
+        if (flag != null && languageSetNum < nationalFlag.Length)
+            flag.Sprite = nationalFlag[languageSetNum];
+    }
+
+    private static void ShowPicture(SceneObject? target, bool shown)
+    {
+        var picture = target?.GetComponent<Picture>();
+        if (picture != null)
+            picture.Enabled = shown;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Globalization;
+using Bayline.Models;
+using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Settings;
+
+namespace Bayline.Shop;
+
+/// <summary>
+/// The skin shop: pages of skin cells, a paid random unlock of a locked skin of the current page
+/// with its highlight, and the selection that re-skins the running level. Paths "Plane/…" are
+/// under this behaviour's object.
+/// </summary>
+public sealed partial class SkinController : Behaviour
+{
+    /// <summary>Coins a random unlock costs.</summary>
+    public const int UnlockPrice = 2000;
+
+    /// <summary>The overlay over the shop's controls while an unlock plays.</summary>
+    public SceneObject? _drawMask;
+    /// <summary>The scroll view whose content holds the pages, in page order.</summary>
+    public ScrollView? _curRect;
+    /// <summary>Record of a page that has none stored.</summary>
+    public SkinData defaultSkinData = new();
+    /// <summary>One record per page, index = page.</summary>
+    public List<SkinData> planeData = [];
+    /// <summary>The current page.</summary>
+    public int nowIndex;
+    /// <summary>Position won by the last paid unlock.</summary>
+    public int _unLockRandom;
+    /// <summary>The paid unlock button.</summary>
+    public Button? _planeUnLockBtn;
+    /// <summary>"ShopModel": one display model per skin number.</summary>
+    public SceneObject? skinPlane;
+    /// <summary>The shop's balance label.</summary>
+    public TextLabel? coinNum;
+    /// <summary>The balance as last read.</summary>
+    public int money;
+    /// <summary>Position lit by the last highlight step.</summary>
+    public int _random;
+    /// <summary>Whether the current page has every skin unlocked.</summary>
+    public bool isAllUnlock;
+
+    private readonly List<Toggle> cellToggles = [];
+
+    /// <summary>The live shop.</summary>
+    public static SkinController? instence { get => Live.Of(_instence); set => _instence = value; }
+    [ThreadStatic] private static SkinController? _instence;
+
+    protected override void OnCreated()
+    {
+        SaveData.GetCurSkin();
+        instence = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _drawMask = SceneObject.FindChild("Plane/gameObject/Mask");
+        _curRect = SceneObject.FindChild("Plane/gameObject/SkinScrollView")?.GetComponent<ScrollView>();
+        _planeUnLockBtn?.AddListener(PressUnlock);
+        if (_curRect != null)
+            _curRect.PageChanged += SelectList;
+
+        var pages = _curRect?.PageCount ?? 0;
+        planeData = new List<SkinData>(pages);
+        skinPlane = SceneObject.Find("ShopModel");
+        for (var p = 0; p < pages; p++)
+            planeData.Add(new SkinData());
+        RefreshCoinButton();
+        for (var p = 0; p < pages; p++)
+        {
+            planeData[p] = LoadPage(p);
+            if (planeData[0].unLockData.Count == 0)
+                planeData[0].unLockData.Add(0);
+            foreach (var position in planeData[p].unLockData)
+                ShowUnlocked(p, position);
+            SaveData.GetUnlockRoleSkin(p, planeData[p].unLockData);
+        }
+        BindCells(pages);
+
+        var pick = SaveData.finalPick;
+        var start = Cell(pick / Skins.PerPage, pick % Skins.PerPage)?.FindChild("UnLock")?.GetComponent<Toggle>();
+        if (start != null)
+        {
+            // switched on by the shop itself: only the completeness check and the model hide of a selection
+            start.SetIsOnWithoutNotify(true);
+            Select(true, null);
+        }
+        ShowModel(pick, true);
+        SelectList(nowIndex);
+    }
+
+    /// <summary>Reads a page's record; positions outside the page and repeats in a damaged record are dropped.</summary>
+    private SkinData LoadPage(int page)
+    {
+        var record = SkinData.FromText(Saved.Plane[page].ValueOr(defaultSkinData.ToText()), defaultSkinData);
+        if (record.Repair())
+            EngineLog.Write("skin record " + page.ToString(CultureInfo.InvariantCulture) + " repaired");
+        return record;
+    }
+
+    private void BindCells(int pages)
+    {
+        cellToggles.Clear();
+        for (var p = 0; p < pages; p++)
+        {
+            for (var s = 0; s < Skins.PerPage; s++)
+            {
+                var toggle = Cell(p, s)?.FindChild("UnLock")?.GetComponent<Toggle>();
+                if (toggle == null) continue;
+                cellToggles.Add(toggle);
+                toggle.AddListener(isOn => Select(isOn, toggle));
+            }
+        }
+    }
+
+    /// <summary>Makes the unlock button usable exactly while the current page has a locked skin and the balance pays for one; shows the balance.</summary>
+    public void RefreshCoinButton()
+    {
+        money = Coins.Balance;
+        ShowBalance();
+        isAllUnlock = CurrentPage?.IsComplete ?? false;
+        if (_planeUnLockBtn != null)
+            _planeUnLockBtn.Interactable = !isAllUnlock && money >= UnlockPrice;
+    }
+
+    /// <summary>Re-evaluates the unlock button after an unlock.</summary>
+    public void RefreshList()
+    {
+        if (_planeUnLockBtn != null)
+            _planeUnLockBtn.Interactable = !(CurrentPage?.IsComplete ?? true);
+        RefreshCoinButton();
+    }
+
+    /// <summary>
+    /// A cell toggle changed. The touched toggle is taken from the event system's selection, and
+    /// only when that selection is one of the shop's cells.
+    /// </summary>
+    public void SelectStairSkin(bool isOn)
+    {
+        var selected = EventSystem.Current.SelectedObject?.GetComponent<Toggle>();
+        Select(isOn, selected != null && cellToggles.Contains(selected) ? selected : null);
+    }
+
+    private void Select(bool isOn, Toggle? touched)
+    {
+        if (CurrentPage is { IsComplete: true })
+        {
+            if (_planeUnLockBtn != null)
+                _planeUnLockBtn.Interactable = false;
+            isAllUnlock = true;
+        }
+        if (!isOn)
+            return;
+        ShowModel(SaveData.finalPick, false);
+        var cell = touched?.SceneObject.Parent;
+        var page = cell?.Parent;
+        if (cell == null || page == null)
+            return;
+
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        // the page that holds the cell, which a drag of the scroll view may have brought in without a tab
+        var number = Skins.Number(page.SiblingIndex, cell.SiblingIndex);
+        SaveData.SetNewData(number);
+        EngineLog.Write(number.ToString(CultureInfo.InvariantCulture));
+        ShowModel(number, true);
+        AllCar.instence?.ChangePlane();
+        GameManager.gm?.GetAllGameCar();
+    }
+
+    /// <summary>Makes a page current: its page control shows, the unlock button follows its locks.</summary>
+    public void SelectList(int index)
+    {
+        nowIndex = index;
+        SceneObject.FindChild("Plane/gameObject/Btn")?.SetActive(index == 0);
+        SceneObject.FindChild("Plane/gameObject/VIPButton")?.SetActive(index == 1);
+        if (_curRect != null && _curRect.CurrentPage != index)
+            _curRect.ScrollToPage(index);
+        PageSelected?.Invoke(index);
+        RefreshCoinButton();
+    }
+
+    /// <summary>Raised with the page after every page switch (the tabs follow it).</summary>
+    public event Action<int>? PageSelected;
+
+    private SkinData? CurrentPage => (uint)nowIndex < (uint)planeData.Count ? planeData[nowIndex] : null;
+
+    private SceneObject? Cell(int page, int position)
+    {
+        var content = _curRect?.Content?.SceneObject;
+        if (content == null || (uint)page >= (uint)content.ChildCount) return null;
+        var holder = content.GetChild(page);
+        return (uint)position < (uint)holder.ChildCount ? holder.GetChild(position) : null;
+    }
+
+    private void ShowModel(int number, bool shown)
+    {
+        if (skinPlane != null && (uint)number < (uint)skinPlane.ChildCount)
+            skinPlane.GetChild(number).SetActive(shown);
+    }
+
+    private void ShowUnlocked(int page, int position)
+    {
+        var cell = Cell(page, position);
+        cell?.FindChild("Lock")?.SetActive(false);
+        cell?.FindChild("UnLock")?.SetActive(true);
+    }
+
+    private void ShowBalance()
+    {
+        if (coinNum != null)
+            coinNum.SetNumber(money);
+    }
+
+    private void PressUnlock() => StartRoutine(UnlockSkin());
+}

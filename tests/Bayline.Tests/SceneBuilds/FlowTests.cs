@@ -1,0 +1,41 @@
+using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+using Bayline.Tests.Screens;
+
+namespace Bayline.Tests.SceneBuilds;
+
+public class FlowTests
+{
+    [Fact]
+    public void A_new_player_goes_from_the_loading_screen_through_level_1_into_level_2()
+    {
+        using var host = ScreenHost.New();
+        host.StartScene(GameScenes.Loading);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "the loading screen hands over");
+        Assert.True(host.Canvas().gameReady!.ActiveSelf);
+
+        var player = new AutoPlayer();
+        float dt = (float)ScreenHost.Frame;
+        bool ended = host.RunUntil(() =>
+        {
+            if (player.TryNextTap(dt, out var point))
+                host.Tap(point);
+            return host.Canvas().gameOver!.ActiveSelf;
+        }, 60);
+        Assert.True(ended, "level 1 reaches its end screen");
+        Assert.False(GameManager.gm!.gameFail);
+        Assert.Equal(2, host.Pref(Saved.Level));
+        Assert.InRange(host.Pref(Saved.Coin), 10, 99);
+
+        host.Run(2.6);
+        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        host.Tap(next.ScreenRect.Center);
+        host.Settle();
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        Assert.Equal(2, LocalData.curLevel);
+        Assert.True(host.Canvas().gamePlay!.ActiveSelf, "level 2 opens in play");
+        host.Run(0.2);
+        Assert.Equal("Level 2", host.LevelLabel());
+    }
+}
