@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Hint;
 using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
 using Bayline.Stars;
-using Bayline.Hint;
 
 namespace Bayline.Level;
 
