@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayline.Guide;
 using Bayline.Keys;
 using Bayline.LevelMap;
 using Bayline.Platform;
@@ -26,6 +27,7 @@ public static partial class LevelCanvas
         control.coin = CoinPanel(root, out control.coinText);
         Menu(root, control);
         control.gamePlay = PlayScreen(root, control);
+        GuideOverlay.Build(root);
         control.gameOver = EndScreen(root, control, ads);
         ShopPanel(root, control, ads);
         MissionPanel(root, control, ads);

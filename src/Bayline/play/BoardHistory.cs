@@ -13,6 +13,9 @@ public sealed class BoardHistory
     /// <summary>Departures kept.</summary>
     public int Count => count;
 
+    /// <summary>Grows by one at every departure and every undo: the board has changed since a reader last saw this.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>Makes room for a level of <paramref name="cars"/> car groups: each tap parks a car, so that many boards at most.</summary>
     public void Prepare(int cars)
     {
@@ -32,6 +35,7 @@ public sealed class BoardHistory
             slots.Add(oldest);
             count--;
         }
+        Changes++;
         if (slots[count].Take(gm)) count++;
     }
 
@@ -43,6 +47,7 @@ public sealed class BoardHistory
     {
         if (Last is not { } last || !last.Restore(gm)) return false;
         count--;
+        Changes++;
         return true;
     }
 

@@ -30,6 +30,8 @@ public static partial class SaveData
     public const string CurrentLanguage = "CurrentLanguage";
     /// <summary>1 once the first level without bays has explained its rules; default 0.</summary>
     public const string FreeRulesExplained = "FreeRulesExplained";
+    /// <summary>1 once the first level's guide has led a player to its win; default 0.</summary>
+    public const string FirstLevelGuided = "FirstLevelGuided";
     /// <summary>Selected skin number (page × 6 + position); default 0.</summary>
     public const string FinalPick = "FinalPick";
     /// <summary>Index of the highest owned town plot, 0 to 5; default 0.</summary>

@@ -113,7 +113,7 @@ public class BoardSnapshotTests
         var number = FirstShippedLevel(RuleSet.Restricted, queue: true);
         var snapshot = new BoardSnapshot(0);
         CarPose[] parkedPoses;
-        using (var first = Level(number))
+        using (var first = StartLevel(number))
         {
             var gm = GameManager.gm!;
             TapCar(first, Solution(number)[0]);
@@ -121,7 +121,7 @@ public class BoardSnapshotTests
             snapshot.Take(gm);
             parkedPoses = Poses();
         }
-        using var again = Level(number);
+        using var again = StartLevel(number);
         Assert.True(snapshot.Restore(GameManager.gm!));
         Assert.Equal(parkedPoses, Poses());
         PlaySolverOrder(again, number);
@@ -139,7 +139,7 @@ public class BoardSnapshotTests
     [MemberData(nameof(QueueLevels))]
     public void Every_tap_of_a_winning_order_is_taken_back_exactly_and_the_order_still_wins(int number)
     {
-        using var host = Level(number);
+        using var host = StartLevel(number);
         var gm = GameManager.gm!;
         var snapshot = new BoardSnapshot(0);
         foreach (var car in Solution(number))
@@ -209,7 +209,7 @@ public class BoardSnapshotTests
         return poses;
     }
 
-    internal static HeadlessHost Level(int number, params (string Key, int Value)[] prefs)
+    internal static HeadlessHost StartLevel(int number, params (string Key, int Value)[] prefs)
     {
         var host = ScreenHost.New(seed: number, prefs: [(SaveData.Level, number), (SaveData.Retry, 1), .. prefs]);
         host.StartScene(LevelChoice.SceneFor(number));
