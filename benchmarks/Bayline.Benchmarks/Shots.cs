@@ -1,6 +1,7 @@
 using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 
 namespace Bayline.Benchmarks;
@@ -93,7 +94,7 @@ public static class Shots
                 }
                 game.Frame();
             }
-            level = level % 88 + 1;
+            level = level % LevelFile.LevelCount + 1;
             Saved.Level.Set(game.Engine.Preferences, level);
             game.Engine.SceneManager.Load(LevelChoice.SceneFor(level));
             game.Frame();

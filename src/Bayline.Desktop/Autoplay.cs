@@ -14,7 +14,7 @@ namespace Bayline.Desktop;
 /// </summary>
 public sealed class Autoplay
 {
-    private const string NextButtonPath = "Btn/Vic/VicButton/Next";
+    private const string NextButtonPath = LevelPaths.NextButton;
     // the pair of victory buttons shows 2.5 s after the end and slides for 1 s more
     private const float EndScreenWait = 3.8f;
     private const float NoButtonWait = 10f;

@@ -43,7 +43,7 @@ public sealed record DesktopOptions
                                   slow (several seconds, a quarter fail), fail (every load
                                   fails, retried), offline (no network: nothing loads)
           --gallery               show every model alone
-          --classic               start in classic mode (the puzzle alone: no coins, no ads)
+          --classic               start in classic mode (the puzzle alone: no coins to win, no ads)
           --verbose               print every log line, not only warnings and errors
           --antialias on|off      force 4x multisampling (default: on unless the GL renderer is software)
           --help                  this text

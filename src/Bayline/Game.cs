@@ -2,6 +2,7 @@ using Bayline.Models;
 using Bayline.Platform;
 using Bayline.Play.Levels;
 using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline;
 
@@ -19,6 +20,7 @@ public static class Game
             if (configured) return;
             configured = true;
             GameLayers.Declare();
+            Languages.Declare();
             LevelBuilder.RegisterLevels();
             EffectTemplates.Register();
             GameScenes.Register();

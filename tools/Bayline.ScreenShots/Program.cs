@@ -1,9 +1,11 @@
 using Bayline;
 using Bayline.Desktop;
 using Bayline.Level;
+using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
+using Bayline.Settings;
 using Raylib_cs;
 
 // draws every in-level screen in every language into PNG files: Bayline.ScreenShots OUTDIR [WIDTH HEIGHT]
@@ -19,10 +21,9 @@ Raylib.SetTargetFPS(0);
 Game.Configure();
 var canvas = new CanvasRenderer();
 
-string[] codes = ["en", "zh", "ar", "pt"];
-for (int language = 0; language < codes.Length; language++)
+for (int language = 0; language < Languages.All.Count; language++)
     foreach (var shot in Shot.All)
-        Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{codes[language]}.png"));
+        Take(shot, language, Path.Combine(outDir, $"{shot.Name}-{Languages.All[language].Code}.png"));
 // the renderer's textures go while the window's graphics context still exists; after it they would fault
 canvas.Dispose();
 Raylib.CloseWindow();
@@ -43,7 +44,7 @@ void Take(Shot shot, int language, string file)
         SaveData.SetDate(Saved.SignTime, Device.Now);
     }
     if (shot.Scene != GameScenes.Loading)
-        Localization.SetLanguage(SaveData.Languages[language]);
+        Localization.SetLanguage(Languages.Names[language]);
     engine.SceneManager.LoadNow(shot.Scene);
     using var drawer = new FrameDrawer(engine);
     Run(engine, drawer, 0.3f);
@@ -80,6 +81,6 @@ internal sealed record Shot(string Name, int Scene, float Seconds, Action? Act)
         new("town", GameScenes.TownIndex, 0.5f, null),
         new("shop", GameScenes.LevelScene1, 0.5f, () => CanvasControl.canvaUi!.OpenShop()),
         new("missions", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.MissionPanelSwitch(true)),
-        new("lottery", GameScenes.LevelScene2, 1f, () => CanvasControl.canvaUi!.FindPanel("DailyLotteryPanel/DailyLottery", true)),
+        new("lottery", GameScenes.LevelScene2, 1f, () => CanvasControl.canvaUi!.FindPanel(DailySignIn.PanelPath, true)),
     ];
 }

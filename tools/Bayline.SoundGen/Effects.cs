@@ -20,7 +20,25 @@ public static class Effects
         ["GetCoins"] = GetCoins,
         ["randomChoose"] = RandomChoose,
         ["build"] = Build,
+        ["Blocked"] = Blocked,
     };
+
+    /// <summary>Peak level of effects meant to sound softer than the rest; the others reach 0.85.</summary>
+    public static readonly IReadOnlyDictionary<string, float> Peaks = new Dictionary<string, float>
+    {
+        ["Blocked"] = 0.4f,
+    };
+
+    // two muffled knocks, low and short: "not yet", never an alarm
+    private static Track Blocked()
+    {
+        var t = new Track(0.22f);
+        t.Tone(0, 0.08f, 330, 250, 0.7f, Wave.Sine, 0.002f, 40f);
+        t.Tone(0.09f, 0.1f, 290, 220, 0.6f, Wave.Sine, 0.002f, 38f);
+        t.Noise(0, 0.01f, 0.08f, 0.2f, 0.0005f, 300f);
+        t.FadeTail(0.03f);
+        return t;
+    }
 
     // a soft wooden pop for button presses
     private static Track Point()

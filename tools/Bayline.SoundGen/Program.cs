@@ -6,7 +6,7 @@ Directory.CreateDirectory(outDir);
 foreach (var (name, make) in Effects.All)
 {
     var track = make();
-    track.Normalize(0.85f);
+    track.Normalize(Effects.Peaks.GetValueOrDefault(name, 0.85f));
     Write(name, track);
 }
 Write("BGM", Music.Render());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Bayline.Platform;
@@ -19,6 +20,8 @@ public sealed class AdNetwork
     private Action<InitStatus>? initDone;
     private float initLeft = -1f;
     private int shows;
+    private double lastClosedAt = double.NegativeInfinity;
+    private readonly double[] failureLoggedAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
 
     private AdNetwork(Engine engine)
     {
@@ -46,6 +49,16 @@ public sealed class AdNetwork
 
     /// <summary>The banner on screen, or null.</summary>
     public BannerPlacement? Banner => latest[2] is BannerPlacement { IsShown: true } banner ? banner : null;
+
+    /// <summary>Seconds left in which an interstitial would be declined, 0 once it may show.</summary>
+    public float PacingSecondsLeft
+    {
+        get
+        {
+            var left = lastClosedAt + Settings.InterstitialPacingSeconds - engine.Time.UnscaledNow;
+            return left > 0 ? (float)left : 0f;
+        }
+    }
 
     /// <summary>Starts initialisation; <paramref name="onComplete"/> runs in a later frame. A second call does nothing.</summary>
     public void Initialise(Action<InitStatus> onComplete)
@@ -95,6 +108,25 @@ public sealed class AdNetwork
         return random.NextDouble() < Settings.FillRate ? null : "no fill";
     }
 
+    // a placement failing every few seconds says so once a minute, not at every retry
+    internal void LogFailure(AdPlacement placement, string reason)
+    {
+        var now = engine.Time.UnscaledNow;
+        if (now - failureLoggedAt[placement.Slot] < Settings.FailureLogSeconds) return;
+        failureLoggedAt[placement.Slot] = now;
+        engine.Log.Write($"house ad failed to load: {placement.PlacementName} {placement.UnitId} ({reason})");
+    }
+
+    // paced as a real network does: an interstitial right after another full-screen ad gets no fill
+    internal bool DeclinePaced(FullScreenPlacement placement)
+    {
+        if (placement.Kind != AdKind.Interstitial) return false;
+        var left = PacingSecondsLeft;
+        if (left <= 0f) return false;
+        engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"house ad declined: {placement.PlacementName} {placement.UnitId} (no fill, {left:0.0} s of pacing left)"));
+        return true;
+    }
+
     internal void Raise(AdPlacement source, AdEvent kind) => pending.Add(new PendingEvent(engine.Time.FrameCount, source, kind, null));
 
     internal void BeginShow(FullScreenPlacement placement)
@@ -107,6 +139,7 @@ public sealed class AdNetwork
     internal void EndShow(ShownAd ad)
     {
         if (ReferenceEquals(Shown, ad)) Shown = null;
+        lastClosedAt = engine.Time.UnscaledNow;
     }
 
     internal void Advance(float unscaledDt)

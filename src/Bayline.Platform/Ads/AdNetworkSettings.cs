@@ -21,6 +21,12 @@ public sealed record AdNetworkSettings
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float InterstitialSeconds { get; init; } = 2f;
 
+    /// <summary>Seconds (unscaled) after any full-screen ad closed in which no interstitial is shown; 0 for none.</summary>
+    public float InterstitialPacingSeconds { get; init; }
+
+    /// <summary>Seconds (unscaled) in which a placement's failed loads are logged once.</summary>
+    public float FailureLogSeconds { get; init; } = 60f;
+
     /// <summary>Loads of about a second that always fill.</summary>
     public static AdNetworkSettings Normal { get; } = new();
 

@@ -59,6 +59,8 @@ public abstract class AdPlacement
 
     internal int Slot { get; }
 
+    internal string PlacementName => Slot switch { 0 => "rewarded", 1 => "interstitial", _ => "banner" };
+
     internal bool Replaced { get; set; }
 
     /// <summary>True while a load is in flight.</summary>
@@ -89,6 +91,7 @@ public abstract class AdPlacement
         IsLoading = false;
         failure = network.LoadFailure(UnitId);
         HasAd = failure == null;
+        if (failure != null) network.LogFailure(this, failure);
         network.Raise(this, HasAd ? AdEvent.Loaded : AdEvent.FailedToLoad);
     }
 
@@ -120,10 +123,13 @@ public abstract class FullScreenPlacement : AdPlacement
     /// <summary>Whether an ad has loaded and not been shown yet.</summary>
     public bool IsLoaded() => HasAd && !Replaced;
 
-    /// <summary>Shows the loaded ad over the screen; false when none is loaded or another ad is on screen.</summary>
+    /// <summary>
+    /// Shows the loaded ad over the screen; false when none is loaded, another ad is on screen, or an
+    /// interstitial is asked for within the pacing span (it stays loaded for a later moment).
+    /// </summary>
     public bool Show()
     {
-        if (!IsLoaded() || network.Shown != null) return false;
+        if (!IsLoaded() || network.Shown != null || network.DeclinePaced(this)) return false;
         HasAd = false;
         network.BeginShow(this);
         network.Raise(this, AdEvent.Opening);

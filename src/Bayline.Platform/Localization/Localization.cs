@@ -11,7 +11,11 @@ public static class Localization
     /// <summary>Adds the keys of a further table file with the same languages to the loaded table.</summary>
     public static bool Merge(string path) => State.Merge(path);
 
-    /// <summary>Makes "English", "Chinese", "Arabic" or "Portuguese" (or another language of the table) current; bound labels change at once.</summary>
+    /// <summary>Declares the game's languages, once for the process, before any engine reads a table.</summary>
+    public static void DeclareLanguages(IReadOnlyList<string> languages, IReadOnlyList<string> rightToLeft) =>
+        LocalizationState.Declare(languages, rightToLeft);
+
+    /// <summary>Makes a language of the table current by name; bound labels change at once.</summary>
     public static bool SetLanguage(string name) => State.SetLanguage(name);
 
     /// <summary>The current language's name.</summary>

@@ -10,16 +10,32 @@ namespace Bayline.Platform;
 public sealed class LocalizationState
 {
     private static readonly ConditionalWeakTable<Engine, LocalizationState> States = new();
-    private static readonly string[] DefaultLanguages = ["English", "Chinese", "Arabic", "Portuguese"];
+    // the languages a game declares once for every engine; a table read later brings its own
+    private static volatile string[] declaredLanguages = [];
+    private static volatile string[] declaredRightToLeft = [];
 
     private readonly Engine engine;
     private readonly List<TextLabel> bound = new();
     private readonly HashSet<string> reported = new();
     private Dictionary<string, string[]> strings = new();
-    private string[] languages = DefaultLanguages;
+    private string[] languages = declaredLanguages;
     private int languageIndex;
 
-    private LocalizationState(Engine engine) => this.engine = engine;
+    private LocalizationState(Engine engine)
+    {
+        this.engine = engine;
+        CurrentLanguage = languages.Length > 0 ? languages[0] : "";
+    }
+
+    /// <summary>
+    /// Declares the game's languages for every engine made afterwards, the first being current until another
+    /// is set, and which of them are written right to left.
+    /// </summary>
+    public static void Declare(IReadOnlyList<string> languages, IReadOnlyList<string> rightToLeft)
+    {
+        declaredRightToLeft = [.. rightToLeft];
+        declaredLanguages = [.. languages];
+    }
 
     /// <summary>The state of an engine, made on first use.</summary>
     public static LocalizationState Of(Engine engine) => States.GetValue(engine, static e => new LocalizationState(e));
@@ -27,11 +43,11 @@ public sealed class LocalizationState
     /// <summary>The language names of the table, in column order.</summary>
     public IReadOnlyList<string> Languages => languages;
 
-    /// <summary>The current language's name; "English" until another is set.</summary>
-    public string CurrentLanguage { get; private set; } = "English";
+    /// <summary>The current language's name; the first declared language (or the first table's first) until another is set.</summary>
+    public string CurrentLanguage { get; private set; }
 
-    /// <summary>Whether the current language is written right to left.</summary>
-    public bool IsRightToLeft => CurrentLanguage == "Arabic";
+    /// <summary>Whether the current language is one the game declared as written right to left.</summary>
+    public bool IsRightToLeft => Array.IndexOf(declaredRightToLeft, CurrentLanguage) >= 0;
 
     // a list, not a multicast delegate: panels listen while shown, and joining or leaving a multicast delegate allocates
     private readonly List<Action<string>> languageListeners = new();
@@ -58,6 +74,8 @@ public sealed class LocalizationState
             return false;
         languages = names;
         strings = table;
+        if (CurrentLanguage.Length == 0)
+            CurrentLanguage = names[0];
         reported.Clear();
         languageIndex = Array.IndexOf(languages, CurrentLanguage);
         RelocalizeAll();

@@ -8,7 +8,7 @@ public static class Prefs
     /// <summary>The store the static calls use on this thread; the engine sets it when it binds a thread.</summary>
     public static PreferencesStore? Current { get => _current; set => _current = value; }
 
-    private static PreferencesStore Store =>
+    internal static PreferencesStore Store =>
         _current ?? throw new InvalidOperationException("No preferences store is bound to this thread; set Prefs.Current (the engine does so when it binds the thread).");
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>

@@ -7,7 +7,7 @@ namespace Bayline.Platform;
 /// site retypes the key or the default. The plain members use the store bound to the thread (<see cref="Prefs"/>);
 /// the overloads taking a store serve code that holds an engine's store directly.
 /// </summary>
-public sealed class StoredInt(string key, int defaultValue = 0)
+public sealed class StoredInt(string key, int defaultValue = 0, int min = int.MinValue)
 {
     /// <summary>The key in the store; stored files depend on it, so it never changes.</summary>
     public string Key { get; } = key;
@@ -15,15 +15,25 @@ public sealed class StoredInt(string key, int defaultValue = 0)
     /// <summary>The value an absent key reads as.</summary>
     public int Default { get; } = defaultValue;
 
+    /// <summary>The smallest value the game can use; a stored value below it is repaired to <see cref="Default"/> when read.</summary>
+    public int Min { get; } = min;
+
     /// <summary>The stored value, or <see cref="Default"/>; setting it stores and saves at once.</summary>
     public int Value
     {
-        get => Prefs.GetInt(Key, Default);
+        get => Get(Prefs.Store);
         set => Prefs.SetInt(Key, value);
     }
 
-    /// <summary>The value in <paramref name="store"/>, or <see cref="Default"/>.</summary>
-    public int Get(PreferencesStore store) => store.GetInt(Key, Default);
+    /// <summary>The value in <paramref name="store"/>, or <see cref="Default"/>; a value below <see cref="Min"/> is repaired there and logged.</summary>
+    public int Get(PreferencesStore store)
+    {
+        var value = store.GetInt(Key, Default);
+        if (value >= Min) return value;
+        EngineLog.Warn(string.Create(CultureInfo.InvariantCulture, $"stored {Key} {value} repaired to {Default}"));
+        store.SetInt(Key, Default);
+        return Default;
+    }
 
     /// <summary>Stores a value in <paramref name="store"/>.</summary>
     public void Set(PreferencesStore store, int value) => store.SetInt(Key, value);

@@ -6,6 +6,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether presses reach the control.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard focus stops on the control; false for a catch-all, such as a cover that a tap anywhere presses.</summary>
+    public bool KeyFocusable { get; set; } = true;
+
     /// <summary>True while a press that went down on the control is held (and not taken over by a drag); the desktop draws it pressed.</summary>
     public bool Pressed { get; internal set; }
 

@@ -27,6 +27,7 @@ public sealed class AdMobManager : Behaviour
     /// <summary>Starts the network and the first rewarded and interstitial loads, without waiting for the start to complete.</summary>
     public void Init()
     {
+        Network.Settings = Network.Settings with { InterstitialPacingSeconds = units.InterstitialPacingSeconds };
         Network.Initialise(HandleInitCompleteAction);
         RequestAndLoadRewardedAd();
         RequestAndLoadInterstitialAd();

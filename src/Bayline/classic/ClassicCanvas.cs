@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bayline.Level;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Shop;
 using Bayline.Ui;
 using Bayline.Undo;
 using static Bayline.Ui.UiKit;
@@ -24,7 +26,9 @@ internal static class ClassicCanvas
         menu.gamePlay = PlayScreen(root, menu, round);
         menu.gameOver = EndScreen(root, round);
         // the real shop, without its coin offer: the classic mode shows no ads
-        LevelCanvas.ShopPanel(root, menu.CloseShop, null, []);
+        menu.shop = ShopPanel.Build(root, menu.CloseShop, null, []);
+        // the shop's paid unlock counts for its mission here too; the missions panel is the level scenes'
+        root.AddComponent<MissonManager>();
         return menu;
     }
 

@@ -1,5 +1,6 @@
 using Bayline.Platform;
 using Bayline.Settings;
+using Bayline.Shop;
 
 namespace Bayline.Classic;
 
@@ -22,7 +23,7 @@ public sealed class ClassicRound : Behaviour
 
     private void Back()
     {
-        if (menu != null && menu.IsAlive && menu.SceneObject.FindChild("Shop/Plane") is { ActiveSelf: true })
+        if (menu != null && menu.IsAlive && menu.shop?.Panel is { ActiveSelf: true })
             menu.CloseShop();
     }
 }

@@ -6,7 +6,7 @@ using Bayline.Settings;
 
 namespace Bayline.Classic;
 
-/// <summary>Builds the classic scene: the saved level as a pure puzzle under the classic screens, without coins, ads or missions.</summary>
+/// <summary>Builds the classic scene: the saved level as a pure puzzle under the classic screens, with no coins to win and no ads.</summary>
 public static class ClassicScene
 {
     /// <summary>Builds the scene's objects.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Settings;
@@ -7,7 +8,7 @@ using Bayline.Shop;
 
 namespace Bayline.Classic;
 
-/// <summary>The classic screens: ready, playing and end screens of a pure-puzzle round, without coins, ads or missions.</summary>
+/// <summary>The classic screens: ready, playing and end screens of a pure-puzzle round, with no coins to win and no ads.</summary>
 public sealed class MenuManager : Behaviour
 {
     private const float TweenSeconds = 0.5f;
@@ -24,6 +25,8 @@ public sealed class MenuManager : Behaviour
     public SceneObject? gameOver;
     /// <summary>Root of the playing screen; its child "Level" carries the level label itself.</summary>
     public SceneObject? gamePlay;
+    /// <summary>The skin shop's panel.</summary>
+    public ShopView? shop;
 
     private TextLabel? levelText;
     private TweenHandle gamePlayLevel;
@@ -46,7 +49,7 @@ public sealed class MenuManager : Behaviour
         if (levelText != null)
             levelText.Text = Localization.Get("LevelCaption") + LocalData.curLevel.ToString(CultureInfo.InvariantCulture);
 
-        var start = SceneObject.FindChild("GameReady/StartBtn");
+        var start = SceneObject.FindChild(ClassicPaths.StartButton);
         if (start != null)
             Tween.Scale(start, StartPulsePeak, StartPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
@@ -82,14 +85,14 @@ public sealed class MenuManager : Behaviour
         gameOver?.SetActive(true);
         if (GameManager.gm is { gameFail: true })
         {
-            Under(gameOver, "Title/Lose")?.SetActive(true);
-            Under(gameOver, "Btn/RestartBtn")?.SetActive(true);
+            Under(gameOver, LevelPaths.LoseTitle)?.SetActive(true);
+            Under(gameOver, ClassicPaths.RestartButton)?.SetActive(true);
             AudioManager.instance?.GetGameOverSound();
         }
         else
         {
-            Under(gameOver, "Title/Victory")?.SetActive(true);
-            Under(gameOver, "Btn/NextBtn")?.SetActive(true);
+            Under(gameOver, LevelPaths.VictoryTitle)?.SetActive(true);
+            Under(gameOver, ClassicPaths.NextButton)?.SetActive(true);
             SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         }
         gameOverMask.Play();
@@ -101,7 +104,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Shows the shop in place of the ready screen.</summary>
     public void OpenShop()
     {
-        SceneObject.FindChild("Shop/Plane")?.SetActive(true);
+        shop?.Panel.SetActive(true);
         SceneObject.FindChild("GameReady")?.SetActive(false);
         SkinController.instence?.RefreshCoinButton();
     }
@@ -109,7 +112,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Hides the shop and brings the ready screen back.</summary>
     public void CloseShop()
     {
-        SceneObject.FindChild("Shop/Plane")?.SetActive(false);
+        shop?.Panel.SetActive(false);
         SceneObject.FindChild("GameReady")?.SetActive(true);
     }
 

@@ -19,9 +19,13 @@ namespace Bayline.Hint;
 public sealed class LevelHint : Behaviour
 {
     /// <summary>Coins one hint costs.</summary>
-    public const int Price = 60;
+    public const int Price = 50;
     /// <summary>Levels below this number give their first hint free.</summary>
     public const int FreeBelowLevel = 10;
+    /// <summary>The ring's size over the car's box on screen.</summary>
+    public const float RingMargin = 1.3f;
+    /// <summary>How far the ring swells and shrinks as it pulses.</summary>
+    public const float RingPulse = 0.05f;
     /// <summary>Seconds the "no winning order" notice stays up.</summary>
     public const float NoticeSeconds = 2.5f;
 
@@ -138,19 +142,24 @@ public sealed class LevelHint : Behaviour
         var camera = Camera.Main;
         if (camera == null || pointer == null)
             return;
-        var screen = camera.WorldToScreenPoint(body.Position + new Vector3(0f, 0.5f, 0f));
+        var bounds = CarOnScreen.Bounds(camera, body);
         var rect = pointer.GetComponent<RectTransform>();
         var factor = canvas?.ScaleFactor ?? 0f;
-        if (rect != null && factor > 0f)
-        {
-            var device = SceneObject.Engine.Device;
-            rect.AnchoredPosition = new Vector2((screen.X - device.ScreenWidth * 0.5f) / factor, (device.ScreenHeight * 0.5f - screen.Y) / factor);
-        }
+        if (rect == null || factor <= 0f)
+            return;
+        var device = SceneObject.Engine.Device;
+        var centre = bounds.Center;
+        rect.AnchoredPosition = new Vector2((centre.X - device.ScreenWidth * 0.5f) / factor, (device.ScreenHeight * 0.5f - centre.Y) / factor);
         var beat = MathF.Sin(shownSeconds * MathF.Tau * 1.6f);
+        // the ring is an ellipse just round this car, in whatever view: its neighbours stay outside it
+        var ringSize = bounds.Size * (RingMargin / factor);
         if (arrow != null)
-            arrow.LocalPosition = new Vector3(0f, 150f + 28f * MathF.Abs(beat), 0f);
-        if (ring != null)
-            ring.LocalScale = new Vector3(1f + 0.12f * beat);
+            arrow.LocalPosition = new Vector3(0f, ringSize.Y * 0.5f + 40f + 28f * MathF.Abs(beat), 0f);
+        if (ring?.GetComponent<RectTransform>() is { } ringRect)
+        {
+            ringRect.SizeDelta = ringSize;
+            ring.LocalScale = new Vector3(1f + RingPulse * beat);
+        }
     }
 
     private SceneObject? HintedBody()

@@ -1,5 +1,8 @@
 using Bayline.Level;
+using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Settings;
+using Bayline.Shop;
 
 namespace Bayline.Keys;
 
@@ -17,11 +20,11 @@ public sealed class PanelBackKey : Behaviour
     {
         if (control == null || !control.IsAlive)
             return;
-        if (IsOpen("SetPanel/back"))
+        if (IsOpen(SettingsPaths.Panel))
             control.SwitchSetting(false);
-        else if (IsOpen("MissionPanel/back"))
+        else if (IsOpen(MissionPaths.Panel))
             control.MissionPanelSwitch(false);
-        else if (IsOpen("Shop/Plane"))
+        else if (IsOpen(ShopPaths.Panel))
             control.CloseShop();
     }
 

@@ -43,10 +43,10 @@ public sealed partial class CanvasControl
         Saved.Retry.Value = 1;
     }
 
-    /// <summary>Reward: twice the victory reward more, then the next level.</summary>
+    /// <summary>Reward: the victory reward's advertisement extra, then the next level.</summary>
     public void VicReward()
     {
-        levelrandomNum = 2 * levelrandomNum;
+        levelrandomNum = VictoryReward.AdExtra * levelrandomNum;
         CoinNum = Coins.Add(levelrandomNum);
         NextLevel();
     }

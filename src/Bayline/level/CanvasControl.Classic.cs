@@ -5,7 +5,7 @@ namespace Bayline.Level;
 
 public sealed partial class CanvasControl
 {
-    /// <summary>Leaves for the classic scene: the saved level as a pure puzzle, without coins or ads.</summary>
+    /// <summary>Leaves for the classic scene: the saved level as a pure puzzle, with no coins to win and no ads.</summary>
     public void OpenClassic()
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayline.Hint;
 using Bayline.Missions;
@@ -19,13 +18,6 @@ public sealed partial class CanvasControl
     private const float VictoryButtonsStartX = 232f;
     private const float BalanceCountDelay = 0.5f;
     private const float BalanceCountSeconds = 1.2f;
-
-    /// <summary>A won level pays a random reward from <see cref="VictoryRewardMin"/> to <see cref="VictoryRewardMax"/> coins.</summary>
-    public const int VictoryRewardMin = 10, VictoryRewardMax = 99;
-
-    // every reward's caption, made once, so the victory screen writes no new text for it
-    private static readonly string[] RewardTexts = Enumerable.Range(VictoryRewardMin, VictoryRewardMax - VictoryRewardMin + 1)
-        .Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Ready screen to playing screen, on the first tap on a car.</summary>
     public void StartGame()
@@ -55,8 +47,8 @@ public sealed partial class CanvasControl
             MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
-            SetActive(Under(gameOver, "Title/Lose"), true);
-            SetActive(Under(gameOver, "Btn/Fail"), true);
+            SetActive(Under(gameOver, LevelPaths.LoseTitle), true);
+            SetActive(Under(gameOver, LevelPaths.FailButtons), true);
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
@@ -71,18 +63,18 @@ public sealed partial class CanvasControl
         else
         {
             MissonManager.instance?.SetMissionStates(0);
-            SetActive(Under(gameOver, "Title/Victory"), true);
+            SetActive(Under(gameOver, LevelPaths.VictoryTitle), true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
             ShowStars();
-            levelrandomNum = RandomSource.Range(VictoryRewardMin, VictoryRewardMax + 1);
-            var reward = Under(gameOver, "Title/Victory/Reward/Text")?.GetComponent<TextLabel>();
+            levelrandomNum = VictoryReward.Draw();
+            var reward = Under(gameOver, LevelPaths.RewardText)?.GetComponent<TextLabel>();
             if (reward != null)
-                reward.Text = RewardTexts[levelrandomNum - VictoryRewardMin];
+                reward.Text = VictoryReward.Caption(levelrandomNum);
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
-            Under(gameOver, "Title/Victory/Balance/Text")?.GetComponent<CountUpLabel>()
+            Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()
                 ?.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);
-            SetActive(Under(gameOver, "Btn/Vic"), true);
+            SetActive(Under(gameOver, LevelPaths.VictoryButtons), true);
             Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
         }
         gameOverMask.Play();
@@ -102,7 +94,7 @@ public sealed partial class CanvasControl
         var buttons = Under(gameOver, "Btn");
         if (buttons != null)
             gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        var victory = Under(gameOver, "Title/Victory");
+        var victory = Under(gameOver, LevelPaths.VictoryTitle);
         if (victory != null)
             gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
     }
@@ -112,14 +104,14 @@ public sealed partial class CanvasControl
     {
         var stars = RoundAids.Stars;
         LevelStars.Keep(RunningLevel.Number(GameManager.gm), stars);
-        Under(gameOver, "Title/Victory")?.GetComponent<VictoryStars>()?.Show(stars);
+        Under(gameOver, LevelPaths.VictoryTitle)?.GetComponent<VictoryStars>()?.Show(stars);
     }
 
-    private void RestartUIShow() => SetActive(Under(gameOver, "Btn/Fail/RestartBtn"), true);
+    private void RestartUIShow() => SetActive(Under(gameOver, LevelPaths.RestartButton), true);
 
     private void VicHomeNextUiShow()
     {
-        var pair = Under(gameOver, "Btn/Vic/VicButton");
+        var pair = Under(gameOver, LevelPaths.VictoryPair);
         if (pair == null)
             return;
         // the first child slides right: "next" goes the way the current language reads

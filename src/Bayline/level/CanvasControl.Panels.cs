@@ -1,4 +1,5 @@
 using Bayline.Ads;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Settings;
 using Bayline.Shop;
@@ -34,21 +35,21 @@ public sealed partial class CanvasControl
     public void SwitchSetting(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel("SetPanel/back", isOpen);
+        FindPanel(SettingsPaths.Panel, isOpen);
     }
 
     /// <summary>Opens or closes the missions panel.</summary>
     public void MissionPanelSwitch(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel("MissionPanel/back", isOpen);
+        FindPanel(MissionPaths.Panel, isOpen);
     }
 
     /// <summary>Shows the shop and hides the menu and the settings button.</summary>
     public void OpenShop()
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        SetActive(SceneObject.FindChild("Shop/Plane"), true);
+        SetActive(shop?.Panel, true);
         // coins credited since the shop started show in its label too
         SkinController.instence?.RefreshCoinButton();
         SetActive(SceneObject.FindChild("Menu"), false);
@@ -59,7 +60,7 @@ public sealed partial class CanvasControl
     public void CloseShop()
     {
         Middleware.adInhere?.ShowInterstitialAd();
-        SetActive(SceneObject.FindChild("Shop/Plane"), false);
+        SetActive(shop?.Panel, false);
         SetActive(SceneObject.FindChild("Menu"), true);
         SetActive(set, true);
     }

@@ -18,10 +18,10 @@ public sealed partial class CanvasControl
     // a replay pays nothing and skips nothing: those offers stay hidden on its end screen
     private void HideReplayOffers()
     {
-        SetActive(Under(gameOver, "Title/Victory/Reward"), false);
-        SetActive(Under(gameOver, "Title/Victory/Caption"), false);
-        SetActive(Under(gameOver, "Title/Victory/Balance"), false);
-        SetActive(Under(gameOver, "Btn/Vic/TripleBtn"), false);
-        SetActive(Under(gameOver, "Btn/Fail/SkipBtn"), false);
+        SetActive(Under(gameOver, LevelPaths.RewardRow), false);
+        SetActive(Under(gameOver, LevelPaths.RewardCaption), false);
+        SetActive(Under(gameOver, LevelPaths.BalanceRow), false);
+        SetActive(Under(gameOver, LevelPaths.TripleButton), false);
+        SetActive(Under(gameOver, LevelPaths.SkipButton), false);
     }
 }

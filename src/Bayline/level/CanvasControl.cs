@@ -3,6 +3,7 @@ using Bayline.Ads;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
+using Bayline.Shop;
 using Bayline.Ui;
 
 namespace Bayline.Level;
@@ -20,6 +21,8 @@ public sealed partial class CanvasControl : Behaviour
     public SceneObject? coin;
     /// <summary>The settings button.</summary>
     public SceneObject? set;
+    /// <summary>The skin shop's panel.</summary>
+    public ShopView? shop;
 
     private TextLabel? levelText;
     private int levelNum;

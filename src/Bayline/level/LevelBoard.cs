@@ -58,6 +58,9 @@ public static class LevelBoard
         camera.LocalPosition = PlayViewLocal(sceneIndex);
         camera.EulerAngles = PlayViewAngles;
         camera.AddComponent<Camera>();
+        var zoom = camera.AddComponent<BoardZoom>();
+        zoom.playLocal = PlayViewLocal(sceneIndex);
+        zoom.playAngles = PlayViewAngles;
 
         var levelParent = new SceneObject("LevelParent");
 

@@ -26,7 +26,7 @@ public static partial class LevelCanvas
     private static void MissionPanel(SceneObject root, CanvasControl control, List<Button> ads)
     {
         var manager = root.AddComponent<MissonManager>();
-        manager.redPoint = root.FindChild("Menu/MissionBtn/reddot");
+        manager.redPoint = root.FindChild(MissionPaths.RedDot);
 
         var holder = Dim("MissionPanel", root, 0.55f);
         var back = Window("back", holder, new Vector2(1000f, 1200f), "MissionTitle", Green);

@@ -9,9 +9,6 @@ namespace Bayline.Level;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Flag pictures in the order of the stored language index.</summary>
-    public static readonly string[] Flags = [PictureNames.FlagEnglish, PictureNames.FlagChinese, PictureNames.FlagArabic, PictureNames.FlagPortuguese];
-
     // the settings window's rows, top to bottom: a gap under the title strip, between rows and above the bottom edge
     private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
     // arrows, flag and name share the language row with clear, even gaps
@@ -45,8 +42,8 @@ public static partial class LevelCanvas
             () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
         // a long language name shrinks inside its box
         var flag = Rect("Flag", language, Centre, new Vector2(0f, -25f), new Vector2(132f, 88f));
-        setUp.flag = Picture(flag, Flags[0], Color32.White, receivesPointer: false);
-        setUp.nationalFlag = [.. Flags];
+        setUp.flag = Picture(flag, Languages.All[0].Flag, Color32.White, receivesPointer: false);
+        setUp.nationalFlag = [.. Languages.All.Select(l => l.Flag)];
         var name = Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(0f, -25f), new Vector2(294f, 90f), bold: true);
         var rect = language.GetComponent<RectTransform>()!;
         UiStack.Row(rect, LanguageParts, [Layout(previous.SceneObject), Layout(flag), Layout(name.SceneObject), Layout(next.SceneObject)]);

@@ -3,6 +3,7 @@ using Bayline.Guide;
 using Bayline.Keys;
 using Bayline.LevelMap;
 using Bayline.Platform;
+using Bayline.Shop;
 using Bayline.Stars;
 using Bayline.Ui;
 using Bayline.Undo;
@@ -29,7 +30,7 @@ public static partial class LevelCanvas
         control.gamePlay = PlayScreen(root, control);
         GuideOverlay.Build(root);
         control.gameOver = EndScreen(root, control, ads);
-        ShopPanel(root, control, ads);
+        control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
         MissionPanel(root, control, ads);
         LotteryPanel(root, ads);
         SettingsPanel(root, control);

@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 
 namespace Bayline.Level;
@@ -6,9 +7,6 @@ namespace Bayline.Level;
 /// <summary>Which level scene plays a saved level, and the wrap once the last level is passed.</summary>
 public static class LevelChoice
 {
-    /// <summary>Number of level templates.</summary>
-    public const int LevelCount = 88;
-
     /// <summary>First level played in level scene 2.</summary>
     public const int SecondSceneFrom = 57;
 
@@ -16,7 +14,7 @@ public static class LevelChoice
     public static int SavedLevelWrapped()
     {
         int level = Saved.Level.Value;
-        if (level <= LevelCount)
+        if (level <= LevelFile.LevelCount)
             return level;
         int wrapped = RandomSource.Range(1, 87);
         Town.TownRules.NoteWrap(level, wrapped);

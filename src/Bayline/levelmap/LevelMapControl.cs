@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Settings;
 using Bayline.Stars;
@@ -27,7 +28,7 @@ public sealed class LevelMapControl : Behaviour
     public bool IsOpen => view is { Holder.ActiveSelf: true };
 
     /// <summary>The saved level as the map shows it: "Level" within 1 to the level count.</summary>
-    public static int SavedLevel => Math.Clamp(Saved.Level.Value, 1, LevelChoice.LevelCount);
+    public static int SavedLevel => Math.Clamp(Saved.Level.Value, 1, LevelFile.LevelCount);
 
     /// <summary>How a level stands: passed (below the saved level, or any level once all were passed), the saved one, or locked.</summary>
     public static Kind KindOf(int level)
@@ -122,7 +123,7 @@ public sealed class LevelMapControl : Behaviour
 
     /// <summary>"Level N of 88" for the saved level, in the current language.</summary>
     public static string ProgressText() =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get("LevelProgress"), SavedLevel, LevelChoice.LevelCount);
+        string.Format(CultureInfo.InvariantCulture, Localization.Get("LevelProgress"), SavedLevel, LevelFile.LevelCount);
 
     private void ScrollToRow(int row) => SetScroll(row * LevelMapPanel.RowHeight - LevelMapPanel.RowHeight);
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
@@ -35,7 +35,7 @@ public static class LevelMapPanel
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.Paging = false;
-        var rows = (LevelChoice.LevelCount + Columns - 1) / Columns;
+        var rows = (LevelFile.LevelCount + Columns - 1) / Columns;
         var contentObject = Rect("Content", viewport, Top, Vector2.Zero, new Vector2(ViewportSize.X, rows * RowHeight + 40f));
         var content = contentObject.GetComponent<RectTransform>()!;
         content.Pivot = new Vector2(0.5f, 1f);
@@ -43,7 +43,7 @@ public static class LevelMapPanel
         scroll.Content = content;
 
         var map = holder.AddComponent<LevelMapControl>();
-        var cells = new LevelCell[LevelChoice.LevelCount];
+        var cells = new LevelCell[LevelFile.LevelCount];
         for (var i = 0; i < cells.Length; i++)
             cells[i] = Cell(contentObject, i + 1, map);
 

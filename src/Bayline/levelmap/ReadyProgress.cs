@@ -1,6 +1,6 @@
 using System.Numerics;
-using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
@@ -57,8 +57,8 @@ public sealed class ReadyProgress : Behaviour
         if (fill != null)
         {
             var passed = LevelMapControl.SavedLevel - 1;
-            if (Saved.LevelWrap.Value > 0) passed = LevelChoice.LevelCount;
-            fill.SizeDelta = new Vector2(MathF.Max(26f, BarWidth * passed / LevelChoice.LevelCount), fill.SizeDelta.Y);
+            if (Saved.LevelWrap.Value > 0) passed = LevelFile.LevelCount;
+            fill.SizeDelta = new Vector2(MathF.Max(26f, BarWidth * passed / LevelFile.LevelCount), fill.SizeDelta.Y);
         }
     }
 }

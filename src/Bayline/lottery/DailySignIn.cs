@@ -60,6 +60,7 @@ public sealed class DailySignIn : Behaviour
     [ThreadStatic] private static DailySignIn? _instence;
 
     private bool collecting;
+    private DateTime openedOn;
 
     protected override void OnCreated()
     {
@@ -131,6 +132,7 @@ public sealed class DailySignIn : Behaviour
 
     private void OpenDetail()
     {
+        openedOn = Device.Now;
         isTurn = true;
         CanvasControl.canvaUi?.FindPanel(PanelPath, true);
         CardRolling(false);
@@ -219,7 +221,9 @@ public sealed class DailySignIn : Behaviour
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
         if (Saved.NewIn.Value == 0)
             Saved.NewIn.Value = 1;
-        DayGate.Advance(Saved.SignTime, Device.Now);
+        // the draw belongs to the day it opened on, even when the clock went back while it was open
+        var now = Device.Now;
+        DayGate.Advance(Saved.SignTime, now > openedOn ? now : openedOn);
         CancelInvoke();
         if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
             receive.Interactable = false;

@@ -14,13 +14,19 @@ public sealed partial class GameManager
         if (!Input.PointerPressedThisFrame) return;
         if (gameOver) return;
 
+        // the car under the press point in this frame takes the tap; one sliding up its queue takes none
         var car = CarUnder(Input.PointerPosition);
-        if (car is null) return;
+        if (car is null || car.GetComponent<GridCar>() is { IsMovingUp: true }) return;
         if (DifferLevel.instence?.isLimit == true) car.GetComponent<CarController>()?.HandleSetOut();
         else car.GetComponent<CarController2>()?.HandleSetOut();
 
         if (!gamePlay) CanvasControl.canvaUi?.StartGame();
     }
+
+    /// <summary>Raised when a tap reaches a car that waits for the car in front of it; nothing else changes.</summary>
+    public event Action<GridCar>? CarRefused;
+
+    internal void ReportRefusal(GridCar car) => CarRefused?.Invoke(car);
 
     /// <summary>The car a tap at a screen point reaches: none under an interface element, none past the touch distance.</summary>
     public SceneObject? CarUnder(Vector2 screenPoint)

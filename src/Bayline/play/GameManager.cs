@@ -72,12 +72,13 @@ public sealed partial class GameManager : Behaviour
     {
         LocalData.GetLevel();
         if (Replay.IsPlaying) LocalData.curLevel = Replay.Level;
-        initialLevel = LevelPathPrefix + LocalData.curLevel;
+        initialLevel = LevelBuilder.PathOf(LocalData.curLevel);
         LevelContent = Resources.LoadTemplate(initialLevel);
         if (LevelContent is null && LocalData.curLevel != 1)
         {
-            EngineLog.Write($"no usable level template at {initialLevel}; playing {LevelPathPrefix}1");
-            initialLevel = LevelPathPrefix + 1;
+            var first = LevelBuilder.PathOf(1);
+            EngineLog.Write($"no usable level template at {initialLevel}; playing {first}");
+            initialLevel = first;
             LevelContent = Resources.LoadTemplate(initialLevel);
         }
         if (LevelContent is null)

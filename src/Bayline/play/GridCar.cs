@@ -105,6 +105,7 @@ public abstract partial class GridCar : Behaviour
         WarmEffects();
         _turnDone = TurnDone;
         _queueMove = new QueueMove(this);
+        WarmRefusal();
         shakeAnim = Tween.Scale(self, new Vector3(1f, 0.95f, 1f), BreathSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
@@ -149,10 +150,22 @@ public abstract partial class GridCar : Behaviour
         return (((column & 0xFFFFFF) << 24 | (row & 0xFFFFFF)) << 2) | (uint)heading;
     }
 
-    /// <summary>Departure request from a tap; refused for a stopped car or one with a car in front.</summary>
+    /// <summary>True while the car would depart on a tap: standing, not stopped for good, nobody in front, not moving up its queue.</summary>
+    public bool CanLeave => !isOver && !isSetOut && prevCar is null && !IsMovingUp;
+
+    /// <summary>True while the car slides one cell up its queue.</summary>
+    public bool IsMovingUp => IsRoutineRunning("ReadyToGo");
+
+    /// <summary>Departure request from a tap; refused for a stopped car, and answered with a shake for one with a car in front.</summary>
     public void HandleSetOut()
     {
-        if (isOver || prevCar is not null) return;
+        if (isOver) return;
+        if (prevCar is not null)
+        {
+            Refuse();
+            return;
+        }
+        EndRefusal();
         Gm.history.BeforeDeparture(Gm);
         SoundManager.SoundInhere?.PlaySound(Sound.Drive);
         Gm.carIsCan = false;
@@ -168,6 +181,7 @@ public abstract partial class GridCar : Behaviour
     public virtual void RestoreDefault()
     {
         var self = SceneObject;
+        EndRefusal();
         Tween.Pause(self);
         isRestart = true;
         self.Rotation = defaultRotate;

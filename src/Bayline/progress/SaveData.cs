@@ -59,9 +59,6 @@ public static partial class SaveData
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 
-    /// <summary>The interface languages, in the order of <see cref="CurrentLanguage"/>.</summary>
-    public static readonly IReadOnlyList<string> Languages = ["English", "Chinese", "Arabic", "Portuguese"];
-
     private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, 6);
     private static readonly string[] HouseKeys = MakeKeys(HousePrefix, 6);
     private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, Skins.PageCount);

@@ -9,8 +9,8 @@ namespace Bayline.Progress;
 /// </summary>
 public static class Saved
 {
-    /// <summary>Current level number, counted from 1.</summary>
-    public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault);
+    /// <summary>Current level number, counted from 1; a stored number below 1 is repaired to 1 when read.</summary>
+    public static readonly StoredInt Level = new(SaveData.Level, SaveData.LevelDefault, min: 1);
     /// <summary>"Level" as the town's upgrade gates read it: absent counts as 0.</summary>
     public static readonly StoredInt TownLevel = new(SaveData.Level, 0);
     /// <summary>Levels the saved level fell back by when it wrapped past the last template.</summary>

@@ -33,13 +33,15 @@ public sealed class Sound
     /// <summary>A step of the shop's random unlock.</summary>
     public static readonly Sound RandomChoose = new("randomChoose");
     public static readonly Sound Build = new("build");
+    /// <summary>A tap on a car that waits for the one in front: soft, never an alarm.</summary>
+    public static readonly Sound Blocked = new("Blocked");
 
     /// <summary>The music loop.</summary>
     public static readonly Sound Music = new("BGM");
 
     /// <summary>Every short effect, in the order the sound tool makes them.</summary>
     public static readonly IReadOnlyList<Sound> Effects =
-        [Point, Win, GameOver, ParkRight, Wrong, Drive, CarCollider, AdGet, GetReward, GetCoins, RandomChoose, Build];
+        [Point, Win, GameOver, ParkRight, Wrong, Drive, CarCollider, AdGet, GetReward, GetCoins, RandomChoose, Build, Blocked];
 
     public override string ToString() => Name;
 }

@@ -21,7 +21,7 @@ internal static class ShopStage
     private const float NoseYaw = 215f;
 
     /// <summary>The display stage; its "ShopModel" holds the display models, child index = skin number.</summary>
-    public static (SceneObject Stage, Camera Camera) Display()
+    public static (SceneObject Stage, Camera Camera, SceneObject Models) Display()
     {
         var stage = Stage("ShopStage", Far, out var camera, distance: 3.7f, pitch: 18f, fieldOfView: 27f);
         var model = new SceneObject("ShopModel", stage) { Tag = ShopCactus.ModelTag };
@@ -31,7 +31,7 @@ internal static class ShopStage
             Car("Model" + skin.Number, model, skin.Number).SetActive(false);
         var plinth = new SceneObject("Plinth", stage);
         plinth.AddComponent<MeshRenderer>().Mesh = PlinthMesh.Value;
-        return (stage, camera);
+        return (stage, camera, model);
     }
 
     /// <summary>A still stage showing one skin's car, for a cell's pictures.</summary>

@@ -119,5 +119,5 @@ public sealed partial class SkinController
         _random = pick;
     }
 
-    private SceneObject? Bling(int page, int position) => Cell(page, position)?.FindChild("Bling");
+    private SceneObject? Bling(int page, int position) => Cell(page, position)?.Bling;
 }

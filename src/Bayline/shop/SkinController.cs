@@ -10,8 +10,8 @@ namespace Bayline.Shop;
 
 /// <summary>
 /// The skin shop: pages of skin cells, a paid random unlock of a locked skin of the current page
-/// with its highlight, and the selection that re-skins the running level. Paths "Plane/…" are
-/// under this behaviour's object.
+/// with its highlight, and the selection that re-skins the running level. It drives the panel its
+/// builder made (<see cref="ShopView"/>).
 /// </summary>
 public sealed partial class SkinController : Behaviour
 {
@@ -44,6 +44,7 @@ public sealed partial class SkinController : Behaviour
     public bool isAllUnlock;
 
     private readonly List<Toggle> cellToggles = [];
+    private ShopView? view;
 
     /// <summary>The live shop.</summary>
     public static SkinController? instence { get => Live.Of(_instence); set => _instence = value; }
@@ -55,17 +56,25 @@ public sealed partial class SkinController : Behaviour
         instence = this;
     }
 
+    /// <summary>Takes the panel the builder made.</summary>
+    public void Use(ShopView shop)
+    {
+        view = shop;
+        _drawMask = shop.Mask;
+        _curRect = shop.Pages;
+        _planeUnLockBtn = shop.Unlock;
+        skinPlane = shop.Models;
+        coinNum = shop.Balance;
+    }
+
     protected override void OnFirstFrame()
     {
-        _drawMask = SceneObject.FindChild("Plane/gameObject/Mask");
-        _curRect = SceneObject.FindChild("Plane/gameObject/SkinScrollView")?.GetComponent<ScrollView>();
         _planeUnLockBtn?.AddListener(PressUnlock);
         if (_curRect != null)
             _curRect.PageChanged += SelectList;
 
         var pages = _curRect?.PageCount ?? 0;
         planeData = new List<SkinData>(pages);
-        skinPlane = SceneObject.Find("ShopModel");
         for (var p = 0; p < pages; p++)
             planeData.Add(new SkinData());
         RefreshCoinButton();
@@ -81,7 +90,7 @@ public sealed partial class SkinController : Behaviour
         BindCells(pages);
 
         var pick = SaveData.finalPick;
-        var start = Cell(pick / Skins.PerPage, pick % Skins.PerPage)?.FindChild("UnLock")?.GetComponent<Toggle>();
+        var start = Cell(pick / Skins.PerPage, pick % Skins.PerPage)?.Toggle;
         if (start != null)
         {
             // switched on by the shop itself: only the completeness check and the model hide of a selection
@@ -108,7 +117,7 @@ public sealed partial class SkinController : Behaviour
         {
             for (var s = 0; s < Skins.PerPage; s++)
             {
-                var toggle = Cell(p, s)?.FindChild("UnLock")?.GetComponent<Toggle>();
+                var toggle = Cell(p, s)?.Toggle;
                 if (toggle == null) continue;
                 cellToggles.Add(toggle);
                 toggle.AddListener(isOn => Select(isOn, toggle));
@@ -174,8 +183,11 @@ public sealed partial class SkinController : Behaviour
     public void SelectList(int index)
     {
         nowIndex = index;
-        SceneObject.FindChild("Plane/gameObject/Btn")?.SetActive(index == 0);
-        SceneObject.FindChild("Plane/gameObject/VIPButton")?.SetActive(index == 1);
+        if (view != null)
+        {
+            for (var p = 0; p < view.PageHints.Count; p++)
+                view.PageHints[p].SetActive(index == p);
+        }
         if (_curRect != null && _curRect.CurrentPage != index)
             _curRect.ScrollToPage(index);
         PageSelected?.Invoke(index);
@@ -187,13 +199,7 @@ public sealed partial class SkinController : Behaviour
 
     private SkinData? CurrentPage => (uint)nowIndex < (uint)planeData.Count ? planeData[nowIndex] : null;
 
-    private SceneObject? Cell(int page, int position)
-    {
-        var content = _curRect?.Content?.SceneObject;
-        if (content == null || (uint)page >= (uint)content.ChildCount) return null;
-        var holder = content.GetChild(page);
-        return (uint)position < (uint)holder.ChildCount ? holder.GetChild(position) : null;
-    }
+    private ShopCell? Cell(int page, int position) => view?.Cell(page, position);
 
     private void ShowModel(int number, bool shown)
     {
@@ -204,8 +210,8 @@ public sealed partial class SkinController : Behaviour
     private void ShowUnlocked(int page, int position)
     {
         var cell = Cell(page, position);
-        cell?.FindChild("Lock")?.SetActive(false);
-        cell?.FindChild("UnLock")?.SetActive(true);
+        cell?.Lock.SetActive(false);
+        cell?.UnLock.SetActive(true);
     }
 
     private void ShowBalance()

@@ -1,5 +1,5 @@
-using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Play.Levels;
 using Bayline.Progress;
 
 namespace Bayline.Stars;
@@ -27,7 +27,7 @@ public static class LevelStars
     /// </summary>
     public static int[] Load()
     {
-        var target = read ??= new int[LevelChoice.LevelCount];
+        var target = read ??= new int[LevelFile.LevelCount];
         // an absent array leaves the target as it is: cleared, every level never won
         Array.Clear(target);
         var stored = Records.LoadIntsInto(SaveData.LevelStars, target);
@@ -41,14 +41,14 @@ public static class LevelStars
     /// <summary>The best stars won on <paramref name="level"/> (1 to the level count), 0 when never won.</summary>
     public static int Best(int level)
     {
-        if (level < 1 || level > LevelChoice.LevelCount) return 0;
+        if (level < 1 || level > LevelFile.LevelCount) return 0;
         return Load()[level - 1];
     }
 
     /// <summary>Keeps <paramref name="stars"/> for <paramref name="level"/> when better than the best; true when stored.</summary>
     public static bool Keep(int level, int stars)
     {
-        if (level < 1 || level > LevelChoice.LevelCount || stars < 1) return false;
+        if (level < 1 || level > LevelFile.LevelCount || stars < 1) return false;
         var all = Load();
         if (all[level - 1] >= stars) return false;
         all[level - 1] = Math.Min(stars, Most);

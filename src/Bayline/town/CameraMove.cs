@@ -30,6 +30,9 @@ public sealed class CameraMove : Behaviour
     /// <summary>Set after the first frame with a single pannable touch; never cleared.</summary>
     public bool m_IsSingleFinger;
 
+    // the held mouse button pans only when its press began off the interface: a press on a control is the control's
+    private bool mousePans;
+
     protected override void OnFirstFrame()
     {
         m_CameraOffset = SceneObject.Position;
@@ -71,8 +74,11 @@ public sealed class CameraMove : Behaviour
     {
         distance = Math.Min(Math.Max(distance, minDistance), maxDistance);
         if (Input.GetMouseButtonDown(0))
+        {
+            mousePans = !EventSystem.Current.IsPointerOverUi();
             lastSingleTouchPosition = Input.MousePosition;
-        if (Input.GetMouseButton(0))
+        }
+        if (mousePans && Input.GetMouseButton(0))
             MoveCamera(Input.MousePosition);
     }
 

@@ -183,4 +183,54 @@ public sealed class AdNetworkTests
         Assert.Contains("-", first);
         Assert.Equal(first, Outcomes());
     }
+
+    [Theory]
+    [InlineData(AdKind.Rewarded)]
+    [InlineData(AdKind.Interstitial)]
+    public void No_interstitial_shows_within_the_pacing_span_after_any_full_screen_ad_closed(AdKind first)
+    {
+        using var host = Host(AdNetworkSettings.Normal with { InterstitialPacingSeconds = 30 });
+        var interstitial = new InterstitialPlacement(host.Network(), "i");
+        interstitial.LoadAd(LoadRequest.Empty);
+        Assert.True(host.RunUntil(interstitial.IsLoaded, 3));
+        Assert.Equal(0f, host.Network().PacingSecondsLeft);
+
+        FullScreenPlacement shownFirst = first == AdKind.Rewarded ? LoadedRewarded(host) : interstitial;
+        Assert.True(shownFirst.Show());
+        host.Run(5.1);
+        host.Network().Shown!.Close();
+        if (first == AdKind.Interstitial)
+        {
+            interstitial = new InterstitialPlacement(host.Network(), "i");
+            interstitial.LoadAd(LoadRequest.Empty);
+        }
+        Assert.True(host.RunUntil(interstitial.IsLoaded, 3));
+        var rewarded = LoadedRewarded(host);
+
+        Assert.False(interstitial.Show(), "declined inside the span");
+        Assert.True(interstitial.IsLoaded(), "a declined interstitial stays loaded");
+        Assert.Contains(host.Log, l => l.StartsWith("house ad declined: interstitial i (no fill", StringComparison.Ordinal));
+        Assert.True(rewarded.Show(), "a rewarded ad the player asks for is never paced");
+        host.Run(5.1);
+        host.Network().Shown!.Close();
+        host.Run(29.5);
+        Assert.False(interstitial.Show(), "the span counts from the latest close");
+        host.Run(0.6);
+        Assert.True(interstitial.Show());
+    }
+
+    [Fact]
+    public void A_failing_placement_logs_its_failure_once_a_minute()
+    {
+        using var host = Host(AdNetworkSettings.Failing);
+        for (var i = 0; i < 40; i++)
+        {
+            new RewardedPlacement(host.Network(), "r").LoadAd(LoadRequest.Empty);
+            if (i % 4 == 0) new InterstitialPlacement(host.Network(), "i").LoadAd(LoadRequest.Empty);
+            host.Run(3);
+        }
+        var lines = host.Log.Where(l => l.StartsWith("house ad failed to load:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count(l => l == "house ad failed to load: rewarded r (no fill)"));
+        Assert.Equal(2, lines.Count(l => l == "house ad failed to load: interstitial i (no fill)"));
+    }
 }

@@ -1,4 +1,5 @@
 using Bayline.Ads;
+using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Missions;
 using Bayline.Platform;
@@ -6,7 +7,9 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Shop;
 using Bayline.Tests.Screens;
+using Bayline.Town;
 
 namespace Bayline.Tests.Ads;
 
@@ -52,7 +55,7 @@ public sealed class AdScenarioTests
             if (player.TryNextTap((float)Frame, out var point)) host.Tap(point);
             return host.Canvas().gameOver!.ActiveSelf;
         }, 60), "the level is won");
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3));
         host.Run(1.05);
     }
@@ -84,7 +87,7 @@ public sealed class AdScenarioTests
         var reward = host.Canvas().LevelReward;
         var gm = GameManager.gm;
         var afterVictory = host.Pref(SaveData.Coin);
-        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        var triple = AdButton(host, LevelPaths.GameOverTriple);
         Assert.True(triple.Interactable, "an ad has loaded by the end of level 1");
         Assert.False(triple.SceneObject.FindChild("AdLoad")!.ActiveSelf);
 
@@ -117,7 +120,7 @@ public sealed class AdScenarioTests
         WinLevel(host);
         var coins = host.Pref(SaveData.Coin);
         var gm = GameManager.gm;
-        var triple = AdButton(host, "GameOver/Btn/Vic/TripleBtn");
+        var triple = AdButton(host, LevelPaths.GameOverTriple);
         host.Tap(triple.SceneObject.Centre());
         host.Run(2);
         host.Network().Shown!.Close();
@@ -127,7 +130,7 @@ public sealed class AdScenarioTests
         Assert.Same(gm, GameManager.gm);
         Assert.False(Overlay(host).Covering);
         Assert.True(host.RunUntil(() => triple.Interactable, 3), "the next rewarded ad loads and the button comes back");
-        host.Tap(host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.GameOverNext).Centre());
         host.Settle();
         Assert.NotSame(gm, GameManager.gm);
         Assert.Equal(coins, host.Pref(SaveData.Coin));
@@ -197,10 +200,10 @@ public sealed class AdScenarioTests
         host.Run(1.5);
         for (var round = 0; round < 2; round++)
         {
-            host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-            Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+            host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+            Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
             host.Engine.Time.TimeScale = 0.25f;
-            host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+            host.Tap(host.Under("Canvas", ShopPaths.Close).Centre());
             Assert.True(Overlay(host).Covering, $"round {round}: the interstitial covers the screen");
             host.Step();
             Assert.Equal(0f, MusicVolume(host));
@@ -210,7 +213,79 @@ public sealed class AdScenarioTests
             Assert.Equal(1f, host.Engine.Time.TimeScale);
             Assert.Equal(round == 0 ? 0.8f : 0f, MusicVolume(host));
             host.Run(1.5);
+            // the next closing comes after the pacing span of the interstitial just closed
+            host.Run(AdUnits.DefaultPacingSeconds);
         }
+    }
+
+    private static int Declined(HeadlessHost host) => host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+
+    [Fact]
+    public void No_interstitial_follows_a_watched_rewarded_ad_within_the_pacing_span_and_the_level_moments_come_back_after_it()
+    {
+        using var host = Boot(2);
+        WinLevel(host);
+        host.Tap(AdButton(host, "GameOver/Btn/Vic/TripleBtn").SceneObject.Centre());
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => GameManager.gm?.initialLevel == GameManager.LevelPathPrefix + 3, 5), "level 3 follows the triple reward");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering, "level 3 opens without an interstitial straight after the rewarded ad");
+        Assert.Equal(1, Declined(host));
+
+        // the moment is kept: level 3 started again after the span opens under the interstitial that waited
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => Overlay(host).Covering, 5), "level 3 starts again under its interstitial");
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        Assert.Equal(1, Declined(host));
+    }
+
+    [Fact]
+    public void The_towns_eye_button_shows_an_interstitial_at_most_once_in_the_pacing_span()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3));
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+        CloseWhenAllowed(host);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(2);
+            host.Tap(host.Under("Canvas", "ShowButton").Centre());
+            host.Tap(host.Under("Canvas", "HideButton").Centre());
+            host.Step();
+            Assert.Null(host.Network().Shown);
+        }
+        Assert.Equal(3, Declined(host));
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", "ShowButton").Centre());
+        host.Tap(host.Under("Canvas", "HideButton").Centre());
+        Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
+    }
+
+    [Fact]
+    public void Leaving_classic_mode_by_home_for_a_third_level_shows_no_second_interstitial_at_once()
+    {
+        using var host = Boot(3);
+        host.Step();
+        Assert.True(Overlay(host).Covering, "level 3 opens under its interstitial");
+        CloseWhenAllowed(host);
+        host.Canvas().SwitchSetting(true);
+        host.Run(1);
+        host.Tap(host.Under("Canvas", "SetPanel/back/ClassicRow/Play").Centre());
+        host.Settle();
+        Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
+        host.Tap(host.Under("Canvas", "GameReady/StartBtn").Centre());
+        host.Run(0.5);
+        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "home leads back to level 3");
+        host.Step(2);
+        Assert.False(Overlay(host).Covering);
+        Assert.Equal(1, Declined(host));
     }
 
     [Fact]
@@ -224,11 +299,11 @@ public sealed class AdScenarioTests
 
         var car = host.Find(LevelBuilder.CarContainerName)!.GetChild(0);
         host.Tap(host.WorldToScreen(GameManager.ShownBody(car)!.Position));
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-        host.Tap(host.Under("Canvas", "GameReady/Set").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.ReadySettings).Centre());
         host.Run(0.7);
         Assert.False(gm.gamePlay, "the car tap did not reach the board");
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
         Assert.True(AdsManager.instance!.IsLoaded);
         Middleware.adInhere!.ShowRewardAd(AdType.ShopCoin);
@@ -278,10 +353,10 @@ public sealed class AdScenarioTests
     {
         using var host = Boot();
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         var coins = host.Pref(SaveData.Coin);
         var offer = Mission.instance!.adPassBtn[1]!;
-        var panel = host.Under("Canvas", "MissionPanel/back");
+        var panel = host.Under("Canvas", MissionPaths.Panel);
         Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f && offer.ActiveInHierarchy && offer.GetComponent<Button>()!.Interactable, 3), "the ad offer of mission 1 is ready");
         host.Tap(offer.Centre());
         CloseWhenAllowed(host);
@@ -295,25 +370,32 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
-        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
         var offer = host.Under("Canvas", "ADCoinPanel");
         Assert.True(offer.ActiveInHierarchy, "too few coins open the coin offer");
-        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        var adButton = host.Under("Canvas", TownPaths.CoinOfferAd);
         Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3), "the offer's ad gets ready");
         host.Tap(adButton.Centre());
         CloseWhenAllowed(host);
         Assert.Equal(2500, host.Pref(SaveData.Coin));
         Assert.False(offer.ActiveInHierarchy);
 
-        // 2500 coins are still short of the plot: the offer opens again, and closing it shows an interstitial
-        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        // 2500 coins are still short of the plot: the offer opens again; closing it right after the rewarded ad shows nothing
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
         Assert.True(offer.ActiveInHierarchy);
         Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3), "an interstitial has loaded");
-        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        host.Tap(host.Under("Canvas", TownPaths.CoinOfferClose).Centre());
         Assert.False(offer.ActiveInHierarchy);
+        host.Step(2);
+        Assert.Null(host.Network().Shown);
+
+        // once the pacing span is over, closing the offer shows the interstitial
+        host.Run(AdUnits.DefaultPacingSeconds);
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
+        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
         host.Step(2);
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         CloseWhenAllowed(host);
@@ -325,9 +407,9 @@ public sealed class AdScenarioTests
     {
         using var host = Boot();
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
         var coins = host.Pref(SaveData.Coin);
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         CloseWhenAllowed(host);
         Assert.Equal(coins + 500, host.Pref(SaveData.Coin));
         Assert.Equal("" + (coins + 500), host.Canvas().coinText!.Text);
@@ -376,7 +458,7 @@ public sealed class AdScenarioTests
         var top = strip.GetComponent<RectTransform>()!.ScreenRect.Y;
         foreach (var button in new[] { "ShopBtn", "MissionBtn", "BuildBtn" })
         {
-            var caption = host.Under("Canvas", $"Menu/{button}/Caption").GetComponent<RectTransform>()!.ScreenRect;
+            var caption = host.Under("Canvas", LevelPaths.Menu + $"/{button}/Caption").GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(caption.Y + caption.Height <= top, $"{button}'s caption ends at {caption.Y + caption.Height}, the banner starts at {top}");
         }
 

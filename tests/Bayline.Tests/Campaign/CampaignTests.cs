@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
@@ -65,8 +66,11 @@ public partial class CampaignTests(ITestOutputHelper output)
         Assert.Equal(firstLoads[wrapped] with { Tweens = 0 }, again with { Tweens = 0 });
 
         Assert.Equal(Levels + 1, host.Sounds.Count(s => s == "win"));
-        // every third level opened under an interstitial, which the player closed
-        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal)));
+        // every third level asked for an interstitial: shown and closed by the player, or declined within the pacing span of the last one
+        var shown = host.Log.Count(l => l.StartsWith("house ad shown: Interstitial", StringComparison.Ordinal));
+        var declined = host.Log.Count(l => l.StartsWith("house ad declined: interstitial", StringComparison.Ordinal));
+        Assert.Equal(Levels / 3 + (wrapped % 3 == 0 ? 1 : 0), shown + declined);
+        Assert.True(shown >= declined, $"{shown} shown, {declined} declined");
         Assert.DoesNotContain(host.Sounds, s => s is "gameOver" or "wrong" or "carCollider2");
         AssertCleanLog(host);
         GC.Collect();
@@ -111,12 +115,12 @@ public partial class CampaignTests(ITestOutputHelper output)
         var gm = GameManager.gm!;
         Assert.True(gm.gameFail);
         Assert.Contains("carCollider2", host.Sounds);
-        Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf, "the failure title shows");
-        Assert.False(host.Under("Canvas", "GameOver/Btn/Vic").ActiveSelf, "no victory buttons after a crash");
+        Assert.True(host.Under("Canvas", LevelPaths.GameOverLose).ActiveSelf, "the failure title shows");
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no victory buttons after a crash");
         Assert.Equal(2, host.Pref(Saved.Level));
         Assert.Equal(coins, host.Pref(Saved.Coin));
 
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 3), "the restart button shows");
         host.Run(0.6);
         host.Tap(restart.GetComponent<RectTransform>()!.ScreenRect.Center);
@@ -187,10 +191,10 @@ public partial class CampaignTests(ITestOutputHelper output)
         var balance = host.Pref(Saved.Coin);
         Assert.InRange(balance - coins, 10, 99);
         Assert.Equal(host.Canvas().LevelReward, balance - coins);
-        Assert.Equal("+" + (balance - coins), host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("+" + (balance - coins), host.Under("Canvas", LevelPaths.GameOverReward).GetComponent<TextLabel>()!.Text);
         coins = balance;
 
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => pair.ActiveInHierarchy, 3), $"level {level}: the victory buttons show");
         host.Run(1.05);   // they slide apart
         return census;
@@ -198,7 +202,7 @@ public partial class CampaignTests(ITestOutputHelper output)
 
     private static void TapNext(HeadlessHost host)
     {
-        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        var next = host.Under("Canvas", LevelPaths.GameOverNext).GetComponent<RectTransform>()!;
         host.Tap(next.ScreenRect.Center);
         host.Settle();
     }

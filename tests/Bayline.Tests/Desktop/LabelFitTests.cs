@@ -1,6 +1,7 @@
 using Bayline.Desktop;
 using Bayline.Platform;
 using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Desktop;
@@ -22,7 +23,7 @@ public class LabelFitTests
         using var host = ScreenHost.Started(scene);
         using var renderer = new TextRenderer(TextFixture.FontsFolder);
         var overflows = new List<string>();
-        foreach (var language in SaveData.Languages)
+        foreach (var language in Languages.Names)
         {
             host.Engine.Bind();
             Localization.SetLanguage(language);

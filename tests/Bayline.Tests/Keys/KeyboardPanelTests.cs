@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayline.Ads;
 using Bayline.Hint;
 using Bayline.Keys;
+using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Missions;
 using Bayline.Platform;
@@ -9,6 +10,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Shop;
 using Bayline.Tests.Ads;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
@@ -19,7 +21,7 @@ namespace Bayline.Tests.Keys;
 public class KeyboardPanelTests
 {
     private static readonly DateTime Today = new(2026, 6, 1, 9, 30, 0, DateTimeKind.Local);
-    private const string Shop = "Shop/Plane/gameObject";
+    private const string Shop = ShopPaths.Window;
 
     [Fact]
     public void Settings_switch_a_sound_change_the_language_and_close_back_to_their_button()
@@ -74,7 +76,7 @@ public class KeyboardPanelTests
         Assert.Equal(7, host.Pref(SaveData.FinalPick));
         Press(host, "Close");
         host.Run(1);
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveInHierarchy);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveInHierarchy);
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public class KeyboardPanelTests
     {
         using var host = KeyPlay.Level(5);
         WinByKeys(host);
-        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var next = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         Assert.True(host.RunUntil(() => next.ActiveInHierarchy, 5), "the victory buttons show");
         host.Run(1);
         Press(host, "VicButton/Next");
@@ -124,7 +126,7 @@ public class KeyboardPanelTests
             host.PressKey(NavKey.Submit);
             Settle(host);
         }
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy && restart.LocalScale.X > 0.99f, 5), "the failure buttons show");
         host.Run(1);
         Press(host, "RestartBtn");

@@ -1,6 +1,7 @@
 using Bayline.Models;
 using Bayline.Platform;
 using Bayline.Play;
+using Bayline.Shop;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Models;
@@ -35,10 +36,10 @@ public sealed class SkinCatalogueTests
         var container = host.Find("GameCar")!;
         for (var g = 0; g < container.ChildCount; g++) Assert.Equal(Skins.Count, container.GetChild(g).ChildCount);
 
-        var content = host.Under("Canvas", "Shop/Plane/gameObject/SkinScrollView/Content");
+        var content = host.Under("Canvas", ShopPaths.Window + "/SkinScrollView/Content");
         Assert.Equal(Skins.PageNames, content.Children.Select(p => p.Name));
         Assert.All(content.Children, page => Assert.Equal(Skins.PerPage, page.ChildCount));
-        Assert.Equal(Skins.Count, host.Find("ShopStage/ShopModel")!.ChildCount);
+        Assert.Equal(Skins.Count, host.Find(ShopPaths.StageModel)!.ChildCount);
         Assert.Equal(Skins.Count, Enumerable.Range(0, Skins.Count).Count(n => host.Find("SkinThumb" + n) != null));
 
         // the scenery shows the skins of the first page

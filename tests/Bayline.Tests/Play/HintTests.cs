@@ -47,6 +47,8 @@ public class HintTests
             // the free one is spent and the balance is short: the control waits disabled
             Assert.False(hint.button!.Interactable);
         }
+        // the reward rule pays the same range on every level, so its middle is the average won level
+        Assert.True(LevelHint.Price <= (VictoryReward.Min + VictoryReward.Max) / 2.0, "an average won level pays for a hint");
         using var later = Level(12, coins: LevelHint.Price + 10);
         var paid = Hint(later);
         Assert.False(paid.NextIsFree);
@@ -67,14 +69,37 @@ public class HintTests
         var hint = Hint(host);
         PressHint(host);
         var car = hint.HintedCar;
-        Assert.True(host.Under("Canvas", "GamePlay/HintPointer").ActiveSelf);
+        Assert.True(host.Under("Canvas", LevelPaths.Play + "/HintPointer").ActiveSelf);
         var body = Body(car);
-        var ring = host.Under("Canvas", "GamePlay/HintPointer/Ring").GetComponent<RectTransform>()!.ScreenRect;
+        var ring = host.Under("Canvas", LevelPaths.Play + "/HintPointer/Ring").GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(ring.Contains(host.WorldToScreen(body.Position)), "the ring is not around the hinted car");
         TapCar(host, car);
         host.Step();
         Assert.Equal(-1, hint.HintedCar);
-        Assert.False(host.Under("Canvas", "GamePlay/HintPointer").ActiveSelf);
+        Assert.False(host.Under("Canvas", LevelPaths.Play + "/HintPointer").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ring_encloses_the_hinted_car_alone_on_every_level()
+    {
+        var problems = new ConcurrentBag<string>();
+        Parallel.For(1, LevelFile.LevelCount + 1, number =>
+        {
+            using var host = Level(number, coins: 1000);
+            PressHint(host);
+            var hinted = Hint(host).HintedCar;
+            var ring = host.Under("Canvas", "GamePlay/HintPointer/Ring").GetComponent<RectTransform>()!.ScreenRect;
+            var container = SceneObject.Find(LevelBuilder.CarContainerName)!;
+            for (var car = 0; car < container.ChildCount; car++)
+            {
+                var centre = host.WorldToScreen(Body(car).TransformPoint(LevelBuilder.CarColliderCenter));
+                var d = (centre - ring.Center) / (ring.Size * 0.5f);
+                var inside = d.LengthSquared() <= 1f;
+                if (inside != (car == hinted))
+                    problems.Add($"level {number}: car {car} is {(inside ? "inside" : "outside")} the ring of car {hinted}");
+            }
+        });
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
     }
 
     [Fact]
@@ -173,7 +198,7 @@ public class HintTests
 
     private static void PressHint(HeadlessHost host)
     {
-        var button = host.Under("Canvas", "GamePlay/HintBtn").GetComponent<RectTransform>()!;
+        var button = host.Under("Canvas", LevelPaths.Play + "/HintBtn").GetComponent<RectTransform>()!;
         host.Tap(button.ScreenRect.Center);
         host.Step();
     }

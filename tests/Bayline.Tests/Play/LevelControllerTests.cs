@@ -17,7 +17,7 @@ public sealed class LevelControllerTests
     public void The_stored_level_number_chooses_the_template()
     {
         using var run = Start("restricted", Lane, [Car(1, 1, "Green", "Up")]);
-        Assert.Equal("Level/" + run.Number, run.Gm.initialLevel);
+        Assert.Equal(LevelBuilder.PathOf(run.Number), run.Gm.initialLevel);
         Assert.Equal(run.Number, LocalData.curLevel);
         Assert.NotNull(run.Gm.LevelContent);
         Assert.Equal(run.Gm.LevelParent, run.Container.Parent!.Parent);
@@ -33,9 +33,9 @@ public sealed class LevelControllerTests
         if (stored is { } level) host.Prefs.SetInt(SaveData.Level, level);
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
-        Assert.Equal("Level/1", GameManager.gm!.initialLevel);
+        Assert.Equal(LevelBuilder.PathOf(1), GameManager.gm!.initialLevel);
         Assert.NotEmpty(GameManager.gm.curCarList);
-        Assert.Equal(fallsBack, host.Log.Any(l => l.Contains("Level/987654", StringComparison.Ordinal)));
+        Assert.Equal(fallsBack, host.Log.Any(l => l.Contains(LevelBuilder.PathOf(987654), StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class LevelControllerTests
         host.Prefs.SetInt(SaveData.Level, stored);
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
-        Assert.Equal("Level/1", GameManager.gm!.initialLevel);
+        Assert.Equal(LevelBuilder.PathOf(1), GameManager.gm!.initialLevel);
         Assert.Equal(1, LocalData.curLevel);
         Assert.Equal(1, host.Prefs.GetInt(SaveData.Level));
     }

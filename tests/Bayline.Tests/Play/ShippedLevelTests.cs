@@ -17,7 +17,7 @@ public sealed class ShippedLevelTests
         for (var n = 1; n <= LevelFile.LevelCount; n++)
         {
             var file = LevelFile.Load(LevelFile.PathOf(Resources.AssetsFolder, n));
-            var template = Resources.LoadTemplate("Level/" + n);
+            var template = Resources.LoadTemplate(LevelBuilder.PathOf(n));
             Assert.NotNull(template);
             var copy = template.Instantiate();
             var container = copy.FindChild(LevelBuilder.CarContainerName)!;
@@ -43,7 +43,7 @@ public sealed class ShippedLevelTests
         host.StartScene(GameScenes.LevelScene1);
         host.Step();
         var gm = GameManager.gm!;
-        Assert.Equal("Level/1", gm.initialLevel);
+        Assert.Equal(LevelBuilder.PathOf(1), gm.initialLevel);
         Assert.NotEmpty(gm.curCarList);
 
         var ground = new Vector2(540f, 700f);

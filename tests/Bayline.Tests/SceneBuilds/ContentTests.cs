@@ -59,10 +59,24 @@ public class ContentTests
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var languages = doc.RootElement.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         Assert.Equal(["English", "Chinese", "Arabic", "Portuguese"], languages);
+        Assert.Equal(Languages.Names, languages);
         foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
         {
             var texts = entry.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
             Assert.True(texts.Length == 4 && texts.All(t => t.Trim().Length > 0), $"{entry.Name} lacks a text");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StringTables))]
+    public void Arabic_texts_write_their_digits_as_every_number_the_game_prints(string table)
+    {
+        // numbers the game prints (levels, coins, counts) use 0-9, so a table never spells them another way
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(StringsFolder, table)));
+        foreach (var entry in doc.RootElement.GetProperty("strings").EnumerateObject())
+        {
+            var arabic = entry.Value[2].GetString() ?? "";
+            Assert.False(arabic.Any(c => c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9'), $"{entry.Name}: {arabic}");
         }
     }
 

@@ -1,3 +1,4 @@
+using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
@@ -29,7 +30,7 @@ public class FlowTests
         Assert.InRange(host.Pref(Saved.Coin), 10, 99);
 
         host.Run(2.6);
-        var next = host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!;
+        var next = host.Under("Canvas", LevelPaths.GameOverNext).GetComponent<RectTransform>()!;
         host.Tap(next.ScreenRect.Center);
         host.Settle();
         Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Bayline.Level;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Shop;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.SceneBuilds;
@@ -11,10 +14,10 @@ public class LevelSceneTests
 {
     private static readonly string[] CanvasPaths =
     [
-        "GameReady", "Coin", "Menu", "GamePlay/Level", "GameOver/Mask", "GameOver/Title", "GameOver/Title/Victory",
-        "GameOver/Title/Victory/Reward/Text", "GameOver/Title/Lose", "GameOver/Btn", "GameOver/Btn/Vic",
-        "GameOver/Btn/Vic/VicButton", "GameOver/Btn/Fail", "GameOver/Btn/Fail/RestartBtn", "Shop/Plane",
-        "SetPanel/back", "MissionPanel/back", "DailyLotteryPanel/DailyLottery",
+        "GameReady", "Coin", "Menu", LevelPaths.PlayLevel, LevelPaths.GameOverMask, LevelPaths.GameOverTitle, LevelPaths.GameOverVictory,
+        LevelPaths.GameOverReward, LevelPaths.GameOverLose, LevelPaths.GameOverButtons, LevelPaths.GameOverVictoryButtons,
+        LevelPaths.GameOverVictoryPair, LevelPaths.GameOverFail, LevelPaths.GameOverRestart, ShopPaths.Panel,
+        SettingsPaths.Panel, MissionPaths.Panel, DailySignIn.PanelPath,
     ];
 
     [Theory]
@@ -29,7 +32,7 @@ public class LevelSceneTests
         Assert.Same(canvas.SceneObject.FindChild("GameReady"), canvas.gameReady);
         Assert.Same(canvas.SceneObject.FindChild("GameOver"), canvas.gameOver);
         Assert.Same(canvas.SceneObject.FindChild("GamePlay"), canvas.gamePlay);
-        Assert.NotNull(canvas.SceneObject.FindChild("GamePlay/Level")!.GetChild(0).GetComponent<TextLabel>());
+        Assert.NotNull(canvas.SceneObject.FindChild(LevelPaths.PlayLevel)!.GetChild(0).GetComponent<TextLabel>());
 
         Assert.True(canvas.gameReady!.ActiveInHierarchy);
         Assert.True(canvas.coin!.ActiveInHierarchy);
@@ -37,10 +40,10 @@ public class LevelSceneTests
         Assert.False(canvas.gameOver!.ActiveSelf);
         Assert.Equal(0f, canvas.gameOver.FindChild("Mask")!.GetComponent<Picture>()!.Alpha);
         Assert.Equal(Vector3.Zero, canvas.gameOver.FindChild("Btn")!.LocalScale);
-        Assert.Equal(Vector3.Zero, canvas.gameOver.FindChild("Title/Victory")!.LocalScale);
-        foreach (var panel in new[] { "SetPanel/back", "MissionPanel/back", "DailyLotteryPanel/DailyLottery" })
+        Assert.Equal(Vector3.Zero, canvas.gameOver.FindChild(LevelPaths.VictoryTitle)!.LocalScale);
+        foreach (var panel in new[] { SettingsPaths.Panel, MissionPaths.Panel, DailySignIn.PanelPath })
             Assert.False(canvas.SceneObject.FindChild(panel)!.ActiveInHierarchy);
-        Assert.False(canvas.SceneObject.FindChild("Shop/Plane")!.ActiveSelf);
+        Assert.False(canvas.SceneObject.FindChild(ShopPaths.Panel)!.ActiveSelf);
 
         Assert.NotNull(SoundManager.SoundInhere);
         Assert.NotNull(BGMManager.bgmManager);
@@ -53,7 +56,7 @@ public class LevelSceneTests
     {
         using var host = ScreenHost.Started(1);
         var canvas = host.Canvas();
-        foreach (var path in new[] { "SetPanel/back", "MissionPanel/back", "DailyLotteryPanel/DailyLottery" })
+        foreach (var path in new[] { SettingsPaths.Panel, MissionPaths.Panel, DailySignIn.PanelPath })
         {
             var panel = canvas.SceneObject.FindChild(path)!;
             canvas.FindPanel(path, true);
@@ -71,8 +74,8 @@ public class LevelSceneTests
     {
         using var host = ScreenHost.Started(1);
         var canvas = host.Canvas();
-        var caption = host.Under("Canvas", "MissionPanel/back/ResetIn").GetComponent<TextLabel>()!;
-        var countdown = host.Under("Canvas", "MissionPanel/back/CountDown").GetComponent<TextLabel>()!;
+        var caption = host.Under("Canvas", MissionPaths.Panel + "/ResetIn").GetComponent<TextLabel>()!;
+        var countdown = host.Under("Canvas", MissionPaths.Panel + "/CountDown").GetComponent<TextLabel>()!;
         canvas.MissionPanelSwitch(true);
         host.Run(0.7);
         Assert.Equal("", countdown.Text);

@@ -47,7 +47,7 @@ public class WholeLevelAllocationTests
         using var host = Started(3, 4321);
         var allocating = PlayedTwice(host, 3, false);
         Assert.True(allocating.Count == 0, string.Join(", ", allocating));
-        var balance = host.Canvas().gameOver!.FindChild("Title/Victory/Balance/Text")!.GetComponent<TextLabel>()!;
+        var balance = host.Canvas().gameOver!.FindChild(LevelPaths.BalanceText)!.GetComponent<TextLabel>()!;
         Assert.Equal(Coins.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture), balance.Text);
     }
 

@@ -1,3 +1,4 @@
+using Bayline.Level;
 using Bayline.Platform;
 
 namespace Bayline.Tests.Screens;
@@ -13,12 +14,12 @@ public sealed class AdButtonTests
         using var host = ScreenHost.Started(1);
         Localization.SetLanguage(language);
         // shown as the end screen shows them, so their mirroring applies
-        foreach (var path in new[] { "GameOver", "GameOver/Btn/Vic", "GameOver/Btn/Fail" })
+        foreach (var path in new[] { "GameOver", LevelPaths.GameOverVictoryButtons, LevelPaths.GameOverFail })
             host.Under("Canvas", path).SetActive(true);
-        host.Under("Canvas", "GameOver/Btn").LocalScale = System.Numerics.Vector3.One;
+        host.Under("Canvas", LevelPaths.GameOverButtons).LocalScale = System.Numerics.Vector3.One;
         host.Step();
 
-        foreach (var path in new[] { "GameOver/Btn/Vic/TripleBtn", "GameOver/Btn/Fail/RetryBtn", "GameOver/Btn/Fail/SkipBtn" })
+        foreach (var path in new[] { LevelPaths.GameOverTriple, LevelPaths.GameOverFail + "/RetryBtn", LevelPaths.GameOverFail + "/SkipBtn" })
         {
             var button = host.Under("Canvas", path).GetComponent<RectTransform>()!.ScreenRect.Center.X;
             var icon = host.Under("Canvas", path + "/Icon").GetComponent<RectTransform>()!.ScreenRect.Center.X;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Shop;
 
 namespace Bayline.Tests.Screens;
 
@@ -147,7 +150,7 @@ public class CanvasControlTests
         host.Engine.Device.ScreenWidth = 300;
         host.Engine.Device.ScreenHeight = 900;
         host.Step(1);
-        foreach (var path in new[] { "SetPanel/back", "SetPanel/back/Close", "SetPanel/back/LanguageRow/Next", "SetPanel/back/SoundRow/Switch" })
+        foreach (var path in new[] { SettingsPaths.Panel, SettingsPaths.Panel + "/Close", SettingsPaths.Panel + "/LanguageRow/Next", SettingsPaths.SoundSwitch })
         {
             var rect = host.Under("Canvas", path).GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(rect.X >= 0f && rect.XMax <= 300f, $"{path} spans {rect.X}..{rect.XMax}");
@@ -169,14 +172,14 @@ public class CanvasControlTests
         int reward = canvas.LevelReward;
         Assert.InRange(reward, 10, 99);
         Assert.Equal(100 + reward, host.Pref(Saved.Coin));
-        Assert.Equal("+" + reward, host.Under("Canvas", "GameOver/Title/Victory/Reward/Text").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("+" + reward, host.Under("Canvas", LevelPaths.GameOverReward).GetComponent<TextLabel>()!.Text);
         Assert.Contains("win", host.Sounds);
 
-        var pair = host.Under("Canvas", "GameOver/Btn/Vic/VicButton");
+        var pair = host.Under("Canvas", LevelPaths.GameOverVictoryPair);
         host.Run(1.45);
         Assert.False(pair.ActiveSelf);
-        Assert.Equal(0.5f, host.Under("Canvas", "GameOver/Mask").GetComponent<Picture>()!.Alpha, 3);
-        Assert.Equal(new Vector2(0f, -570f), host.Under("Canvas", "GameOver/Title").GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(0.5f, host.Under("Canvas", LevelPaths.GameOverMask).GetComponent<Picture>()!.Alpha, 3);
+        Assert.Equal(new Vector2(0f, -570f), host.Under("Canvas", LevelPaths.GameOverTitle).GetComponent<RectTransform>()!.AnchoredPosition);
         host.Run(0.1);
         Assert.True(pair.ActiveSelf);
         host.Run(1.05);
@@ -198,11 +201,11 @@ public class CanvasControlTests
         canvas.StartGame();
         GameManager.gm!.gameFail = true;
         canvas.GameOver();
-        Assert.True(host.Under("Canvas", "GameOver/Title/Lose").ActiveSelf);
-        Assert.False(host.Under("Canvas", "GameOver/Title/Victory").ActiveSelf);
+        Assert.True(host.Under("Canvas", LevelPaths.GameOverLose).ActiveSelf);
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictory).ActiveSelf);
         Assert.Equal(40, host.Pref(Saved.Coin));
         Assert.Contains("gameOver", host.Sounds);
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         host.Run(1.45);
         Assert.False(restart.ActiveSelf);
         host.Run(0.1);
@@ -220,7 +223,7 @@ public class CanvasControlTests
     {
         using var host = ScreenHost.Started(1);
         var canvas = host.Canvas();
-        var panel = host.Under("Canvas", "SetPanel/back");
+        var panel = host.Under("Canvas", SettingsPaths.Panel);
         canvas.SwitchSetting(true);
         Assert.True(panel.ActiveInHierarchy);
         host.Run(0.65);
@@ -255,9 +258,9 @@ public class CanvasControlTests
         host.Engine.Device.PressBack();
         host.Run(0.65);
         Assert.False(host.Under("Canvas", "SetPanel").ActiveSelf);
-        Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         host.Engine.Device.PressBack();
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.True(host.Under("Canvas", "Menu").ActiveSelf);
     }
 
@@ -267,11 +270,11 @@ public class CanvasControlTests
         using var host = ScreenHost.Started(1);
         var canvas = host.Canvas();
         canvas.OpenShop();
-        Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.False(host.Under("Canvas", "Menu").ActiveSelf);
         Assert.False(canvas.set!.ActiveSelf);
         canvas.CloseShop();
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.True(host.Under("Canvas", "Menu").ActiveSelf);
         Assert.True(canvas.set.ActiveSelf);
     }

@@ -6,6 +6,8 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Progress;
+using Bayline.Settings;
+using Bayline.Shop;
 
 namespace Bayline.Tests.Screens;
 
@@ -30,18 +32,18 @@ public class ClassicScreenTests
         host.StartScene(GameScenes.Classic);
         Localization.SetLanguage(language);
         host.Step();
-        Assert.Equal(expected, Text(host, "GamePlay/Level"));
+        Assert.Equal(expected, Text(host, LevelPaths.PlayLevel));
         Assert.False(GameManager.gm!.gamePlay);
 
-        TapOn(host, "GameReady/StartBtn");
+        TapOn(host, ClassicPaths.StartButton);
         Assert.True(GameManager.gm!.gamePlay);
         Assert.False(host.Under("Canvas", "GameReady").ActiveSelf);
         Assert.True(host.Under("Canvas", "GamePlay").ActiveSelf);
         Assert.Contains("Point", host.Sounds);
         host.Run(1);
-        Assert.Equal(expected, Text(host, "GamePlay/Level"));
-        Assert.Equal(1f, host.Under("Canvas", "GamePlay/Level").GetComponent<TextLabel>()!.Alpha, 3);
-        Assert.Equal(1f, host.Under("Canvas", "GamePlay/RestartBtn").LocalScale.X, 3);
+        Assert.Equal(expected, Text(host, LevelPaths.PlayLevel));
+        Assert.Equal(1f, host.Under("Canvas", LevelPaths.PlayLevel).GetComponent<TextLabel>()!.Alpha, 3);
+        Assert.Equal(1f, host.Under("Canvas", LevelPaths.Play + "/RestartBtn").LocalScale.X, 3);
     }
 
     [Fact]
@@ -49,7 +51,7 @@ public class ClassicScreenTests
     {
         using var host = ScreenHost.New(prefs: (SaveData.Level, 3));
         host.StartScene(GameScenes.Classic);
-        var start = host.Under("Canvas", "GameReady/StartBtn");
+        var start = host.Under("Canvas", ClassicPaths.StartButton);
         Assert.Equal(1f, start.LocalScale.X);
         var seconds = 0.0;
         (double At, float Scale)[] expected = [(0.18, 1.024f), (0.75, 1.1f), (1.32, 1.024f), (1.5, 1f), (2.25, 1.1f), (3, 1f)];
@@ -67,13 +69,13 @@ public class ClassicScreenTests
 
     // level 1 is won by the solver's order; in level 2 the blue car at the back of the middle lane runs into the green one ahead
     [Theory]
-    [InlineData(true, 1, "Title/Victory", "Btn/NextBtn", "ParkRight", 2)]
-    [InlineData(false, 2, "Title/Lose", "Btn/RestartBtn", "gameOver", 2)]
+    [InlineData(true, 1, LevelPaths.VictoryTitle, ClassicPaths.NextButton, "ParkRight", 2)]
+    [InlineData(false, 2, LevelPaths.LoseTitle, ClassicPaths.RestartButton, "gameOver", 2)]
     public void A_round_ends_on_its_title_and_button_at_once_with_its_sound_pays_nothing_and_plays_on_in_the_classic_scene(
         bool win, int level, string title, string button, string sound, int nextLevel)
     {
         using var host = Classic(level, coins: 40);
-        TapOn(host, "GameReady/StartBtn");
+        TapOn(host, ClassicPaths.StartButton);
         host.Run(0.6);
         if (!win)
             host.Tap(host.WorldToScreen(GameManager.ShownBody(host.Find(LevelBuilder.CarContainerName)!.GetChild(1))!.Position + new Vector3(0f, 0.45f, 0f)));
@@ -91,37 +93,37 @@ public class ClassicScreenTests
         }
         Assert.True(over.ActiveSelf, "the end screen shows");
         Assert.Equal(!win, GameManager.gm!.gameFail);
-        Assert.True(host.Under("Canvas", "GameOver/" + title).ActiveSelf);
-        Assert.True(host.Under("Canvas", "GameOver/" + button).ActiveSelf);
-        Assert.False(host.Under("Canvas", "GameOver/" + (win ? "Title/Lose" : "Title/Victory")).ActiveSelf);
-        Assert.False(host.Under("Canvas", "GameOver/" + (win ? "Btn/RestartBtn" : "Btn/NextBtn")).ActiveSelf);
+        Assert.True(host.Under("Canvas", LevelPaths.GameOver + "/" + title).ActiveSelf);
+        Assert.True(host.Under("Canvas", LevelPaths.GameOver + "/" + button).ActiveSelf);
+        Assert.False(host.Under("Canvas", LevelPaths.GameOver + "/" + (win ? LevelPaths.LoseTitle : LevelPaths.VictoryTitle)).ActiveSelf);
+        Assert.False(host.Under("Canvas", LevelPaths.GameOver + "/" + (win ? ClassicPaths.RestartButton : ClassicPaths.NextButton)).ActiveSelf);
         Assert.Contains(sound, soundsWithEndScreen);
         Assert.Equal(nextLevel, host.Pref(Saved.Level));
         Assert.Equal(40, host.Pref(Saved.Coin));
 
         host.Run(0.6);
-        Assert.Equal(new Vector2(0f, -500f), host.Under("Canvas", "GameOver/Title").GetComponent<RectTransform>()!.AnchoredPosition);
-        Assert.Equal(Vector3.One, host.Under("Canvas", "GameOver/Reward").LocalScale);
-        Assert.Equal(Vector3.One, host.Under("Canvas", "GameOver/Btn").LocalScale);
-        Assert.Equal(0.5f, host.Under("Canvas", "GameOver/Mask").GetComponent<Picture>()!.Alpha, 3);
+        Assert.Equal(new Vector2(0f, -500f), host.Under("Canvas", LevelPaths.GameOverTitle).GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(Vector3.One, host.Under("Canvas", LevelPaths.GameOver + "/Reward").LocalScale);
+        Assert.Equal(Vector3.One, host.Under("Canvas", LevelPaths.GameOverButtons).LocalScale);
+        Assert.Equal(0.5f, host.Under("Canvas", LevelPaths.GameOverMask).GetComponent<Picture>()!.Alpha, 3);
 
-        TapOn(host, "GameOver/" + button);
+        TapOn(host, LevelPaths.GameOver + "/" + button);
         host.Settle();
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
-        Assert.Equal("Level " + nextLevel, Text(host, "GamePlay/Level"));
+        Assert.Equal("Level " + nextLevel, Text(host, LevelPaths.PlayLevel));
         Assert.Equal(40, host.Pref(Saved.Coin));
     }
 
     [Theory]
-    [InlineData("GameReady/Back", false, GameScenes.LevelScene1)]
-    [InlineData("GamePlay/Home", true, GameScenes.Loading)]
+    [InlineData(LevelPaths.Ready + "/Back", false, GameScenes.LevelScene1)]
+    [InlineData(LevelPaths.PlayHome, true, GameScenes.Loading)]
     public void The_ways_out_go_by_fixed_build_index_whatever_the_saved_level(string path, bool playing, int expectedScene)
     {
         // level 60 plays in level scene 2 by the level rule
         using var host = Classic(60);
         if (playing)
-            TapOn(host, "GameReady/StartBtn");
+            TapOn(host, ClassicPaths.StartButton);
         TapOn(host, path);
         host.Settle();
         Assert.Equal(expectedScene, host.ActiveSceneIndex);
@@ -134,36 +136,36 @@ public class ClassicScreenTests
         using var host = ScreenHost.Started(GameScenes.LevelScene1, (SaveData.Level, 7));
         host.Canvas().SwitchSetting(true);
         host.Run(1);
-        var window = host.Under("Canvas", "SetPanel/back").GetComponent<RectTransform>()!.ScreenRect;
-        var row = host.Under("Canvas", "SetPanel/back/ClassicRow").GetComponent<RectTransform>()!.ScreenRect;
-        var language = host.Under("Canvas", "SetPanel/back/LanguageRow").GetComponent<RectTransform>()!.ScreenRect;
+        var window = host.Under("Canvas", SettingsPaths.Panel).GetComponent<RectTransform>()!.ScreenRect;
+        var row = host.Under("Canvas", SettingsPaths.Panel + "/ClassicRow").GetComponent<RectTransform>()!.ScreenRect;
+        var language = host.Under("Canvas", SettingsPaths.Panel + "/LanguageRow").GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(row, row.Intersect(window));
         Assert.True(row.Intersect(language).Width <= 0f || row.Intersect(language).Height <= 0f, "the row keeps clear of the language row");
 
-        TapOn(host, "SetPanel/back/ClassicRow/Play");
+        TapOn(host, SettingsPaths.Panel + "/ClassicRow/Play");
         host.Settle();
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
         Assert.NotNull(MenuManager.Ui);
         Assert.Null(CanvasControl.canvaUi);
-        Assert.Equal("Level 7", Text(host, "GamePlay/Level"));
+        Assert.Equal("Level 7", Text(host, LevelPaths.PlayLevel));
     }
 
     [Fact]
     public void The_shop_opens_over_the_ready_screen_and_closes_by_its_button_or_the_back_key()
     {
         using var host = Classic(4);
-        TapOn(host, "GameReady/ShopBtn");
-        Assert.True(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        TapOn(host, LevelPaths.Ready + "/ShopBtn");
+        Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.False(host.Under("Canvas", "GameReady").ActiveSelf);
         Assert.False(GameManager.gm!.gamePlay, "the shop button does not start the round");
 
         host.Engine.Device.PressBack();
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
 
-        TapOn(host, "GameReady/ShopBtn");
-        TapOn(host, "Shop/Plane/gameObject/Close");
-        Assert.False(host.Under("Canvas", "Shop/Plane").ActiveSelf);
+        TapOn(host, LevelPaths.Ready + "/ShopBtn");
+        TapOn(host, ShopPaths.Close);
+        Assert.False(host.Under("Canvas", ShopPaths.Panel).ActiveSelf);
         Assert.True(host.Under("Canvas", "GameReady").ActiveSelf);
     }
 
@@ -174,11 +176,25 @@ public class ClassicScreenTests
         Prefs.SetString(SaveData.PlaneKey(0), """{"unLockData":[0,2]}""");
         host.StartScene(GameScenes.Classic);
         host.Step(2);
-        TapOn(host, "GameReady/ShopBtn");
-        Assert.Null(host.Under("Canvas", "Shop/Plane/gameObject").FindChild("FreeCoins"));
-        TapOn(host, "Shop/Plane/gameObject/SkinScrollView/Content/" + Skins.PageNames[0] + "/Cell2/UnLock");
+        TapOn(host, LevelPaths.Ready + "/ShopBtn");
+        Assert.Null(host.Under("Canvas", ShopPaths.Window).FindChild("FreeCoins"));
+        TapOn(host, ShopPaths.Window + "/SkinScrollView/Content/" + Skins.PageNames[0] + "/Cell2/UnLock");
         Assert.Equal(2, host.Pref(SaveData.FinalPick));
         Assert.All(GameManager.gm!.curCarList, car => Assert.Equal(2, car.SiblingIndex));
+    }
+
+    [Fact]
+    public void A_paid_unlock_in_the_classic_shop_counts_for_the_unlock_mission_and_the_caption_says_what_is_true()
+    {
+        using var host = Classic(4, coins: 2500);
+        // the shop spends coins here, so the mode's caption promises only that no round pays any
+        Assert.Equal("Just the puzzle: no coins to win, no ads", Text(host, "GameReady/Hint/Hint"));
+        TapOn(host, "GameReady/ShopBtn");
+        TapOn(host, "Shop/Plane/gameObject/UnlockBtn");
+        host.Run(3);
+
+        Assert.Equal(500, host.Pref(SaveData.Coin));
+        Assert.Equal(1, host.Records.LoadInts(SaveData.NowMissionState, new int[4])[2]);
     }
 
     [Fact]
@@ -204,6 +220,6 @@ public class ClassicScreenTests
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
         var level = host.Pref(Saved.Level);
         Assert.InRange(level, 1, 86);
-        Assert.Equal("关卡 " + level, Text(host, "GamePlay/Level"));
+        Assert.Equal("关卡 " + level, Text(host, LevelPaths.PlayLevel));
     }
 }

@@ -106,6 +106,29 @@ public class ClockPathTests
         Assert.Equal(0, MissonManager.LoadCounts(new int[4])[1]);
     }
 
+    [Fact]
+    public void A_draw_opened_on_a_new_day_and_collected_after_the_clock_went_back_counts_for_the_day_it_opened()
+    {
+        var now = At(0, 12);
+        using var host = ScreenHost.New(() => now, lotteryCollected: true);
+        now = At(1, 9);
+        host.StartScene(GameScenes.LevelScene1);
+        host.Run(0.7);
+        Assert.True(host.Under("Canvas", DailySignIn.PanelPath).ActiveInHierarchy);
+        now = At(0, 23);
+        DailySignIn.instence!.TurnCard(0);
+        host.Run(1.2);
+        DailySignIn.instence!.ReceiveOrAdAgain(false);
+        host.Run(2.5);
+
+        Assert.Equal(At(1, 9), SaveData.GetDate(Saved.SignTime, DateTime.MinValue));
+        // the clock back on the day it opened: that day's draw is taken
+        now = At(1, 10);
+        host.StartScene(GameScenes.LevelScene1);
+        host.Run(0.7);
+        Assert.False(host.Under("Canvas", DailySignIn.PanelPath).ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("en-GB")]
     [InlineData("pt-BR")]

@@ -19,7 +19,7 @@ public sealed class FinishTests
     public void Victory_buttons_never_overlap_and_take_the_sides_of_the_current_language(int started, int steps, bool nextOnTheLeft)
     {
         using var host = ScreenHost.Started(1, (SaveData.Level, 4), (SaveData.CurrentLanguage, started));
-        var setUp = host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        var setUp = host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!;
         for (var i = 0; i < steps; i++)
             setUp.SetLanguage(1);
         Assert.Equal(nextOnTheLeft, Localization.IsRightToLeft);
@@ -32,8 +32,8 @@ public sealed class FinishTests
         for (var frame = 0; frame < 60; frame++)
         {
             host.Step();
-            var next = ScreenRect(host, "GameOver/Btn/Vic/VicButton/Next");
-            var home = ScreenRect(host, "GameOver/Btn/Vic/VicButton/Home");
+            var next = ScreenRect(host, LevelPaths.GameOverNext);
+            var home = ScreenRect(host, LevelPaths.GameOverVictoryPair + "/Home");
             Assert.False(Overlap(next, home), $"frame {frame}: {next} and {home} overlap");
             if (home.Contains(next.Center) || next.Contains(home.Center))
                 centreTaps++;
@@ -49,7 +49,7 @@ public sealed class FinishTests
         var canvas = host.Canvas();
         canvas.StartGame();
         canvas.GameOver();
-        var balance = host.Under("Canvas", "GameOver/Title/Victory/Balance/Text").GetComponent<TextLabel>()!;
+        var balance = host.Under("Canvas", LevelPaths.GameOverBalance).GetComponent<TextLabel>()!;
         Assert.Equal("250", balance.Text);
         var seen = new List<int>();
         for (var i = 0; i < 120; i++)
@@ -68,11 +68,11 @@ public sealed class FinishTests
         using var host = ScreenHost.Started(1, (SaveData.Level, 4));
         host.Canvas().StartGame();
         host.Step();
-        var restart = host.Under("Canvas", "GamePlay/Home");
+        var restart = host.Under("Canvas", LevelPaths.PlayHome);
         Assert.True(restart.ActiveInHierarchy);
         var icon = restart.FindChild("Icon")!.GetComponent<Picture>()!.Sprite;
-        Assert.NotEqual(host.Under("Canvas", "Menu/BuildBtn/Icon").GetComponent<Picture>()!.Sprite, icon);
-        Assert.NotEqual(host.Under("Canvas", "GameReady/Set/Icon").GetComponent<Picture>()!.Sprite, icon);
+        Assert.NotEqual(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn/Icon").GetComponent<Picture>()!.Sprite, icon);
+        Assert.NotEqual(host.Under("Canvas", LevelPaths.Ready + "/Set/Icon").GetComponent<Picture>()!.Sprite, icon);
         Assert.Equal("Restart", restart.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
     }
 
@@ -82,10 +82,10 @@ public sealed class FinishTests
         using var host = ScreenHost.Started(1, (SaveData.BgmSwitch, 1));
         host.Canvas().SwitchSetting(true);
         host.Step(2);
-        string Icon(string row) => host.Under("Canvas", $"SetPanel/back/{row}Row/Icon").GetComponent<Picture>()!.Sprite!;
+        string Icon(string row) => host.Under("Canvas", SettingsPaths.Panel + $"/{row}Row/Icon").GetComponent<Picture>()!.Sprite!;
         Assert.Equal(["sound", "music_off", "vibration"], new[] { Icon("Sound"), Icon("Music"), Icon("Vibration") });
 
-        var setUp = host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        var setUp = host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!;
         setUp.ChangeSoundPicture();
         setUp.ChangeMusicPicture();
         setUp.ChangeHypiticPicture();
@@ -98,14 +98,14 @@ public sealed class FinishTests
     {
         using (var host = ScreenHost.Started(1, (SaveData.Level, 4)))
         {
-            Assert.Equal("Park every car in a bay of its colour", host.Under("Canvas", "GameReady/TapHint/Hint").GetComponent<TextLabel>()!.Text);
+            Assert.Equal("Park every car in a bay of its colour", host.Under("Canvas", LevelPaths.Ready + "/TapHint/Hint").GetComponent<TextLabel>()!.Text);
             Assert.False(host.Under("Canvas", "RulesNote").ActiveSelf);
         }
         using (var host = ScreenHost.Started(1, (SaveData.Level, 41)))
         {
-            var hint = host.Under("Canvas", "GameReady/TapHint/Hint").GetComponent<TextLabel>()!;
+            var hint = host.Under("Canvas", LevelPaths.Ready + "/TapHint/Hint").GetComponent<TextLabel>()!;
             Assert.Equal("Every stop counts: just don't let cars crash", hint.Text);
-            host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!.SetLanguage(1);
+            host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!.SetLanguage(1);
             Assert.Equal("停在任何地方都算对：别让车相撞", hint.Text);
 
             var note = host.Under("Canvas", "RulesNote");

@@ -9,7 +9,7 @@ namespace Bayline.Tests.Screens;
 /// <summary>The missions, their panel, countdown and red dot in a level scene, on a clock the test moves.</summary>
 public class MissionTests
 {
-    private const string Panel = "MissionPanel/back";
+    private const string Panel = MissionPaths.Panel;
     private DateTime now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     [Theory]
@@ -27,7 +27,7 @@ public class MissionTests
     public void The_sixth_win_reads_6_of_5_and_its_collection_pays_300_at_once_then_hides_the_dot()
     {
         using var host = Started(counts: [5, 8, 0, 0]);
-        var dot = host.Under("Canvas", "Menu/MissionBtn/reddot");
+        var dot = host.Under("Canvas", MissionPaths.RedDot);
         Assert.True(dot.ActiveSelf, "a ready mission shows the dot");
         host.Run(2);
         host.Canvas().GameOver();
@@ -77,7 +77,7 @@ public class MissionTests
         Assert.Equal(before + Mission.Reward, Coins.Balance);
         Assert.Equal([true, false, false, false], Flags(host));
         Assert.Equal([2, 0, 0, 1], Counts(host));
-        Assert.True(host.Under("Canvas", "Menu/MissionBtn/reddot").ActiveSelf, "mission 3 is ready now");
+        Assert.True(host.Under("Canvas", MissionPaths.RedDot).ActiveSelf, "mission 3 is ready now");
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class MissionTests
         Assert.False(Row(host, 3, "ReceiveBtn").ActiveSelf);
         Assert.False(Row(host, 2, "Complete").ActiveSelf);
         Assert.True(Row(host, 2, "AdPass").ActiveSelf);
-        Assert.False(host.Under("Canvas", "Menu/MissionBtn/reddot").ActiveSelf);
+        Assert.False(host.Under("Canvas", MissionPaths.RedDot).ActiveSelf);
 
         // the clock runs a little behind the countdown: closing and the next day's start reset nothing more
         host.Canvas().MissionPanelSwitch(false);
@@ -176,7 +176,7 @@ public class MissionTests
     {
         now = new DateTime(2026, 6, 1, 23, 50, 0);
         using var host = Started(counts: [4, 3, 1, 0]);
-        Assert.True(host.Under("Canvas", "Menu/MissionBtn/reddot").ActiveSelf);
+        Assert.True(host.Under("Canvas", MissionPaths.RedDot).ActiveSelf);
         now = now.AddMinutes(20);
         Open(host);
         Assert.Equal("(0/5)", Progress(host, 0));

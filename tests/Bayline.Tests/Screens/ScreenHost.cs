@@ -76,7 +76,7 @@ internal static class ScreenHost
 
     /// <summary>The text of the playing screen's level label.</summary>
     public static string LevelLabel(this HeadlessHost host) =>
-        host.Under("Canvas", "GamePlay/Level").GetChild(0).GetComponent<TextLabel>()!.Text;
+        host.Under("Canvas", LevelPaths.PlayLevel).GetChild(0).GetComponent<TextLabel>()!.Text;
 
     /// <summary>The integer preference, default 0.</summary>
     public static int Pref(this HeadlessHost host, string key, int defaultValue = 0)

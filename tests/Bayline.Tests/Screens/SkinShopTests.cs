@@ -10,7 +10,7 @@ namespace Bayline.Tests.Screens;
 /// <summary>The skin shop in a running level scene, driven by taps on its own controls.</summary>
 public sealed class SkinShopTests
 {
-    private const string Window = "Shop/Plane/gameObject";
+    private const string Window = ShopPaths.Window;
 
     /// <summary>A level scene with coins and stored skin records, the shop opened by a tap on its button.</summary>
     private static HeadlessHost OpenShop(int coins, string? page0 = null, string? page1 = null, int? pick = null, int seed = 1)
@@ -21,8 +21,8 @@ public sealed class SkinShopTests
         if (pick is { } p) Prefs.SetInt(SaveData.FinalPick, p);
         host.StartScene(GameScenes.LevelScene1);
         host.Step(2);
-        TapUi(host, host.Under("Canvas", "Menu/ShopBtn"));
-        Assert.True(host.Under("Canvas", "Shop/Plane").ActiveInHierarchy);
+        TapUi(host, host.Under("Canvas", ShopPaths.OpenButton));
+        Assert.True(host.Under("Canvas", ShopPaths.Panel).ActiveInHierarchy);
         return host;
     }
 
@@ -156,7 +156,7 @@ public sealed class SkinShopTests
             for (var s = 0; s < Skins.PerPage; s++)
                 Assert.Equal(p == 0 && s == 0, Unlocked(host, p, s));
         Assert.True(Cell(host, 0, 0).FindChild("UnLock")!.GetComponent<Toggle>()!.IsOn);
-        var display = host.Find("ShopStage/ShopModel")!;
+        var display = host.Find(ShopPaths.StageModel)!;
         Assert.Equal(Skins.Count, display.ChildCount);
         for (var n = 0; n < Skins.Count; n++) Assert.Equal(n == 0, display.GetChild(n).ActiveSelf);
     }
@@ -167,8 +167,8 @@ public sealed class SkinShopTests
         using var host = OpenShop(0, page1: """{"unLockData":[1]}""", pick: 7);
         Assert.True(Cell(host, 1, 1).FindChild("UnLock")!.GetComponent<Toggle>()!.IsOn);
         Assert.False(Cell(host, 0, 0).FindChild("UnLock")!.GetComponent<Toggle>()!.IsOn);
-        Assert.True(host.Find("ShopStage/ShopModel")!.GetChild(7).ActiveSelf);
-        Assert.False(host.Find("ShopStage/ShopModel")!.GetChild(0).ActiveSelf);
+        Assert.True(host.Find(ShopPaths.StageModel)!.GetChild(7).ActiveSelf);
+        Assert.False(host.Find(ShopPaths.StageModel)!.GetChild(0).ActiveSelf);
     }
 
     [Fact]
@@ -196,8 +196,8 @@ public sealed class SkinShopTests
             for (var b = 0; b < group.ChildCount; b++) Assert.Equal(b == 9, group.GetChild(b).ActiveSelf);
         }
         Assert.All(GameManager.gm!.curCarList, car => Assert.Equal(9, car.SiblingIndex));
-        Assert.True(host.Find("ShopStage/ShopModel")!.GetChild(9).ActiveSelf);
-        Assert.False(host.Find("ShopStage/ShopModel")!.GetChild(0).ActiveSelf);
+        Assert.True(host.Find(ShopPaths.StageModel)!.GetChild(9).ActiveSelf);
+        Assert.False(host.Find(ShopPaths.StageModel)!.GetChild(0).ActiveSelf);
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public sealed class SkinShopTests
         using var host = OpenShop(0, page0: """{"unLockData":[0,2]}""", pick: 2);
         Shop(host).SelectStairSkin(true);
         Assert.Equal(2, host.Pref(SaveData.FinalPick));
-        Assert.False(host.Find("ShopStage/ShopModel")!.GetChild(0).ActiveSelf);
+        Assert.False(host.Find(ShopPaths.StageModel)!.GetChild(0).ActiveSelf);
         Assert.Equal(2, AllCar.instence!.carNum);
     }
 
@@ -240,7 +240,7 @@ public sealed class SkinShopTests
         Assert.Equal(unlocked, Shop(host).planeData[0].unLockData);
         for (var s = 0; s < Skins.PerPage; s++) Assert.Equal(unlocked.Contains(s), Unlocked(host, 0, s));
         Assert.Equal(selected, host.Pref(SaveData.FinalPick));
-        Assert.True(host.Find("ShopStage/ShopModel")!.GetChild(selected).ActiveSelf);
+        Assert.True(host.Find(ShopPaths.StageModel)!.GetChild(selected).ActiveSelf);
 
         // an unlock on the repaired page wins a skin that was locked
         TapUi(host, UnlockButton(host).SceneObject);
@@ -274,7 +274,7 @@ public sealed class SkinShopTests
     public void A_drag_across_the_display_turns_the_model_about_its_vertical_axis()
     {
         using var host = OpenShop(0);
-        var model = host.Find("ShopStage/ShopModel")!;
+        var model = host.Find(ShopPaths.StageModel)!;
         var before = model.Rotation;
         var view = host.Under("Canvas", Window + "/Display/ShopView").GetComponent<RectTransform>()!.ScreenRect;
         host.Drag(view.Center - new Vector2(75f, 0f), view.Center + new Vector2(75f, 0f));

@@ -12,7 +12,7 @@ public class SoundAndSettingsTests
     {
         host.Canvas().SwitchSetting(true);
         host.Step(2);
-        return host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        return host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!;
     }
 
     private static bool Shown(SceneObject? switchPicture) => switchPicture!.GetComponent<Picture>()!.Enabled;
@@ -135,7 +135,7 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1, (SaveData.CurrentLanguage, stored));
         var setUp = OpenSettings(host);
-        Assert.Equal(LevelCanvas.Flags[stored], setUp.flag!.Sprite);
+        Assert.Equal(Languages.All[stored].Flag, setUp.flag!.Sprite);
         int sounds = host.Sounds.Count;
         setUp.SetLanguage(direction);
         Assert.Equal(sounds + 1, host.Sounds.Count);
@@ -143,7 +143,7 @@ public class SoundAndSettingsTests
         Assert.Equal(expected, setUp.LanguageSetNum);
         Assert.Equal(expected, host.Pref(SaveData.CurrentLanguage, -1));
         Assert.Equal(language, Localization.CurrentLanguage);
-        Assert.Equal(LevelCanvas.Flags[expected], setUp.flag.Sprite);
+        Assert.Equal(Languages.All[expected].Flag, setUp.flag.Sprite);
     }
 
     [Fact]
@@ -151,8 +151,8 @@ public class SoundAndSettingsTests
     {
         using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
-        var title = host.Under("Canvas", "SetPanel/back/TitleStrip/Title").GetComponent<TextLabel>()!;
-        var sw = host.Under("Canvas", "SetPanel/back/SoundRow/Switch").GetComponent<RectTransform>()!;
+        var title = host.Under("Canvas", SettingsPaths.Panel + "/TitleStrip/Title").GetComponent<TextLabel>()!;
+        var sw = host.Under("Canvas", SettingsPaths.SoundSwitch).GetComponent<RectTransform>()!;
         float ltrX = sw.ScreenRect.Center.X;
         Assert.Equal("Settings", title.Text);
 
@@ -172,10 +172,10 @@ public class SoundAndSettingsTests
         using var host = ScreenHost.Started(1);
         var setUp = OpenSettings(host);
         host.Run(1);
-        for (int i = 0; i < SaveData.Languages.Count; i++)
+        for (int i = 0; i < Languages.Names.Count; i++)
         {
             var parts = new[] { "Prev", "Flag", "Name", "Next" }
-                .Select(p => host.Under("Canvas", "SetPanel/back/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
+                .Select(p => host.Under("Canvas", SettingsPaths.Panel + "/LanguageRow/" + p).GetComponent<RectTransform>()!.ScreenRect)
                 .ToArray();
             for (int k = 1; k < parts.Length; k++)
                 Assert.True(parts[k].X - parts[k - 1].XMax >= 15f, $"language {i}: gap {parts[k].X - parts[k - 1].XMax} before part {k}");

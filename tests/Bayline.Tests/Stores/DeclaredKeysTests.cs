@@ -1,8 +1,11 @@
+using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Shop;
 using Bayline.Tests.Screens;
+using Bayline.Town;
 
 namespace Bayline.Tests.Stores;
 
@@ -25,12 +28,12 @@ public class DeclaredKeysTests
             return host.Canvas().gameOver!.ActiveSelf;
         }, 60), "level 1 reaches its end screen");
         host.Run(2.6);
-        host.Tap(host.Under("Canvas", "GameOver/Btn/Vic/VicButton/Next").GetComponent<RectTransform>()!.ScreenRect.Center);
+        host.Tap(host.Under("Canvas", LevelPaths.GameOverNext).GetComponent<RectTransform>()!.ScreenRect.Center);
         host.Settle();
 
         host.Canvas().SwitchSetting(true);
         host.Step(2);
-        var setUp = host.Under("Canvas", "SetPanel/back").GetComponent<SetUp>()!;
+        var setUp = host.Under("Canvas", SettingsPaths.Panel).GetComponent<SetUp>()!;
         for (int i = 0; i < SetUp.Switches.Length; i++)
             setUp.Turn(i);
         setUp.SetLanguage(1);
@@ -43,12 +46,12 @@ public class DeclaredKeysTests
         // the next level opens in play, so the shop is opened as the ready screen's button does
         host.Canvas().OpenShop();
         host.Run(1);
-        TapUi(host, "Canvas", "Shop/Plane/gameObject/UnlockBtn");
-        Assert.True(host.RunUntil(() => !host.Under("Canvas", "Shop/Plane/gameObject/Mask").ActiveSelf, 3), "the unlock reveals its skin");
+        TapUi(host, "Canvas", ShopPaths.Window + "/UnlockBtn");
+        Assert.True(host.RunUntil(() => !host.Under("Canvas", ShopPaths.Window + "/Mask").ActiveSelf, 3), "the unlock reveals its skin");
         host.Engine.Bind();
         Scenes.Load(GameScenes.Town);
         host.Settle();
-        TapUi(host, "Canvas", "BuildCanvas/LandButtons/Land1");
+        TapUi(host, "Canvas", TownPaths.LandButton(1));
         host.Step(2);
 
         var keys = host.Prefs.Keys;

@@ -39,7 +39,7 @@ public sealed class CameraAndFlowTests
         var move = host.Find("Main Camera")!.GetComponent<CameraMove>()!;
 
         // a finger that goes down on a button is the interface's, not the camera's
-        var back = host.Ui("BuildCanvas/UpButtons/Up0").GetComponent<RectTransform>()!.ScreenRect.Center;
+        var back = host.Ui(TownPaths.UpButton(0)).GetComponent<RectTransform>()!.ScreenRect.Center;
         var start = host.Focus();
         host.TouchDown(0, back);
         host.TouchMove(0, back + new Vector2(6f, 4f));
@@ -60,6 +60,21 @@ public sealed class CameraAndFlowTests
         host.TouchDrag(Open, Open + new Vector2(0f, 200f));
         Assert.True(move.m_IsSingleFinger);
         Assert.True(host.Focus().Z > start.Z + 0.5f, $"dragging down brings the far plots nearer: {start} {host.Focus()}");
+    }
+
+    [Fact]
+    public void A_mouse_press_that_begins_on_a_control_never_pans_even_when_it_drifts_off_it()
+    {
+        using var host = TownHost.Open();
+        var control = host.Ui("BuildCanvas/UpButtons/Up0").GetComponent<RectTransform>()!.ScreenRect.Center;
+        var start = host.Focus();
+
+        host.Drag(control, control + new Vector2(-300f, 250f));
+        Assert.Equal(start, host.Focus());
+
+        // the next press, on open ground, pans again
+        host.Drag(Open, Open + new Vector2(200f, 0f));
+        Assert.True(host.Focus().X < start.X - 0.5f);
     }
 
     [Theory]
@@ -109,9 +124,9 @@ public sealed class CameraAndFlowTests
     public void Buying_a_house_stage_lets_the_house_rise_into_place()
     {
         using var host = TownHost.Open((SaveData.Level, 10), (SaveData.Coin, 4000), (SaveData.BuildKey(0), 2));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        host.Click("BuildCanvas/Tips/Tip0/Offer/PriceBtn");
-        var house = host.Plot(0).FindChild("Houses/House0")!;
+        host.Click(TownPaths.UpButton(0));
+        host.Click(TownPaths.Tip(0) + "/" + TownPaths.TipBuy);
+        var house = host.Plot(0).FindChild(TownPaths.House(0))!;
         Assert.DoesNotContain(house.Children, p => p.ActiveSelf);
         host.Run(3.6);
         Assert.All(house.Children, p => Assert.True(p.ActiveSelf));
@@ -133,7 +148,7 @@ public sealed class CameraAndFlowTests
         host.StartScene(GameScenes.TownIndex);
         host.Step(2);
         Assert.Equal(1, Listeners(ads));
-        var adButton = host.Ui("ADCoinPanel/Window/AdBtn");
+        var adButton = host.Ui(TownPaths.CoinOfferAd);
         Assert.False(adButton.GetComponent<Button>()!.Interactable);
         Ready(ads)!.Invoke(true);
         Assert.True(adButton.GetComponent<Button>()!.Interactable);
@@ -157,7 +172,7 @@ public sealed class CameraAndFlowTests
     public void The_back_key_closes_an_open_coin_offer_before_it_leaves()
     {
         using var host = TownHost.Open();
-        host.Click("BuildCanvas/LandButtons/Land1");
+        host.Click(TownPaths.LandButton(1));
         host.Engine.Device.PressBack();
         host.Step();
         Assert.False(host.Shown("ADCoinPanel"));
@@ -172,7 +187,7 @@ public sealed class CameraAndFlowTests
         Assert.False(host.Shown("BuildCanvas"));
         Assert.False(host.Shown("HideButton"));
         host.Click("ShowButton");
-        Assert.True(host.Shown("BuildCanvas/UpButtons/Up0"));
+        Assert.True(host.Shown(TownPaths.UpButton(0)));
         Assert.True(host.Shown("HideButton"));
         Assert.False(host.Shown("ShowButton"));
     }
@@ -186,21 +201,21 @@ public sealed class CameraAndFlowTests
         Assert.InRange(wrapped, 1, 86);
         host.LoadScene(GameScenes.TownIndex);
         host.Step();
-        host.Click("BuildCanvas/UpButtons/Up4");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip4/Offer"), "plot 4 opened at 80 and stays open");
-        host.Click("BuildCanvas/Tips/Tip4/Close");
-        host.Click("BuildCanvas/UpButtons/Up5");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip5/Notice"));
+        host.Click(TownPaths.UpButton(4));
+        Assert.True(host.Shown(TownPaths.Tip(4) + "/Offer"), "plot 4 opened at 80 and stays open");
+        host.Click(TownPaths.Tip(4) + "/Close");
+        host.Click(TownPaths.UpButton(5));
+        Assert.True(host.Shown(TownPaths.Tip(5) + "/Notice"));
 
         // eleven more levels passed after the wrap make a hundred
         Prefs.SetInt(SaveData.Level, wrapped + 10);
-        host.Click("BuildCanvas/UpButtons/Up5");
-        host.Click("BuildCanvas/UpButtons/Up5");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip5/Notice"));
+        host.Click(TownPaths.UpButton(5));
+        host.Click(TownPaths.UpButton(5));
+        Assert.True(host.Shown(TownPaths.Tip(5) + "/Notice"));
         Prefs.SetInt(SaveData.Level, wrapped + 11);
-        host.Click("BuildCanvas/UpButtons/Up5");
-        host.Click("BuildCanvas/UpButtons/Up5");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip5/Offer"));
+        host.Click(TownPaths.UpButton(5));
+        host.Click(TownPaths.UpButton(5));
+        Assert.True(host.Shown(TownPaths.Tip(5) + "/Offer"));
     }
 
     [Theory]
@@ -215,7 +230,7 @@ public sealed class CameraAndFlowTests
         for (var i = 0; i < 6; i++)
             Assert.Equal(i <= landTo, host.Plot(i).ActiveInHierarchy);
         Assert.Contains(host.Log, l => l.StartsWith("town: Land", StringComparison.Ordinal));
-        Assert.Equal(houseTo == 3, host.Plot(0).FindChild("Houses/House2")!.ActiveSelf);
+        Assert.Equal(houseTo == 3, host.Plot(0).FindChild(TownPaths.House(2))!.ActiveSelf);
     }
 
     private static int Listeners(AdsManager ads) => Ready(ads)?.GetInvocationList().Length ?? 0;

@@ -19,17 +19,17 @@ public sealed class PurchaseTests
         Assert.False(host.Plot(0).GetChild(1).ActiveSelf);
         for (var i = 1; i < 6; i++)
             Assert.False(host.Plot(i).ActiveInHierarchy);
-        Assert.True(host.Shown("BuildCanvas/UpButtons/Up0"));
+        Assert.True(host.Shown(TownPaths.UpButton(0)));
         for (var i = 0; i < 6; i++)
         {
-            Assert.Equal(i == 1, host.Shown("BuildCanvas/LandButtons/Land" + i));
-            Assert.Equal(i == 0, host.Shown("BuildCanvas/UpButtons/Up" + i));
-            Assert.False(host.Shown("BuildCanvas/Tips/Tip" + i));
+            Assert.Equal(i == 1, host.Shown(TownPaths.LandButton(i)));
+            Assert.Equal(i == 0, host.Shown(TownPaths.UpButton(i)));
+            Assert.False(host.Shown(TownPaths.Tip(i)));
         }
         Assert.Equal("0", host.Text("Coin/" + Coin));
         var labels = host.Town().allLandPrice.Select(p => p.GetChild(0).GetComponent<TextLabel>()!.Text);
         Assert.Equal(["3000", "3500", "4000", "4500", "5000"], labels);
-        Assert.Equal("3000", host.Text("BuildCanvas/LandButtons/Land1/Row/Price/Text"));
+        Assert.Equal("3000", host.Text(TownPaths.LandButton(1) + "/" + TownPaths.LandPrice));
         Assert.Contains("地块初始化0", host.Log);
     }
 
@@ -39,16 +39,16 @@ public sealed class PurchaseTests
     public void Plot_1_costs_3000_and_too_few_coins_open_the_coin_offer_instead(int coins, bool bought)
     {
         using var host = TownHost.Open((SaveData.Coin, coins));
-        host.Click("BuildCanvas/LandButtons/Land1");
+        host.Click(TownPaths.LandButton(1));
 
         Assert.Equal(!bought, host.Shown("ADCoinPanel"));
         Assert.Equal(bought ? 0 : 2999, host.Pref(SaveData.Coin));
         Assert.Equal(bought ? "0" : "2999", host.Text("Coin/" + Coin));
         Assert.Equal(bought ? 1 : 0, host.Pref(SaveData.Land));
         Assert.Equal(bought, host.Plot(1).ActiveInHierarchy);
-        Assert.Equal(!bought, host.Shown("BuildCanvas/LandButtons/Land1"));
-        Assert.Equal(bought, host.Shown("BuildCanvas/LandButtons/Land2"));
-        Assert.Equal(bought, host.Shown("BuildCanvas/UpButtons/Up1"));
+        Assert.Equal(!bought, host.Shown(TownPaths.LandButton(1)));
+        Assert.Equal(bought, host.Shown(TownPaths.LandButton(2)));
+        Assert.Equal(bought, host.Shown(TownPaths.UpButton(1)));
         Assert.Equal(bought, host.Sounds.Contains("build"));
         Assert.Equal(bought, host.Plot(1).FindChild("BuildEffect")!.GetComponent<ParticleEmitter>()!.IsPlaying);
     }
@@ -58,20 +58,20 @@ public sealed class PurchaseTests
     {
         using (var host = TownHost.Open((SaveData.Land, 4), (SaveData.Coin, 6000)))
         {
-            Assert.Equal("5000", host.Text("BuildCanvas/LandButtons/Land5/Row/Price/Text"));
-            host.Click("BuildCanvas/LandButtons/Land5");
+            Assert.Equal("5000", host.Text(TownPaths.LandButton(5) + "/" + TownPaths.LandPrice));
+            host.Click(TownPaths.LandButton(5));
             Assert.Equal(5, host.Pref(SaveData.Land));
             Assert.Equal(1000, host.Pref(SaveData.Coin));
             Assert.True(host.Plot(5).ActiveInHierarchy);
-            Assert.True(host.Shown("BuildCanvas/UpButtons/Up5"));
-            for (var i = 0; i < 6; i++) Assert.False(host.Shown("BuildCanvas/LandButtons/Land" + i));
+            Assert.True(host.Shown(TownPaths.UpButton(5)));
+            for (var i = 0; i < 6; i++) Assert.False(host.Shown(TownPaths.LandButton(i)));
         }
 
         using (var host = TownHost.Open((SaveData.Land, 5), (SaveData.Coin, 9000)))
         {
-            for (var i = 0; i < 6; i++) Assert.False(host.Shown("BuildCanvas/LandButtons/Land" + i));
+            for (var i = 0; i < 6; i++) Assert.False(host.Shown(TownPaths.LandButton(i)));
             // nothing is left to buy, even by a call that bypasses the hidden buttons
-            host.Engine.Ui.SelectedObject = host.Ui("BuildCanvas/LandButtons/Land5");
+            host.Engine.Ui.SelectedObject = host.Ui(TownPaths.LandButton(5));
             host.Town().BuildLandOnClick();
             Assert.Equal(5, host.Pref(SaveData.Land));
             Assert.Equal(9000, host.Pref(SaveData.Coin));
@@ -81,18 +81,18 @@ public sealed class PurchaseTests
     [Theory]
     [InlineData(0, 1500, "Stage1", 0)]
     [InlineData(1, 2500, "Stage2", 0)]
-    [InlineData(2, 3500, "Houses/House0", 1)]
-    [InlineData(3, 4500, "Houses/House1", 2)]
-    [InlineData(4, 5500, "Houses/House2", 3)]
+    [InlineData(2, 3500, TownPaths.HouseModels + "/House0", 1)]
+    [InlineData(3, 4500, TownPaths.HouseModels + "/House1", 2)]
+    [InlineData(4, 5500, TownPaths.HouseModels + "/House2", 3)]
     public void Each_stage_costs_its_price_and_shows_its_model(int stage, int price, string model, int house)
     {
         using var host = TownHost.Open((SaveData.Level, 10), (SaveData.Coin, 10000),
             (SaveData.BuildKey(0), stage), (SaveData.HouseKey(0), Math.Max(0, stage - 2)));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip0/Offer"));
-        Assert.Equal(price.ToString(), host.Text("BuildCanvas/Tips/Tip0/Offer/PriceBtn/Price/Text"));
+        host.Click(TownPaths.UpButton(0));
+        Assert.True(host.Shown(TownPaths.Tip(0) + "/Offer"));
+        Assert.Equal(price.ToString(), host.Text(TownPaths.Tip(0) + "/" + TownPaths.TipBuyPrice));
 
-        host.Click("BuildCanvas/Tips/Tip0/Offer/PriceBtn");
+        host.Click(TownPaths.Tip(0) + "/" + TownPaths.TipBuy);
 
         Assert.Equal(10000 - price, host.Pref(SaveData.Coin));
         Assert.Equal(stage + 1, host.Pref(SaveData.BuildKey(0)));
@@ -101,18 +101,18 @@ public sealed class PurchaseTests
         var houses = host.Plot(0).FindChild("Houses")!;
         Assert.Equal(house == 0 ? 0 : 1, houses.Children.Count(h => h.ActiveSelf));
         bool finished = stage == 4;
-        Assert.Equal(!finished, host.Shown("BuildCanvas/UpButtons/Up0"));
-        Assert.Equal(!finished, host.Shown("BuildCanvas/Tips/Tip0"));
+        Assert.Equal(!finished, host.Shown(TownPaths.UpButton(0)));
+        Assert.Equal(!finished, host.Shown(TownPaths.Tip(0)));
         if (!finished)
-            Assert.Equal((price + 1000).ToString(), host.Text("BuildCanvas/Tips/Tip0/Offer/PriceBtn/Price/Text"));
+            Assert.Equal((price + 1000).ToString(), host.Text(TownPaths.Tip(0) + "/" + TownPaths.TipBuyPrice));
     }
 
     [Fact]
     public void Too_few_coins_for_a_stage_open_the_coin_offer_and_change_nothing()
     {
         using var host = TownHost.Open((SaveData.Level, 10), (SaveData.Coin, 1499));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        host.Click("BuildCanvas/Tips/Tip0/Offer/PriceBtn");
+        host.Click(TownPaths.UpButton(0));
+        host.Click(TownPaths.Tip(0) + "/" + TownPaths.TipBuy);
         Assert.True(host.Shown("ADCoinPanel"));
         Assert.Equal(1499, host.Pref(SaveData.Coin));
         Assert.Equal(0, host.Pref(SaveData.BuildKey(0)));
@@ -123,10 +123,10 @@ public sealed class PurchaseTests
     public void The_price_charged_is_the_table_price_whatever_the_label_says()
     {
         using var host = TownHost.Open((SaveData.Level, 10), (SaveData.Coin, 5000));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        host.Ui("BuildCanvas/Tips/Tip0/Offer/PriceBtn/Price/Text").GetComponent<TextLabel>()!.Text = "1";
+        host.Click(TownPaths.UpButton(0));
+        host.Ui(TownPaths.Tip(0) + "/" + TownPaths.TipBuyPrice).GetComponent<TextLabel>()!.Text = "1";
         host.Town().allPrice[0].GetChild(0).GetComponent<TextLabel>()!.Text = "garbage";
-        host.Click("BuildCanvas/Tips/Tip0/Offer/PriceBtn");
+        host.Click(TownPaths.Tip(0) + "/" + TownPaths.TipBuy);
         Assert.Equal(3500, host.Pref(SaveData.Coin));
     }
 
@@ -154,11 +154,11 @@ public sealed class PurchaseTests
     public void The_tip_of_plot_0_names_level_10_until_the_saved_level_reaches_it(int level, bool offer)
     {
         using var host = level < 0 ? TownHost.Open() : TownHost.Open((SaveData.Level, level));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        Assert.Equal(!offer, host.Shown("BuildCanvas/Tips/Tip0/Notice"));
-        Assert.Equal(offer, host.Shown("BuildCanvas/Tips/Tip0/Offer"));
+        host.Click(TownPaths.UpButton(0));
+        Assert.Equal(!offer, host.Shown(TownPaths.Tip(0) + "/Notice"));
+        Assert.Equal(offer, host.Shown(TownPaths.Tip(0) + "/Offer"));
         if (!offer)
-            Assert.Equal("Unlocks at level 10", host.Text("BuildCanvas/Tips/Tip0/Notice/Text"));
+            Assert.Equal("Unlocks at level 10", host.Text(TownPaths.Tip(0) + "/Notice/Text"));
         Assert.Equal(10, host.Town().levelCondition);
     }
 
@@ -166,16 +166,16 @@ public sealed class PurchaseTests
     public void An_upgrade_button_opens_its_tip_and_closes_it_again_apart_from_the_others()
     {
         using var host = TownHost.Open((SaveData.Land, 1));
-        host.Click("BuildCanvas/UpButtons/Up1");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip1"));
-        host.Click("BuildCanvas/UpButtons/Up0");
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip0"));
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip1"));
-        host.Click("BuildCanvas/UpButtons/Up1");
-        Assert.False(host.Shown("BuildCanvas/Tips/Tip1"));
-        Assert.True(host.Shown("BuildCanvas/Tips/Tip0"));
-        host.Click("BuildCanvas/Tips/Tip0/Close");
-        Assert.False(host.Shown("BuildCanvas/Tips/Tip0"));
+        host.Click(TownPaths.UpButton(1));
+        Assert.True(host.Shown(TownPaths.Tip(1)));
+        host.Click(TownPaths.UpButton(0));
+        Assert.True(host.Shown(TownPaths.Tip(0)));
+        Assert.True(host.Shown(TownPaths.Tip(1)));
+        host.Click(TownPaths.UpButton(1));
+        Assert.False(host.Shown(TownPaths.Tip(1)));
+        Assert.True(host.Shown(TownPaths.Tip(0)));
+        host.Click(TownPaths.Tip(0) + "/Close");
+        Assert.False(host.Shown(TownPaths.Tip(0)));
         Assert.Equal(4, host.Sounds.Count(s => s == "Point"));
     }
 
@@ -183,7 +183,7 @@ public sealed class PurchaseTests
     public void The_coin_offer_reward_adds_500_and_closes_the_offer()
     {
         using var host = TownHost.Open((SaveData.Coin, 2000));
-        host.Click("BuildCanvas/LandButtons/Land1");
+        host.Click(TownPaths.LandButton(1));
         Assert.True(host.Shown("ADCoinPanel"));
         host.Engine.Bind();
         BuildCanvas.instance!.GetMoney();

@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Settings;
 using static Bayline.Tests.Ui.UiFixture;
 
 namespace Bayline.Tests.Ui;
@@ -7,7 +8,11 @@ public sealed class LocalizationTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "bayline-strings-" + Guid.NewGuid().ToString("N"));
 
-    public LocalizationTests() => Directory.CreateDirectory(folder);
+    public LocalizationTests()
+    {
+        Directory.CreateDirectory(folder);
+        Languages.Declare();
+    }
 
     public void Dispose() => Directory.Delete(folder, true);
 

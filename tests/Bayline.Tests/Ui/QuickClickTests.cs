@@ -1,8 +1,10 @@
 using System.Numerics;
+using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Ui;
@@ -36,7 +38,7 @@ public sealed class QuickClickTests
     public void A_click_inside_one_frame_presses_a_button_once_and_a_double_click_twice()
     {
         using var host = LevelOne();
-        var set = host.Under("Canvas", "GameReady/Set");
+        var set = host.Under("Canvas", LevelPaths.ReadySettings);
         var clicks = 0;
         set.GetComponent<Button>()!.AddListener(() => clicks++);
         var point = set.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -47,7 +49,7 @@ public sealed class QuickClickTests
         Assert.True(host.Under("Canvas", "SetPanel").ActiveSelf, "the settings open");
 
         host.Run(1);
-        var sound = host.Under("Canvas", "SetPanel/back/SoundRow/Switch");
+        var sound = host.Under("Canvas", SettingsPaths.SoundSwitch);
         var switches = 0;
         sound.GetComponent<Button>()!.AddListener(() => switches++);
         QuickClick(host, sound.GetComponent<RectTransform>()!.ScreenRect.Center, times: 2);

@@ -56,9 +56,9 @@ public sealed class StackTests
         using var host = ScreenHost.Started(GameScenes.LevelScene1);
         host.Canvas().SwitchSetting(true);
         host.Run(1);
-        var window = host.Under("Canvas", "SetPanel/back").GetComponent<RectTransform>()!.ScreenRect;
+        var window = host.Under("Canvas", SettingsPaths.Panel).GetComponent<RectTransform>()!.ScreenRect;
         var names = SetUp.Switches.Select(s => s.CaptionKey + "Row").Append("LanguageRow").Append("ClassicRow");
-        var rows = names.Select(n => host.Under("Canvas", "SetPanel/back/" + n).GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var rows = names.Select(n => host.Under("Canvas", SettingsPaths.Panel + "/" + n).GetComponent<RectTransform>()!.ScreenRect).ToArray();
         var gaps = rows.Zip(rows.Skip(1), (upper, lower) => lower.Y - upper.YMax).ToArray();
         Assert.All(gaps, gap => Assert.Equal(gaps[0], gap, 2));
         Assert.True(gaps[0] > 0f);

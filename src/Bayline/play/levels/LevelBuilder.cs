@@ -36,11 +36,14 @@ public static class LevelBuilder
     /// <summary>Makes "Level/N" load assets/levels/N.json, read when the level is first asked for.</summary>
     public static void RegisterLevels() => Resources.RegisterTemplateProvider(ProvideLevel);
 
+    /// <summary>The resource path of level <paramref name="number"/>, "Level/N".</summary>
+    public static string PathOf(int number) => GameManager.LevelPathPrefix + Text(number);
+
     /// <summary>Registers a level under "Level/N" from a file already read (tools and tests).</summary>
     public static void Register(int number, LevelFile level)
     {
         Registered[number] = level;
-        Resources.RegisterTemplate(GameManager.LevelPathPrefix + Text(number), () => Build(level, "Level" + Text(number)));
+        Resources.RegisterTemplate(PathOf(number), () => Build(level, "Level" + Text(number)));
     }
 
     /// <summary>The level file behind "Level/N": one registered by a tool or test, else the shipped file; null when there is none.</summary>

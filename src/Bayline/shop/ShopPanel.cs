@@ -3,14 +3,14 @@ using System.Numerics;
 using Bayline.Models;
 using Bayline.Platform;
 using Bayline.Settings;
-using Bayline.Shop;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
-namespace Bayline.Level;
+namespace Bayline.Shop;
 
-public static partial class LevelCanvas
+/// <summary>Builds the skin shop.</summary>
+internal static class ShopPanel
 {
     private static readonly Vector2 ShopPageSize = new(940f, 500f);
     private static readonly Vector2 CellSize = new(300f, 240f);
@@ -19,14 +19,11 @@ public static partial class LevelCanvas
     private static readonly Color32 CardOpen = new(240, 245, 255);
     private static readonly Color32 SilhouetteInk = new(92, 102, 134);
 
-    private static void ShopPanel(SceneObject root, CanvasControl control, List<Button> ads) =>
-        ShopPanel(root, control.CloseShop, control.ShopCoinOnClick, ads);
-
     /// <summary>
-    /// Builds the skin shop at "Shop/Plane"; without <paramref name="coinOffer"/> (the classic scene, which shows
-    /// no ads) the paid unlock stands alone.
+    /// Builds the skin shop at "Shop/Plane", closed; without <paramref name="coinOffer"/> (the classic scene, which
+    /// shows no ads) the paid unlock stands alone.
     /// </summary>
-    internal static void ShopPanel(SceneObject root, Action close, Action? coinOffer, List<Button> ads)
+    public static ShopView Build(SceneObject root, Action close, Action? coinOffer, List<Button> ads)
     {
         var shop = Fill("Shop", root);
         var plane = Fill("Plane", shop);
@@ -35,12 +32,13 @@ public static partial class LevelCanvas
         window.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
         var skins = shop.AddComponent<SkinController>();
         CloseButton(window, close);
-        skins.coinNum = ShopBalance(ShopDisplay(window));
-        SkinPages(window);
+        var display = ShopDisplay(window, out var models);
+        var balance = ShopBalance(display);
+        var (pages, cells) = SkinPages(window);
         PageTabs(window, skins);
-        Label("Btn", window, "ShopUnlockHint0", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true);
-        Label("VIPButton", window, "ShopUnlockHint1", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true)
-            .SceneObject.SetActive(false);
+        var firstHint = Label("Btn", window, "ShopUnlockHint0", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true);
+        var secondHint = Label("VIPButton", window, "ShopUnlockHint1", "", 40f, SoftInk, Bottom, new Vector2(0f, 260f), new Vector2(900f, 60f), bold: true);
+        secondHint.SceneObject.SetActive(false);
 
         var unlockX = coinOffer == null ? 0f : -255f;
         var unlock = Button("UnlockBtn", window, PictureNames.ButtonGreen, Bottom, new Vector2(unlockX, 130f), new Vector2(410f, 150f), static () => { });
@@ -51,7 +49,6 @@ public static partial class LevelCanvas
         Image("Icon", unlock.SceneObject, PictureNames.Coin, Color32.White, Centre, new Vector2(-95f, 4f), new Vector2(96f, 96f));
         Label("Price", unlock.SceneObject, null, SkinController.UnlockPrice.ToString(CultureInfo.InvariantCulture), 60f, Color32.White,
             Centre, new Vector2(50f, 4f), new Vector2(200f, 120f), bold: true);
-        skins._planeUnLockBtn = unlock;
         if (coinOffer != null)
         {
             var freeCoins = AdButton("FreeCoins", window, PictureNames.ButtonBlue, Bottom, new Vector2(215f, 130f), new Vector2(490f, 150f),
@@ -65,6 +62,20 @@ public static partial class LevelCanvas
         Picture(mask, PictureNames.Panel, Shade.WithAlpha(0.12f));
         mask.SetActive(false);
         plane.SetActive(false);
+
+        var view = new ShopView
+        {
+            Panel = plane,
+            Mask = mask,
+            Pages = pages,
+            Unlock = unlock,
+            Balance = balance,
+            Models = models,
+            PageHints = [firstHint.SceneObject, secondHint.SceneObject],
+            Cells = cells,
+        };
+        skins.Use(view);
+        return view;
     }
 
     private static TextLabel ShopBalance(SceneObject display)
@@ -77,12 +88,13 @@ public static partial class LevelCanvas
     }
 
     // background, then the 3D view, then what lies over it
-    private static SceneObject ShopDisplay(SceneObject window)
+    private static SceneObject ShopDisplay(SceneObject window, out SceneObject models)
     {
         var display = Rect("Display", window, Top, new Vector2(0f, -420f), new Vector2(940f, 520f));
         Picture(display, PictureNames.Panel, new Color32(222, 234, 252), receivesPointer: false);
         Image("Floor", display, PictureNames.Circle, new Color32(200, 214, 240), Bottom, new Vector2(0f, 90f), new Vector2(760f, 150f));
-        var (stage, camera) = ShopStage.Display();
+        var (stage, camera, shopModel) = ShopStage.Display();
+        models = shopModel;
         var view = Fill("ShopView", display).AddComponent<ModelView>();
         view.Stage = stage;
         view.Camera = camera;
@@ -95,7 +107,7 @@ public static partial class LevelCanvas
         return display;
     }
 
-    private static void SkinPages(SceneObject window)
+    private static (ScrollView Pages, ShopCell[][] Cells) SkinPages(SceneObject window)
     {
         var viewport = Rect("SkinScrollView", window, Top, new Vector2(0f, -1060f), ShopPageSize);
         var scroll = viewport.AddComponent<ScrollView>();
@@ -108,16 +120,19 @@ public static partial class LevelCanvas
         Picture(viewport, PictureNames.White, Color32.White.WithAlpha(0f));
 
         var group = viewport.AddComponent<ToggleGroup>();
+        var cells = new ShopCell[Skins.PageCount][];
         for (var p = 0; p < Skins.PageCount; p++)
         {
             var page = Rect(Skins.PageNames[p], content, new Vector2(0f, 0.5f), new Vector2(ShopPageSize.X * (p + 0.5f), 0f), ShopPageSize);
+            cells[p] = new ShopCell[Skins.PerPage];
             for (var s = 0; s < Skins.PerPage; s++)
-                SkinCell(page, Skins.Catalogue[Skins.Number(p, s)], s, group);
+                cells[p][s] = SkinCell(page, Skins.Catalogue[Skins.Number(p, s)], s, group);
         }
+        return (scroll, cells);
     }
 
     // "Lock" shows the car's silhouette under a lock; "UnLock" is the toggle that selects it; "Bling" lights it
-    private static void SkinCell(SceneObject page, Skin skin, int position, ToggleGroup group)
+    private static ShopCell SkinCell(SceneObject page, Skin skin, int position, ToggleGroup group)
     {
         var at = new Vector2((position % 3 - 1) * CellSize.X, position < 3 ? CellSize.Y * 0.5f : -CellSize.Y * 0.5f);
         var cell = Rect("Cell" + position, page, Centre, at, CellSize);
@@ -149,6 +164,7 @@ public static partial class LevelCanvas
         var check = Rect("Check", open, TopRight, new Vector2(-34f, -34f), new Vector2(56f, 56f));
         toggle.Checkmark = Picture(check, PictureNames.Check, Green, receivesPointer: false);
         open.SetActive(false);
+        return new ShopCell(locked, open, toggle, bling);
     }
 
     private static void PageTabs(SceneObject window, SkinController skins)
