@@ -152,6 +152,9 @@ public sealed class DesktopApp : IDisposable
         foreach (var line in earlyWarnings) engine.Log.Warn(line);
         foreach (var line in log) engine.Log.Write(line);
         audio.Log = engine.Log.Write;
+        // read and written by the game's frames, which run on the thread that holds the window
+        engine.Device.ClipboardReader = Raylib.GetClipboardText_;
+        engine.Device.ClipboardWriter = Raylib.SetClipboardText;
         if (options.Level is { } level) Saved.Level.Set(engine.Preferences, level);
         Game.Boot(engine, options.Classic);
         drawer = new FrameDrawer(engine, text.GetAwaiter().GetResult());

@@ -45,13 +45,22 @@ public static class PictureNames
     /// <summary>An eye struck through: hides the interface.</summary>
     public const string EyeOff = "eye_off";
 
-    /// <summary>Chevrons up and down: scroll a list by a page.</summary>
-    public const string ChevronUp = "chevron_up";
-    public const string ChevronDown = "chevron_down";
     /// <summary>A hooked arrow turning back: take the last move back.</summary>
     public const string Undo = "undo";
     /// <summary>A hand pointing up with its finger (own colours), for the first level's guide.</summary>
     public const string Hand = "hand";
+    /// <summary>Chevrons pointing up and down: a car's facing in the editor, and a page of the level map.</summary>
+    public const string ChevronUp = "chevron_up";
+    public const string ChevronDown = "chevron_down";
+    /// <summary>An arrow that bends to the left or right: a turn marker in the editor.</summary>
+    public const string TurnLeft = "turn_left";
+    public const string TurnRight = "turn_right";
+    /// <summary>A calendar leaf: the daily puzzle.</summary>
+    public const string Calendar = "calendar";
+    /// <summary>The symbols that stand beside the colours (a circle is <see cref="Circle"/>): square, triangle, diamond.</summary>
+    public const string Square = "square";
+    public const string Triangle = "triangle";
+    public const string Diamond = "diamond";
 
     /// <summary>Gold star (own colours).</summary>
     public const string Star = "star";

@@ -67,6 +67,13 @@ public sealed class GameReplay : IDisposable
         }
     }
 
+    /// <summary>Plays the board of the scene a host already shows (a workshop board, say); disposing it disposes the host.</summary>
+    public static GameReplay Attach(HeadlessHost host)
+    {
+        var container = host.Find(LevelBuilder.CarContainerName) ?? throw new InvalidOperationException("no \"GameCar\" in the scene");
+        return new GameReplay(host, container, 0);
+    }
+
     /// <summary>Plays a whole order and says why it did not win, or null when the level was won.</summary>
     public static string? PlayToWin(int number, LevelFile level, IReadOnlyList<int> order)
     {

@@ -51,10 +51,17 @@ internal static class PictureArt
         PictureNames.ArrowLeft => Icon(p => p.Fill(Union(Line(64, 16, 32, 50, 14), Line(32, 50, 64, 84, 14)), White)),
         PictureNames.ArrowRight => Icon(p => p.Fill(Union(Line(36, 16, 68, 50, 14), Line(68, 50, 36, 84, 14)), White)),
         PictureNames.Play => Icon(p => p.Fill(Polygon(30, 16, 84, 50, 30, 84), White)),
-        PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
-            .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
         PictureNames.ChevronUp => Icon(p => p.Fill(Union(Line(16, 64, 50, 32, 14), Line(50, 32, 84, 64, 14)), White)),
         PictureNames.ChevronDown => Icon(p => p.Fill(Union(Line(16, 36, 50, 68, 14), Line(50, 68, 84, 36, 14)), White)),
+        PictureNames.TurnLeft => Icon(p => p.Fill(Union(Line(66, 90, 66, 42, 13), Line(66, 42, 36, 42, 13), Polygon(14, 42, 40, 20, 40, 64)), White)),
+        PictureNames.TurnRight => Icon(p => p.Fill(Union(Line(34, 90, 34, 42, 13), Line(34, 42, 64, 42, 13), Polygon(86, 42, 60, 20, 60, 64)), White)),
+        PictureNames.Calendar => Icon(p => p.Fill(Cut(Box(10, 16, 90, 90, 12), Box(20, 38, 80, 80, 5)), White)
+            .Fill(Union(Box(26, 6, 38, 26, 4), Box(62, 6, 74, 26, 4), Box(26, 46, 42, 60, 3), Box(58, 46, 74, 60, 3), Box(26, 64, 42, 76, 3)), White)),
+        PictureNames.Square => Icon(p => p.Fill(Box(14, 14, 86, 86, 6), White)),
+        PictureNames.Triangle => Icon(p => p.Fill(Polygon(50, 10, 92, 86, 8, 86), White)),
+        PictureNames.Diamond => Icon(p => p.Fill(Polygon(50, 6, 94, 50, 50, 94, 6, 50), White)),
+        PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
+            .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
         PictureNames.Undo => Icon(p => p.Fill(Union(
             Within(Outline(Circle(54, 58, 28), 10), q => q.Y - 58), Line(82, 58, 82, 76, 10),
             Polygon(8, 50, 44, 50, 26, 76)), White)),

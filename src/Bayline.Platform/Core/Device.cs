@@ -59,6 +59,25 @@ public sealed class DeviceServices
 
     internal Func<bool>? BackTaker { get; set; }
 
+    private string clipboard = "";
+
+    /// <summary>Reads the system clipboard; the desktop binds its window's, headless keeps a text of its own.</summary>
+    public Func<string?>? ClipboardReader { get; set; }
+
+    /// <summary>Writes the system clipboard; see <see cref="ClipboardReader"/>.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The text on the clipboard ("" when it holds none): what a player copied, and what the game copies for them.</summary>
+    public string ClipboardText
+    {
+        get => ClipboardReader is { } read ? read() ?? "" : clipboard;
+        set
+        {
+            clipboard = value;
+            ClipboardWriter?.Invoke(value);
+        }
+    }
+
     /// <summary>Restarts the random source from a seed.</summary>
     public void Reseed(int seed) => random = new Random(seed);
 

@@ -40,15 +40,17 @@ public static class LevelBoard
         if (!File.Exists(path)) return 1f;
         try
         {
-            var level = LevelFile.Load(path);
-            var fit = MathF.Max(level.Columns / (float)LevelFile.MaxColumns, level.Rows / (float)LevelFile.MaxRows);
-            return Math.Clamp(fit, 0.6f, 1f);
+            return BoardFit(LevelFile.Load(path));
         }
         catch (LevelFormatException)
         {
             return 1f;
         }
     }
+
+    /// <summary>How much of the largest board's view a board needs (0.6 to 1).</summary>
+    public static float BoardFit(LevelFile level) =>
+        Math.Clamp(MathF.Max(level.Columns / (float)LevelFile.MaxColumns, level.Rows / (float)LevelFile.MaxRows), 0.6f, 1f);
 
     /// <summary>Builds camera, level parent and level controller; the controller loads the level when the scene's creation calls run.</summary>
     public static GameManager Build(int sceneIndex)

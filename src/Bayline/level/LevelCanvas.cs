@@ -60,6 +60,7 @@ public static partial class LevelCanvas
         settingsButton = Button("Set", ready, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f),
             () => control.SwitchSetting(true), icon: PictureNames.Gear).SceneObject;
         settingsButton.AddComponent<RtlMirror>();
+        WorkshopButtons(ready);
         return ready;
     }
 

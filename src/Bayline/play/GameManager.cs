@@ -49,6 +49,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? LevelParent;
     /// <summary>The resource path the level template was loaded from.</summary>
     public string? initialLevel;
+    /// <summary>A board played outside the campaign (the workshop's): its template path; winning it leaves "Level" as it is.</summary>
+    public string? boardPath;
 
     /// <summary>The board before each departure of this level, for an undo and a second chance.</summary>
     public readonly BoardHistory history = new();
@@ -72,9 +74,9 @@ public sealed partial class GameManager : Behaviour
     {
         LocalData.GetLevel();
         if (Replay.IsPlaying) LocalData.curLevel = Replay.Level;
-        initialLevel = LevelBuilder.PathOf(LocalData.curLevel);
+        initialLevel = boardPath ?? LevelBuilder.PathOf(LocalData.curLevel);
         LevelContent = Resources.LoadTemplate(initialLevel);
-        if (LevelContent is null && LocalData.curLevel != 1)
+        if (LevelContent is null && LocalData.curLevel != 1 && boardPath is null)
         {
             var first = LevelBuilder.PathOf(1);
             EngineLog.Write($"no usable level template at {initialLevel}; playing {first}");
@@ -145,7 +147,7 @@ public sealed partial class GameManager : Behaviour
     public void GameOver()
     {
         gameOver = true;
-        if (!gameFail && !Replay.IsPlaying) LocalData.SetLevel();
+        if (!gameFail && boardPath is null && !Replay.IsPlaying) LocalData.SetLevel();
         Invoke(nameof(ShowOverPage), 1f);
     }
 

@@ -47,13 +47,15 @@ public static class Saved
     public static readonly StoredText SignTime = new(SaveData.SignTime);
     /// <summary>Date text the mission countdown is measured from.</summary>
     public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
+    /// <summary>Date of the latest daily puzzle whose reward was paid: a high-water mark (<see cref="DayGate"/>).</summary>
+    public static readonly StoredText DailyPuzzlePaid = new(SaveData.DailyPuzzlePaid);
     /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
     public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, Skins.PageCount, static key => new StoredText(key));
 
     private static readonly string[] Keys =
     [
         Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FirstLevelGuided.Key, FinalPick.Key, Land.Key,
-        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key,
+        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key, DailyPuzzlePaid.Key,
     ];
 
     /// <summary>Whether <paramref name="key"/> is one of the declared preferences (a family member included).</summary>
