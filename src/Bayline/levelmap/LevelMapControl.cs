@@ -107,14 +107,14 @@ public sealed class LevelMapControl : Behaviour
                 Kind.Passed => PictureNames.ButtonBlue,
                 _ => PictureNames.ButtonGray,
             };
-            cell.Face.Color = kind == Kind.Locked ? SoftInk : Color32.White;
-            cell.Number.SceneObject.SetActive(kind != Kind.Locked);
+                        cell.Number.SceneObject.SetActive(kind != Kind.Locked);
             cell.Lock.SetActive(kind == Kind.Locked);
             cell.Marker.SetActive(kind == Kind.Saved);
             var won = stars[cell.Level - 1];
             for (var s = 0; s < cell.Stars.Length; s++)
             {
-                cell.Stars[s].SceneObject.SetActive(kind != Kind.Locked);
+                // the saved level shows stars only once it has been won (after the last level, say)
+                cell.Stars[s].SceneObject.SetActive(kind == Kind.Passed || won > 0);
                 cell.Stars[s].Color = s < won ? Color32.White : Night.WithAlpha(0.47f);
             }
         }
