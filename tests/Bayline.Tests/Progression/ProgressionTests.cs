@@ -49,6 +49,22 @@ public class ProgressionTests
     }
 
     [Fact]
+    public void A_short_or_damaged_stars_array_is_fitted_to_the_levels_and_the_best_only_grows()
+    {
+        using var host = ScreenHost.New();
+        Records.SaveInts(SaveData.LevelStars, [3, 9, -1, 2]);
+        var stars = LevelStars.Load();
+        Assert.Equal(LevelFile.LevelCount, stars.Length);
+        Assert.Equal([3, 0, 0, 2, 0], stars[..5]);
+        Assert.False(LevelStars.Keep(1, 2));
+        Assert.True(LevelStars.Keep(2, 1));
+        Assert.False(LevelStars.Keep(LevelFile.LevelCount + 1, 3));
+        var stored = Records.LoadInts(SaveData.LevelStars, []);
+        Assert.Equal(LevelFile.LevelCount, stored.Length);
+        Assert.Equal([3, 1, 0, 2], stored[..4]);
+    }
+
+    [Fact]
     public void A_replay_from_the_map_keeps_better_stars_and_leaves_the_level_the_coins_and_the_missions_as_they_were()
     {
         using var host = Ready(6, (SaveData.Coin, 100));
