@@ -32,6 +32,11 @@ public sealed class AdsManager : Behaviour
 
     // the ready value the per-frame check last told the listeners
     private bool temp;
+    private bool tempNoAd;
+    private bool noAd;
+
+    /// <summary>True from a failed rewarded load until an ad loads or one is shown: the buttons say no ad is available rather than wait.</summary>
+    public bool NoAdNow => noAd;
 
     /// <summary>Listeners told the ready flag of the rewarded placement.</summary>
     public event Action<bool>? RefreshAdBtn;
@@ -52,8 +57,9 @@ public sealed class AdsManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (isLoaded == temp)
+        if (isLoaded == temp && noAd == tempNoAd)
             return;
+        tempNoAd = noAd;
         RefreshAdBtn?.Invoke(isLoaded);
         temp = isLoaded;
     }
@@ -86,6 +92,7 @@ public sealed class AdsManager : Behaviour
     public void HandleLoaded()
     {
         isLoaded = true;
+        noAd = false;
         ShowAdBtn();
     }
 
@@ -93,6 +100,7 @@ public sealed class AdsManager : Behaviour
     public void HandleFailedToLoad()
     {
         isLoaded = false;
+        noAd = true;
         ShowAdBtn();
     }
 
@@ -101,6 +109,8 @@ public sealed class AdsManager : Behaviour
     {
         Silence();
         isLoaded = false;
+        // the next one is asked for when this one closes: its buttons wait with the spinner
+        noAd = false;
         ShowAdBtn();
     }
 
@@ -115,6 +125,8 @@ public sealed class AdsManager : Behaviour
             return;
         // cleared before paying, so a reward that loads a scene or fails can never pay again
         isFinish = false;
+        // every rewarded ad watched to its end counts for the video mission, whatever it was watched for
+        MissonManager.Count(MissonManager.WatchedAd);
         Reward();
     }
 
@@ -140,7 +152,6 @@ public sealed class AdsManager : Behaviour
         switch (adType)
         {
             case AdType.MissionReceive:
-                MissonManager.instance?.SetMissionStates(3);
                 if (Mission.instance is { } mission)
                     mission.ReceiveBtn(mission.missionAd);
                 break;

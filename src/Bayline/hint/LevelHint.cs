@@ -44,6 +44,17 @@ public sealed class LevelHint : Behaviour
     /// <summary>The screen-covering canvas the pointer is laid out in.</summary>
     public Canvas? canvas;
 
+    /// <summary>Takes the controls the builder made.</summary>
+    public void Use(HintView view)
+    {
+        button = view.Button;
+        priceLabel = view.Price;
+        pointer = view.Pointer;
+        arrow = view.Arrow;
+        ring = view.Ring;
+        notice = view.Notice;
+    }
+
     private LevelFile? level;
     private CarRules? rules;
     private byte[] position = [];

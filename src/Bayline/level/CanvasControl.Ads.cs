@@ -66,15 +66,12 @@ public sealed partial class CanvasControl
         SkinController.instence?.RefreshCoinButton();
     }
 
-    /// <summary>Enables the ad buttons exactly when a rewarded advertisement is ready; otherwise shows their "AdLoad".</summary>
+    /// <summary>Enables the ad buttons exactly when a rewarded advertisement is ready; otherwise they wait with their spinner, or say no ad is available.</summary>
     public void RefreshAdBtn(bool isLoaded)
     {
         foreach (var button in adBtn)
         {
-            if (!button.IsAlive)
-                continue;
-            button.Interactable = isLoaded;
-            button.SceneObject.FindChild("AdLoad")?.SetActive(!isLoaded);
+            AdButtonState.Apply(button, isLoaded);
         }
     }
 

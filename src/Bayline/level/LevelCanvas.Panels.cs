@@ -86,10 +86,4 @@ public static partial class LevelCanvas
     }
 
     private static RectTransform Layout(SceneObject element) => element.GetComponent<RectTransform>()!;
-
-    private static void ClosedPanel(SceneObject panel, SceneObject holder)
-    {
-        panel.LocalScale = Vector3.Zero;
-        holder.SetActive(false);
-    }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Bayline.Guide;
+using Bayline.Hint;
 using Bayline.Keys;
 using Bayline.LevelMap;
+using Bayline.Lottery;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Shop;
 using Bayline.Stars;
@@ -26,13 +29,13 @@ public static partial class LevelCanvas
         control.gameReady = ReadyScreen(root, control, out var settingsButton);
         control.set = settingsButton;
         control.coin = CoinPanel(root, out control.coinText);
-        Menu(root, control);
+        var missionDot = Menu(root, control);
         control.gamePlay = PlayScreen(root, control);
         GuideOverlay.Build(root);
         control.gameOver = EndScreen(root, control, ads);
         control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
-        MissionPanel(root, control, ads);
-        LotteryPanel(root, ads);
+        MissionPanel.Build(root, control, ads, missionDot);
+        LotteryPanel.Build(root, ads);
         SettingsPanel(root, control);
         ReadyProgress.Build(control.gameReady, LevelMapPanel.Build(root));
         root.AddComponent<SecondChance>();
@@ -74,7 +77,8 @@ public static partial class LevelCanvas
         return panel;
     }
 
-    private static void Menu(SceneObject root, CanvasControl control)
+    // returns the dot on the mission button
+    private static SceneObject Menu(SceneObject root, CanvasControl control)
     {
         // clear of the house banner along the bottom
         var menu = Rect("Menu", root, Bottom, new Vector2(0f, 265f), new Vector2(900f, 200f));
@@ -85,6 +89,7 @@ public static partial class LevelCanvas
         dot.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         dot.SetActive(false);
         MenuButton(menu, "BuildBtn", 300f, PictureNames.ButtonBlue, PictureNames.House, "Town", control.OpenBuild);
+        return dot;
     }
 
     private static SceneObject MenuButton(SceneObject menu, string name, float x, string sprite, string icon, string captionKey, Action onClick)
@@ -108,7 +113,7 @@ public static partial class LevelCanvas
         // narrow enough to leave the restart caption its corner
         var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
-        HintControl(root, play);
+        HintControls.Build(root, play);
         UndoButton.Build(play, TopRight, new Vector2(-110f, -380f), free: false);
         play.SetActive(false);
         return play;

@@ -19,7 +19,7 @@ public sealed class DailySignIn : Behaviour
 {
     /// <summary>Path of the lottery panel under the screen controller.</summary>
     public const string PanelPath = "DailyLotteryPanel/DailyLottery";
-    private const int CardCount = 3;
+    internal const int CardCount = 3;
     private const int AmountMin = 200;
     private const int AmountMaxExclusive = 300;
     private const float FlipHalfSeconds = 0.35f;
@@ -48,6 +48,7 @@ public sealed class DailySignIn : Behaviour
     public SceneObject? coinPos;
     /// <summary>Result of the last same-day test.</summary>
     public bool isOneDay;
+    private LotteryView? view;
     /// <summary>Extra turns granted by watched advertisements.</summary>
     public int adTimes;
     /// <summary>Per card, whether it has been turned.</summary>
@@ -97,8 +98,8 @@ public sealed class DailySignIn : Behaviour
             label.Text = amount.ToString(CultureInfo.InvariantCulture);
 
         var card = allButton.GetChild(index);
-        Tween.LocalRotate(card, EdgeOn, FlipHalfSeconds).OnComplete(() => ShowFace(card));
-        Child("Mask")?.SetActive(true);
+        Tween.LocalRotate(card, EdgeOn, FlipHalfSeconds).OnComplete(() => ShowFace(card, index));
+        view?.Mask.SetActive(true);
     }
 
     /// <summary>
@@ -157,11 +158,12 @@ public sealed class DailySignIn : Behaviour
         }
     }
 
-    private void ShowFace(SceneObject card)
+    private void ShowFace(SceneObject card, int index)
     {
         if (card.GetComponent<Picture>() is { } picture)
             picture.Sprite = cardNormal;
-        card.FindChild("Reward")?.SetActive(true);
+        if (view != null && index < view.Faces.Count)
+            view.Faces[index].SetActive(true);
         Tween.LocalRotate(card, Vector3.Zero, FlipHalfSeconds).OnComplete(Offer);
     }
 
@@ -172,7 +174,7 @@ public sealed class DailySignIn : Behaviour
             Invoke(nameof(HideDailyReward), AutoCollectDelay);
             return;
         }
-        var ad = Child("AdBtn");
+        var ad = view?.Again;
         if (ad == null)
             return;
         ad.SetActive(true);
@@ -181,16 +183,15 @@ public sealed class DailySignIn : Behaviour
 
     private void SwitchReceiveBtn()
     {
-        var ad = Child("AdBtn");
+        var ad = view?.Again;
         if (isTurn && ad != null)
             Tween.Scale(ad, 0f, OfferSeconds).SetEase(Ease.OutBack);
-        var receive = Child("ReceiveBtn");
-        if (receive == null)
+        if (view == null)
             return;
+        var receive = view.Receive.SceneObject;
         Tween.Kill(receive);
         Tween.Scale(receive, isTurn ? 0f : 1f, OfferSeconds).SetEase(Ease.OutBack);
-        if (receive.GetComponent<Button>() is { } button)
-            button.Interactable = !isTurn;
+        view.Receive.Interactable = !isTurn;
         receive.SetActive(!isTurn);
     }
 
@@ -204,9 +205,9 @@ public sealed class DailySignIn : Behaviour
         adTimes += 1;
         // the collect button must not appear in the middle of the next flip
         CancelInvoke(nameof(SwitchReceiveBtn));
-        if (Child("AdBtn") is { } ad)
+        if (view?.Again is { } ad)
             Tween.Kill(ad);
-        Child("Mask")?.SetActive(false);
+        view?.Mask.SetActive(false);
         CardRolling(false);
         SwitchReceiveBtn();
     }
@@ -225,7 +226,7 @@ public sealed class DailySignIn : Behaviour
         var now = Device.Now;
         DayGate.Advance(Saved.SignTime, now > openedOn ? now : openedOn);
         CancelInvoke();
-        if (Child("ReceiveBtn")?.GetComponent<Button>() is { } receive)
+        if (view?.Receive is { } receive)
             receive.Interactable = false;
         StartRoutine(nameof(SetReward));
     }
@@ -265,5 +266,14 @@ public sealed class DailySignIn : Behaviour
         return n;
     }
 
-    private SceneObject? Child(string name) => content?.FindChild(name);
+    /// <summary>Takes the panel the builder made.</summary>
+    public void Use(LotteryView lottery)
+    {
+        view = lottery;
+        content = lottery.Panel;
+        allButton = lottery.Cards;
+        flyCoin = lottery.FlyCoin;
+        for (int i = 0; i < CardCount && i < lottery.Amounts.Count; i++)
+            coinsNum[i] = lottery.Amounts[i];
+    }
 }

@@ -52,6 +52,23 @@ public sealed class Mission : Behaviour
 
     /// <summary>The live panel behaviour.</summary>
     public static Mission? instance { get => Live.Of(_instance); set => _instance = value; }
+
+    private MissionView? view;
+
+    /// <summary>Takes the panel the builder made.</summary>
+    public void Use(MissionView missions)
+    {
+        view = missions;
+        countDownTimeText = missions.CountDown;
+        for (int i = 0; i < SaveData.MissionCount && i < missions.Rows.Count; i++)
+        {
+            var row = missions.Rows[i];
+            missionText[i] = row.Progress;
+            adPassBtn[i] = row.AdPass;
+            receiveBtn[i] = row.Receive;
+            complete[i] = row.Complete;
+        }
+    }
     [ThreadStatic] private static Mission? _instance;
 
     protected override void OnCreated()
@@ -117,6 +134,16 @@ public sealed class Mission : Behaviour
     {
         missionAd = types;
         Middleware.adInhere?.ShowRewardAd(AdType.MissionReceive);
+    }
+
+    /// <summary>Shows the counts, offers and collect buttons as they stand now, while the panel is open.</summary>
+    public void Refresh()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        InitMissionProgress();
+        SwitchConditions();
+        CompleteState();
     }
 
     /// <summary>Whole seconds between two moments, either way round, the fraction dropped.</summary>
@@ -189,7 +216,8 @@ public sealed class Mission : Behaviour
         {
             bool collected = missionStateBool[i];
             complete[i]?.SetActive(collected);
-            adPassBtn[i]?.SetActive(!collected);
+            // a reached target is collected for free: no ad is offered for it
+            adPassBtn[i]?.SetActive(!collected && nowMissionState[i] < missionComplete[i]);
             if (collected)
                 receiveBtn[i]?.SetActive(false);
         }
@@ -209,7 +237,7 @@ public sealed class Mission : Behaviour
     private void FlyTrail(int index)
     {
         var receive = receiveBtn[index];
-        var trail = receive?.Parent?.FindChild("money_trail");
+        var trail = view != null && index < view.Rows.Count ? view.Rows[index].Trail : null;
         var target = CanvasControl.canvaUi?.coinText?.SceneObject;
         if (receive == null || trail == null || target == null)
         {

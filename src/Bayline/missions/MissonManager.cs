@@ -13,6 +13,9 @@ public sealed class MissonManager : Behaviour
     private const float WobbleSeconds = 0.3f;
     private static readonly Vector3 WobbleAngles = new(0f, 0f, -30f);
 
+    /// <summary>The counter of watched rewarded ads.</summary>
+    public const int WatchedAd = 3;
+
     /// <summary>The counts since the last reset.</summary>
     public int[] nowMissionState = new int[SaveData.MissionCount];
     /// <summary>The collected flags since the last reset.</summary>
@@ -51,6 +54,38 @@ public sealed class MissonManager : Behaviour
             nowMissionState[type] += 1;
         Records.SaveInts(SaveData.NowMissionState, nowMissionState);
         ReceiveHint();
+    }
+
+    /// <summary>
+    /// Adds one to counter <paramref name="type"/> also where no manager runs (the town): the stored counts
+    /// take it, after the same day check; an open missions panel shows the new count at once.
+    /// </summary>
+    public static void Count(int type)
+    {
+        if (instance is { } live)
+        {
+            live.SetMissionStates(type);
+            Mission.instance?.Refresh();
+            return;
+        }
+        if ((uint)type >= SaveData.MissionCount)
+            return;
+        var now = Device.Now;
+        var counts = LoadCounts(new int[SaveData.MissionCount]);
+        switch (DayGate.Check(Saved.MissionCountTime, now, "missions"))
+        {
+            case DayVerdict.NewDay:
+                counts = new int[SaveData.MissionCount];
+                Records.SaveBools(SaveData.MissionStateBool, new bool[SaveData.MissionCount]);
+                SaveData.SetDate(Saved.MissionCountTime, now);
+                break;
+            case DayVerdict.Unknown:
+                SaveData.SetDate(Saved.MissionCountTime, now);
+                break;
+        }
+        if (counts[type] < int.MaxValue)
+            counts[type] += 1;
+        Records.SaveInts(SaveData.NowMissionState, counts);
     }
 
     /// <summary>Shows the red dot, with a short wobble, exactly when some mission is ready and not collected.</summary>

@@ -48,7 +48,7 @@ public static partial class SaveData
     public const string MissionCountTime = "MissionCountTime";
     /// <summary>Prefix of a skin page's record text; see <see cref="PlaneKey"/>.</summary>
     public const string PlanePrefix = "Plane_";
-    /// <summary>ISO date of the latest daily puzzle whose reward was paid.</summary>
+    /// <summary>Day (ISO 8601) of the latest daily puzzle whose reward was paid.</summary>
     public const string DailyPuzzlePaid = "DailyPuzzlePaid";
 
     // record store

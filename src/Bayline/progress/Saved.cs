@@ -47,7 +47,7 @@ public static class Saved
     public static readonly StoredText SignTime = new(SaveData.SignTime);
     /// <summary>Date text the mission countdown is measured from.</summary>
     public static readonly StoredText MissionCountTime = new(SaveData.MissionCountTime);
-    /// <summary>Date of the latest daily puzzle whose reward was paid: a high-water mark (<see cref="DayGate"/>).</summary>
+    /// <summary>Day (ISO 8601) of the latest daily puzzle whose reward was paid: a high-water mark (<see cref="DayGate"/>).</summary>
     public static readonly StoredText DailyPuzzlePaid = new(SaveData.DailyPuzzlePaid);
     /// <summary>Skin record text of a shop page; an absent page reads as its default record.</summary>
     public static readonly StoredSeries<StoredText> Plane = new(SaveData.PlanePrefix, Skins.PageCount, static key => new StoredText(key));

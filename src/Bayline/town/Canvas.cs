@@ -82,8 +82,7 @@ public sealed class Canvas : Behaviour
     {
         foreach (var button in adBtn)
         {
-            button.Interactable = isLoaded;
-            button.SceneObject.FindChild("AdLoad")?.SetActive(!isLoaded);
+            AdButtonState.Apply(button, isLoaded);
         }
     }
 

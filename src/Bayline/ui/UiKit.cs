@@ -113,16 +113,23 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A rewarded-advertisement button: disabled with its "AdLoad" indicator until an advertisement is ready.</summary>
+    /// <summary>A rewarded-advertisement button: disabled until an advertisement is ready, with a spinner in its icon's place while one loads.</summary>
     public static Button AdButton(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, string captionKey, float fontSize = 50f)
     {
         var button = Button(name, parent, sprite, anchor, position, size, onClick, captionKey, PictureNames.Video, fontSize);
-        var load = Rect("AdLoad", button.SceneObject, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f));
-        // the video icon moves to the right in Arabic, so the mark takes the other corner
+        var icon = button.SceneObject.FindChild("Icon")!;
+        var iconRect = icon.GetComponent<RectTransform>()!;
+        // inside the button, where the icon stands, so it never covers the caption or reaches past the edge
+        var load = Rect("AdLoad", button.SceneObject, iconRect.AnchorMin, iconRect.AnchoredPosition, iconRect.SizeDelta * 0.8f);
         load.AddComponent<RtlMirror>();
         Picture(load, PictureNames.Circle, new Color32(255, 255, 255, 230), receivesPointer: false);
-        Image("Spinner", load, PictureNames.White, SoftInk, Centre, Vector2.Zero, new Vector2(30f, 8f)).AddComponent<ADLoading>();
+        Image("Spinner", load, PictureNames.White, UiPalette.SoftInk, Centre, Vector2.Zero, iconRect.SizeDelta * new Vector2(0.4f, 0.1f)).AddComponent<ADLoading>();
+        var state = button.SceneObject.AddComponent<AdButtonState>();
+        state.caption = button.SceneObject.FindChild("Caption")?.GetComponent<TextLabel>();
+        state.captionKey = captionKey;
+        state.icon = icon;
+        state.load = load;
         return button;
     }
 
@@ -142,6 +149,13 @@ internal static class UiKit
         var button = Button("Close", window, PictureNames.ButtonOrange, TopRight, new Vector2(-60f, -60f), new Vector2(104f, 104f), onClick, icon: PictureNames.Close);
         button.SceneObject.AddComponent<RtlMirror>();
         return button;
+    }
+
+    /// <summary>Leaves a pop-up closed: its window at zero scale, its cover hidden.</summary>
+    public static void ClosedPanel(SceneObject window, SceneObject holder)
+    {
+        window.LocalScale = Vector3.Zero;
+        holder.SetActive(false);
     }
 
     /// <summary>A full-screen dark cover that catches the pointer behind a pop-up.</summary>

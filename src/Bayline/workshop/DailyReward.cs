@@ -5,8 +5,8 @@ using Bayline.Progress;
 namespace Bayline.Workshop;
 
 /// <summary>
-/// The daily puzzle's reward: paid once per date, for today's puzzle only, with the latest paid date as a
-/// high-water mark, so a clock set back pays nothing again.
+/// The daily puzzle's reward: paid once per date, for today's puzzle only, under the daily features' one
+/// rule for a new day (<see cref="DayGate"/>), so a clock set back pays nothing again.
 /// </summary>
 public static class DailyReward
 {
@@ -33,7 +33,7 @@ public static class DailyReward
         {
             return 0;
         }
-        // paid before the mark is moved: a crash in between pays twice rather than never
+        // paid before the mark moves: a crash in between pays twice rather than never
         Progress.Coins.Add(Coins);
         DayGate.Advance(Saved.DailyPuzzlePaid, now);
         EngineLog.Write($"daily puzzle {DailyPuzzle.DateText(date)} solved: {Coins} coins");

@@ -15,9 +15,6 @@ namespace Bayline.Workshop;
 /// </summary>
 public static class WorkshopPlayScene
 {
-    private static readonly Color32 Violet = new(150, 110, 230);
-    private static readonly Color32 Night = new(40, 48, 84, 220);
-
     /// <summary>Builds the scene around <see cref="WorkshopSession.Playing"/>.</summary>
     public static void Build()
     {
@@ -58,7 +55,7 @@ public static class WorkshopPlayScene
         // built after the end panel, so back, again and the other days stay in reach over its cover
         var title = Image("Title", root, PictureNames.Panel, Violet, Top, new Vector2(0f, -110f), new Vector2(640f, 110f));
         round.title = Label("Text", title, null, "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(600f, 100f), bold: true);
-        var note = Image("Note", root, PictureNames.Panel, Night.WithAlpha(0.75f), Top, new Vector2(0f, -225f), new Vector2(760f, 80f));
+        var note = Image("Note", root, PictureNames.Panel, Night.WithAlpha(0.65f), Top, new Vector2(0f, -225f), new Vector2(760f, 80f));
         round.note = Label("Text", note, null, "", 38f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 74f), bold: true);
 
         Button("Back", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f), round.Back, icon: PictureNames.House)

@@ -57,11 +57,10 @@ public static class WorkshopScene
     /// <summary>The grid's room: the board is scaled to fit it, centred across and against its top.</summary>
     public const float GridWidth = 1000f, GridHeight = 1010f;
     private const float GridTop = -215f;
-    private static readonly Color32 Night = new(40, 48, 84);
     private static readonly Color32 Teal = new(40, 150, 160);
 
     /// <summary>The paint of each car colour, in <see cref="CarType"/> order, and the symbol beside it.</summary>
-    public static readonly Color32[] Paints = [new(76, 196, 100), new(66, 150, 240), new(255, 150, 60), new(150, 110, 230)];
+    public static readonly Color32[] Paints = [Green, Blue, Orange, Violet];
     public static readonly string[] Symbols = [PictureNames.Circle, PictureNames.Square, PictureNames.Triangle, PictureNames.Diamond];
 
     /// <summary>Builds the scene's objects.</summary>
@@ -192,7 +191,7 @@ public static class WorkshopScene
         var rows = new EditorView.ShelfRow[ShelfPage];
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = Image("Row" + i, window, PictureNames.Panel, new Color32(236, 241, 248), Top, new Vector2(0f, -215f - (i * 150f)), new Vector2(920f, 136f));
+            var row = Image("Row" + i, window, PictureNames.Panel, Row, Top, new Vector2(0f, -215f - (i * 150f)), new Vector2(920f, 136f));
             var caption = Label("Caption", row, null, "", 40f, Ink, new Vector2(0f, 0.5f), new Vector2(215f, 2f), new Vector2(400f, 120f), bold: true, alignment: TextAlignment.Left);
             caption.SceneObject.AddComponent<RtlMirror>();
             var slot = i;

@@ -136,23 +136,57 @@ public sealed class AdScenarioTests
         Assert.Equal(coins, host.Pref(SaveData.Coin));
     }
 
-    [Fact]
-    public void Offline_the_ad_buttons_stay_disabled_with_their_spinner_and_no_retry_is_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_or_without_fill_the_ad_buttons_say_no_ad_is_available_and_a_failed_load_is_logged_once_a_minute(bool online)
     {
-        using var host = Boot(online: false);
+        using var host = Boot(ads: online ? AdNetworkSettings.Failing : AdNetworkSettings.Normal, online: online);
         var adMob = AdsManager.instance!.adMob!;
         var first = adMob.rewardedAd;
-        host.Run(12);
+        host.Run(70);
 
-        Assert.Same(first, adMob.rewardedAd);
+        if (!online) Assert.Same(first, adMob.rewardedAd);
         Assert.All(host.Canvas().adBtn, b =>
         {
             Assert.False(b.Interactable);
-            Assert.True(b.SceneObject.FindChild("AdLoad")!.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("AdLoad")!.ActiveSelf, "no endless spinner");
+            Assert.True(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd);
+            Assert.Equal("No ad now", b.SceneObject.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
         });
-        var spinner = host.Canvas().adBtn[0].SceneObject.FindChild("AdLoad/Spinner")!;
-        Assert.NotNull(spinner.GetComponent<ADLoading>());
-        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without a network");
+        var reason = online ? "no fill" : "no network";
+        // offline the load is not asked again; failing, it is every few seconds and still logged once a minute
+        Assert.Equal(online ? 2 : 1, host.Log.Count(l => l.StartsWith("house ad failed to load: rewarded", StringComparison.Ordinal) && l.EndsWith($"({reason})", StringComparison.Ordinal)));
+        Assert.False(host.Find("HouseBanner")!.FindChild("Strip")!.ActiveSelf, "no banner without an ad");
+
+        // the network comes back: the next load fills and the buttons offer their ads again
+        if (!online) return;
+        host.Network().Settings = AdNetworkSettings.Normal;
+        Assert.True(host.RunUntil(() => host.Canvas().adBtn[0].Interactable, 8), "a retry fills");
+        Assert.All(host.Canvas().adBtn, b => Assert.False(b.SceneObject.GetComponent<AdButtonState>()!.SaysNoAd));
+    }
+
+    [Fact]
+    public void While_an_ad_loads_each_button_shows_its_spinner_inside_itself_in_place_of_its_icon()
+    {
+        using var host = Boot(ads: AdNetworkSettings.Slow);
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Run(1);
+        var buttons = host.Canvas().adBtn.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            Assert.False(b.Interactable);
+            var load = b.SceneObject.FindChild("AdLoad")!;
+            Assert.True(load.ActiveSelf);
+            Assert.False(b.SceneObject.FindChild("Icon")!.ActiveSelf);
+            var outer = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var spinner = load.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal(spinner, spinner.Intersect(outer));
+            var caption = b.SceneObject.FindChild("Caption")!.GetComponent<RectTransform>()!.ScreenRect;
+            var overlap = spinner.Intersect(caption);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{b.SceneObject.Name}: the spinner covers the caption");
+        });
     }
 
     [Theory]
@@ -363,6 +397,67 @@ public sealed class AdScenarioTests
         Assert.Equal(coins + Mission.Reward, host.Pref(SaveData.Coin));
         Assert.True(Mission.instance!.complete[1]!.ActiveSelf);
         Assert.Equal(1, MissonManager.instance!.nowMissionState[3]);
+    }
+
+    [Fact]
+    public void Every_rewarded_ad_watched_to_its_end_counts_for_the_video_mission_and_a_reached_mission_offers_only_claim()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 100)]);
+        host.Run(1.5);
+        // a shop coin ad, watched to its end
+        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        // one closed early counts nothing
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Run(2);
+        host.Network().Shown!.Close();
+        host.Step(2);
+        Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+        host.Step(2);
+        host.CloseShownAd();
+        host.Run(3);
+
+        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        var mission = Mission.instance!;
+        var panel = host.Under("Canvas", "MissionPanel/back");
+        Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 3));
+        Assert.Equal("(1/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.receiveBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "the reached mission offers Claim");
+        Assert.False(mission.adPassBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "and no ad beside it");
+        Assert.True(mission.adPassBtn[0]!.ActiveInHierarchy, "a mission short of its target keeps its ad offer");
+
+        // with the panel open, the ad of another mission counts at once
+        Assert.True(host.RunUntil(() => mission.adPassBtn[1]!.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(mission.adPassBtn[1]!.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(2, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
+        Assert.Equal("(2/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
+        Assert.True(mission.complete[1]!.ActiveSelf);
+        var coins = host.Pref(SaveData.Coin);
+        host.Tap(mission.receiveBtn[MissonManager.WatchedAd]!.Centre());
+        Assert.Equal(coins + Mission.Reward, host.Pref(SaveData.Coin));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_watched_in_the_town_counts_for_the_video_mission_back_in_the_levels()
+    {
+        using var host = Boot(prefs: [(SaveData.Coin, 0)]);
+        host.Run(1.5);
+        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
+        host.Settle();
+        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
+        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3));
+        host.Tap(adButton.Centre());
+        CloseWhenAllowed(host);
+        Assert.Equal(500, host.Pref(SaveData.Coin));
+        Assert.Null(MissonManager.instance);
+        Assert.Equal(1, MissonManager.LoadCounts(new int[SaveData.MissionCount])[MissonManager.WatchedAd]);
     }
 
     [Fact]

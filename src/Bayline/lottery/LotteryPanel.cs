@@ -1,16 +1,16 @@
 using System.Numerics;
 using Bayline.Ads;
-using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
-namespace Bayline.Level;
+namespace Bayline.Lottery;
 
-public static partial class LevelCanvas
+/// <summary>Builds the daily card lottery's panel, closed.</summary>
+internal static class LotteryPanel
 {
-    private static void LotteryPanel(SceneObject root, List<Button> ads)
+    public static LotteryView Build(SceneObject root, List<Button> ads)
     {
         var signIn = root.AddComponent<DailySignIn>();
         var holder = Dim("DailyLotteryPanel", root, 0.55f);
@@ -18,15 +18,18 @@ public static partial class LevelCanvas
         Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -210f), new Vector2(860f, 80f), bold: true);
 
         var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 40f), new Vector2(900f, 420f));
-        for (int i = 0; i < 3; i++)
+        var faces = new SceneObject[DailySignIn.CardCount];
+        var amounts = new TextLabel[DailySignIn.CardCount];
+        for (int i = 0; i < DailySignIn.CardCount; i++)
         {
             var card = Button("Card" + i, cards, PictureNames.CardBack, Centre, new Vector2((i - 1) * 290f, 0f), new Vector2(250f, 360f),
                 signIn.TurnCard).SceneObject;
             var reward = Fill("Reward", card);
             Image("Coin", reward, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 50f), new Vector2(130f, 130f));
-            signIn.coinsNum[i] = Label("Amount", reward, null, "", 78f, CoinText, Centre, new Vector2(0f, -80f),
+            amounts[i] = Label("Amount", reward, null, "", 78f, CoinText, Centre, new Vector2(0f, -80f),
                 new Vector2(230f, 100f), bold: true);
             reward.SetActive(false);
+            faces[i] = reward;
         }
 
         // a light cover over the cards while the turned one waits for the player's choice
@@ -41,16 +44,26 @@ public static partial class LevelCanvas
         again.SceneObject.LocalScale = Vector3.Zero;
         ads.Add(again);
         var receive = Button("ReceiveBtn", lottery, PictureNames.ButtonOrange, Centre, new Vector2(0f, -445f), new Vector2(480f, 130f),
-            () => signIn.ReceiveOrAdAgain(false), "Collect").SceneObject;
-        receive.LocalScale = Vector3.Zero;
-        receive.SetActive(false);
+            () => signIn.ReceiveOrAdAgain(false), "Collect");
+        receive.SceneObject.LocalScale = Vector3.Zero;
+        receive.SceneObject.SetActive(false);
 
         var flyCoin = Image("FlyCoin", lottery, PictureNames.Coin, Color32.White, Centre, new Vector2(0f, 40f), new Vector2(120f, 120f));
         flyCoin.SetActive(false);
 
-        signIn.content = lottery;
-        signIn.allButton = cards;
-        signIn.flyCoin = flyCoin;
+        var view = new LotteryView
+        {
+            Panel = lottery,
+            Cards = cards,
+            Faces = faces,
+            Amounts = amounts,
+            Mask = mask,
+            Again = again.SceneObject,
+            Receive = receive,
+            FlyCoin = flyCoin,
+        };
+        signIn.Use(view);
         ClosedPanel(lottery, holder);
+        return view;
     }
 }
