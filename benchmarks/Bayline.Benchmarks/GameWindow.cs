@@ -51,34 +51,40 @@ public sealed class GameWindow : IDisposable
     /// <summary>One game frame, drawn; <paramref name="screenshot"/> writes it as a PNG.</summary>
     public void Frame(string? screenshot = null)
     {
+        pendingShot = screenshot;
+        Frame(draw);
+    }
+
+    /// <summary>One game frame drawn by <paramref name="drawFrame"/> (the game's or a baseline's), with the same input.</summary>
+    public void Frame(Action drawFrame)
+    {
         // a house ad (levels that are multiples of 3) is closed as soon as it can be, as a player would
-        if (tap == null && HouseAdOverlay.instance is { Covering: true } ad && ad.TryCloseControl(out var close))
-        {
-            tap = close;
-            tapFrames = 2;
-        }
+        if (tap == null && HouseAdOverlay.instance is { Covering: true } ad && ad.TryCloseControl(out var close)) Press(close);
         if (tap is { } p)
         {
             Engine.Input.SetPointerPosition(p);
             Engine.Input.SetButton(0, tapFrames-- > 0);
             if (tapFrames < 0) tap = null;
         }
-        pendingShot = screenshot;
-        Engine.Frame(FrameSeconds, draw);
-    }
-
-    /// <summary>One game frame drawn by another drawer (a baseline), with the same input.</summary>
-    public void Frame(Action drawFrame)
-    {
         Engine.Frame(FrameSeconds, drawFrame);
     }
+
+    /// <summary>Presses the pointer at a screen point for the next two frames and lets go in the third.</summary>
+    public void Press(Vector2 screen)
+    {
+        tap = screen;
+        tapFrames = 2;
+    }
+
+    /// <summary>True while a press of <see cref="Press"/> is under way.</summary>
+    public bool Pressing => tap != null;
 
     // one delegate for every frame: a closure per frame would show up in the allocation figure
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
         Drawer.Draw();
-        if (pendingShot != null) Gallery.SaveScreen(pendingShot);
+        if (pendingShot != null) ScreenGrab.Save(pendingShot);
         Raylib.EndDrawing();
     }
 
@@ -109,8 +115,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Presses and releases the pointer at a screen point over the next frames.</summary>
     public void TapScreen(Vector2 screen)
     {
-        tap = screen;
-        tapFrames = 2;
+        Press(screen);
         Frame();
         Frame();
         Frame();

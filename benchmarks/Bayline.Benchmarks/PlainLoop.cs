@@ -18,23 +18,19 @@ public sealed class PlainLoop : IDisposable
     private readonly SceneRenderer finder = new();
     private readonly CanvasRenderer canvases;
     private readonly GpuMeshes meshes = new();
-    private readonly Material lit;
+    // the game's own lit shader and its uniforms, at each mesh's model matrix
+    private readonly LitMaterial lit = new(Shaders.ModelLitVertex);
     private readonly Material depth;
     private readonly RenderTexture2D shadowMap;
-    private readonly int locUnlit, locPaint;
 
     public PlainLoop(CanvasRenderer canvases)
     {
         this.canvases = canvases;
-        lit = Raylib.LoadMaterialDefault();
-        lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
         Raylib.SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(shadowMap.Texture, TextureWrap.Clamp);
-        locUnlit = Raylib.GetShaderLocation(lit.Shader, "unlit");
-        locPaint = Raylib.GetShaderLocation(lit.Shader, "paint");
     }
 
     /// <summary>Draw calls of the last frame, both passes.</summary>
@@ -84,28 +80,15 @@ public sealed class PlainLoop : IDisposable
 
         Raylib.BeginMode3D(MeshPass.RaylibCamera(view));
         MeshPass.SetProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, (double)width / Math.Max(1, height), view.Near, view.Far));
-        var shader = lit.Shader;
-        Set(shader, "lightView", lightView);
-        Set(shader, "lightProj", lightProj);
-        Set(shader, "lightDir", GlAxes.Point(light.SunDirection));
-        Set(shader, "sunColor", light.Sun);
-        Set(shader, "skyColor", light.Sky);
-        Set(shader, "groundColor", light.Ground);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowSize, ShaderUniformDataType.Float);
-        Set(shader, "viewPos", GlAxes.Point(view.Position));
-        Set(shader, "fogColor", light.Fog);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), Lighting.FogRange, ShaderUniformDataType.Vec2);
-        ShadowInto(lit, shadowMap.Texture);
+        // the shaders take the light's projection times its view, as raylib multiplies them
+        lit.SetFrame(Raymath.MatrixMultiply(lightView, lightProj), light, view.Position, 1f / ShadowSize, shadowMap.Texture);
         var frustum = new ViewFrustum(view, (float)width / Math.Max(1, height));
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
             if (!frustum.Sees(item.Center, item.Radius)) continue;
-            Raylib.SetShaderValue(shader, locUnlit, item.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            var p = item.Paint;
-            Raylib.SetShaderValue(shader, locPaint, new Vector4(p.R, p.G, p.B, p.A) / 255f, ShaderUniformDataType.Vec4);
-            Tint(lit, item.Tint);
-            Draw(item, lit);
+            lit.SetLooks(item.Unlit, item.Paint, item.Tint);
+            Draw(item, lit.Material);
         }
         Raylib.EndMode3D();
     }
@@ -116,25 +99,15 @@ public sealed class PlainLoop : IDisposable
         DrawCalls++;
     }
 
-    private static void Set(Shader shader, string name, Vector3 value) =>
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
-
-    private static void Set(Shader shader, string name, Matrix4x4 value) =>
-        Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, name), value);
-
     private static unsafe void Tint(Material material, GameColor c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
-    private static unsafe void ShadowInto(Material material, Texture2D texture) =>
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
-
     public void Dispose()
     {
-        ShadowInto(lit, default);
+        lit.Dispose();
         meshes.Dispose();
         finder.Dispose();
         Raylib.UnloadRenderTexture(shadowMap);
-        Raylib.UnloadMaterial(lit);
         Raylib.UnloadMaterial(depth);
     }
 }

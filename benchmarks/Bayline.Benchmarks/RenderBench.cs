@@ -4,40 +4,39 @@ using Bayline.Desktop;
 using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Play;
+using Bayline.Progress;
 using Raylib_cs;
 
 namespace Bayline.Benchmarks;
 
 /// <summary>
-/// The game's frame against <see cref="PlainLoop"/>, the same picture drawn the plainest way: the
-/// two take turns over many short rounds, each stepping the game alike, and the ratio of their
-/// mean frame times is taken per round. Before that it plays a whole level and counts the bytes
-/// allocated, and it checks that both draw the same picture.
+/// The game's frame against <see cref="PlainLoop"/>, the same picture drawn the plainest way, over
+/// whole levels played as a player plays them, taking turns; then the game's frame with nothing on
+/// screen changing against a frame that only clears and draws one full-screen textured quad.
+/// Before that it plays whole levels and counts the bytes allocated, and it checks that both
+/// loops draw the same picture.
 /// </summary>
 public static class RenderBench
 {
     private const int Rounds = 15;
 
-    public static int Run(int level, double seconds, bool msaa, string? picturesFolder)
+    public static int Run(int level, int plays, double seconds, bool msaa, bool full, string? picturesFolder)
     {
         var other = level > 1 ? level - 1 : level + 1;
         using var game = new GameWindow(540, 960, other, msaa);
-        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
+        // every frame drawn in full, to see what the kept pictures gain
+        game.Drawer.Still.Keeps = !full;
+        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}{(full ? ", every frame drawn in full" : "")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
         // the run's first level pays for what the game meets first (the runtime's first calls, text layouts,
         // buffers growing); then the level as a player meets it after another one, and once more
         string[] times = [$"level {other}, the first of the run", $"level {level}, new to the run", $"level {level} again"];
         for (var time = 0; time < times.Length; time++)
         {
             if (!Start(game, time == 0 ? other : level)) return 1;
-            var (frames, bytes, allocating) = WholeLevel(game);
+            var (frames, bytes, allocating) = WholeLevel(game, null, null);
             Console.WriteLine($"whole level: {times[time]} (taps, parks, the end, the victory screen): {bytes} bytes allocated over {frames} frames, {bytes / (double)Math.Max(1, frames):F1} bytes per frame");
             Console.WriteLine($"frames that allocated: {allocating.Count}{(allocating.Count > 0 ? " (" + string.Join(", ", allocating) + ")" : "")}");
         }
-
-        if (!Start(game, level)) return 1;
-        // start play with a tap on the first car, so the camera is in its play view and a car drives
-        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
-        game.Run(4f);
 
         using var plain = new PlainLoop(game.Drawer.Canvases);
         var engine = game.Engine;
@@ -47,43 +46,146 @@ public static class RenderBench
             plain.Draw(engine);
             Raylib.EndDrawing();
         };
-        Action gameFrame = () => game.Frame();
-        Action plainFrame = () => game.Frame(plainDraw);
 
+        // whole levels, in turns: who goes first alternates, so neither always plays on a warmer machine
+        var gameTimes = new FrameTimes();
+        var plainTimes = new FrameTimes();
+        var wholeRatios = new double[plays];
+        var shownBefore = game.Drawer.Still.Shown;
+        var patchedBefore = game.Drawer.Still.Patched;
+        for (var play = 0; play < plays; play++)
+        {
+            var gameFirst = play % 2 == 0;
+            double gameMean = 0, plainMean = 0;
+            for (var turn = 0; turn < 2; turn++)
+            {
+                var isGame = gameFirst == (turn == 0);
+                if (!Start(game, level)) return 1;
+                var tally = isGame ? gameTimes : plainTimes;
+                var from = tally.Count;
+                WholeLevel(game, isGame ? null : plainDraw, tally);
+                var mean = tally.Mean(from);
+                if (isGame) gameMean = mean;
+                else plainMean = mean;
+            }
+            wholeRatios[play] = gameMean / plainMean;
+        }
+        var wholeShown = game.Drawer.Still.Shown - shownBefore;
+        var wholePatched = game.Drawer.Still.Patched - patchedBefore;
+        Array.Sort(wholeRatios);
+
+        // the kept and patched pictures against the same frames drawn in full, while a car drives, parks and the board rests
+        if (!Start(game, level)) return 1;
+        var patches = CheckPatches(game, 60);
+        // the still frame: the first car driven and parked, then the board at rest (the standing cars breathe)
+        if (!Start(game, level)) return 1;
+        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
+        game.Run(4f);
+        if (!game.RunUntil(() => full || game.Drawer.Still.LastChange != FrameChange.All, 20f))
+        {
+            Console.Error.WriteLine("the picture never came to rest");
+            return 1;
+        }
+        using var quad = new FullScreenQuad();
+        Action gameFrame = () => game.Frame();
+        Action quadFrame = () => game.Frame(quad.DrawFrame);
         var slice = Math.Max(1.0, seconds) / Rounds / 2;
-        var stillDraws = game.Drawer.Scene.Pass.StillShadowDraws;
+        var stillRatios = new double[Rounds];
+        var stillGame = new FrameTimes();
+        var quadTimes = new FrameTimes();
         var layerDraws = game.Drawer.Scene.Pass.StillLayerDraws;
-        var ratios = new double[Rounds];
-        var gameTotal = new Tally();
-        var plainTotal = new Tally();
+        var stillShown = game.Drawer.Still.Shown;
+        var stillPatched = game.Drawer.Still.Patched;
+        var stillShare = game.Drawer.Still.DirtyShare;
         for (var round = 0; round < Rounds; round++)
         {
-            // who goes first alternates, so neither always runs on a warmer machine
             var first = round % 2 == 0;
-            var a = Measure(slice, first ? gameFrame : plainFrame);
-            var b = Measure(slice, first ? plainFrame : gameFrame);
-            var (g, p) = first ? (a, b) : (b, a);
-            gameTotal.Add(g);
-            plainTotal.Add(p);
-            ratios[round] = g.Seconds / g.Frames / (p.Seconds / p.Frames);
+            var a = Measure(slice, first ? gameFrame : quadFrame, first ? stillGame : quadTimes);
+            var b = Measure(slice, first ? quadFrame : gameFrame, first ? quadTimes : stillGame);
+            var (g, q) = first ? (a, b) : (b, a);
+            stillRatios[round] = g / q;
         }
-        Array.Sort(ratios);
-        stillDraws = game.Drawer.Scene.Pass.StillShadowDraws - stillDraws;
+        Array.Sort(stillRatios);
         layerDraws = game.Drawer.Scene.Pass.StillLayerDraws - layerDraws;
+        stillShown = game.Drawer.Still.Shown - stillShown;
+        stillPatched = game.Drawer.Still.Patched - stillPatched;
+        stillShare = (game.Drawer.Still.DirtyShare - stillShare) / Math.Max(1, stillPatched);
 
+        // the pictures while a car drives: the game's drawn in full and the baseline's
+        if (!Start(game, level)) return 1;
+        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
+        game.Run(4f);
         var difference = Describe(ComparePictures(game, plain, picturesFolder));
-        Console.WriteLine($"game: {gameTotal.MillisecondsPerFrame:F2} ms a frame ({gameTotal.Frames} frames), {game.Drawer.Scene.Pass.DrawCalls} draw calls, {gameTotal.BytesPerFrame:F1} bytes allocated per frame, still shadows redrawn in {stillDraws} frames, still layer in {layerDraws}");
-        Console.WriteLine($"baseline: {plainTotal.MillisecondsPerFrame:F2} ms a frame ({plainTotal.Frames} frames), {plain.DrawCalls} draw calls");
-        Console.WriteLine($"pictures: {difference}");
-        Console.WriteLine($"frame time game/baseline: median {ratios[Rounds / 2]:F2} (min {ratios[0]:F2}, max {ratios[^1]:F2})");
+        Console.WriteLine($"pictures: game/baseline: {difference}; {patches}");
+        Console.WriteLine($"whole levels ({plays} each): game {gameTimes.Summary()}, {game.Drawer.Scene.Pass.DrawCalls} draw calls, {wholeShown} of {gameTimes.Count} frames shown from the kept picture, {wholePatched} patched; baseline {plainTimes.Summary()}, {plain.DrawCalls} draw calls");
+        Console.WriteLine($"still frame: game {stillGame.Summary()}, {stillShown} of {stillGame.Count} frames shown from the kept picture, {stillPatched} patched (drawing {stillShare:P0} of the screen again), still layer drawn in {layerDraws}, {stillGame.BytesPerFrame:F1} bytes allocated per frame; full-screen quad {quadTimes.Summary()}");
+        if (plays > 0) Console.WriteLine($"whole level game/baseline: median {wholeRatios[plays / 2]:F2} (min {wholeRatios[0]:F2}, max {wholeRatios[^1]:F2})");
+        Console.WriteLine($"still frame game/full-screen quad: median {stillRatios[Rounds / 2]:F2} (min {stillRatios[0]:F2}, max {stillRatios[^1]:F2})");
         return 0;
+    }
+
+    /// <summary>
+    /// From the level's start: the first car tapped, then over <paramref name="checks"/> rounds two
+    /// frames played as they come and a third grabbed as the game shows it (from the kept picture,
+    /// patched or drawn in full), then the same moment drawn in full and compared.
+    /// </summary>
+    private static PatchCheck CheckPatches(GameWindow game, int checks, string? folder = null)
+    {
+        var check = new PatchCheck();
+        byte[]? grabbed = null;
+        Action grab = () =>
+        {
+            Raylib.BeginDrawing();
+            game.Drawer.Draw();
+            grabbed = ScreenGrab.Pixels();
+            Raylib.EndDrawing();
+        };
+        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
+        for (var round = 0; round < checks; round++)
+        {
+            game.Frame();
+            game.Frame();
+            game.Frame(grab);
+            var change = game.Drawer.Still.LastChange;
+            game.Drawer.Still.Forget();
+            var full = Grab(game.Drawer.Draw);
+            var (differ, most, _) = Difference(grabbed!, full);
+            if (folder != null && change != FrameChange.All && differ > check.WorstPixels)
+            {
+                Directory.CreateDirectory(folder);
+                Save(grabbed!, Path.Combine(folder, "kept.png"));
+                Save(full, Path.Combine(folder, "drawn.png"));
+            }
+            check.Add(change, differ, most);
+        }
+        return check;
+    }
+
+    private sealed class PatchCheck
+    {
+        public int Shown, Patched, Drawn, WorstPixels, Most;
+
+        public void Add(FrameChange change, int differ, int most)
+        {
+            if (change == FrameChange.None) Shown++;
+            else if (change == FrameChange.Some) Patched++;
+            else Drawn++;
+            if (change != FrameChange.All)
+            {
+                WorstPixels = Math.Max(WorstPixels, differ);
+                Most = Math.Max(Most, most);
+            }
+        }
+
+        public override string ToString() =>
+            $"frames from the kept picture against the same frames drawn in full: {Shown} shown and {Patched} patched of {Shown + Patched + Drawn}, at most {WorstPixels} pixels differ (by at most {Most} of 255)";
     }
 
     private static bool Start(GameWindow game, int level)
     {
         if (Scenes.ActiveIndex is 1 or 2)
         {
-            game.Engine.Preferences.SetInt("Level", level);
+            Saved.Level.Set(game.Engine.Preferences, level);
             game.Engine.SceneManager.Load(LevelChoice.SceneFor(level));
             game.Frame();
         }
@@ -96,8 +198,9 @@ public static class RenderBench
         return true;
     }
 
-    // the solver's taps through the pointer, to the end and the victory screen's buttons
-    private static (int Frames, long Bytes, List<string> Allocating) WholeLevel(GameWindow game)
+    // the solver's taps through the pointer, to the end and the victory screen's buttons; with
+    // times, each frame's time goes in
+    private static (int Frames, long Bytes, List<string> Allocating) WholeLevel(GameWindow game, Action? draw, FrameTimes? times)
     {
         var allocating = new List<string>();
         var player = new AutoPlayer();
@@ -110,16 +213,13 @@ public static class RenderBench
             var frameStart = GC.GetAllocatedBytesForCurrentThread();
             if (GameManager.gm is { gameOver: true }) over += game.FrameSeconds;
             // no car is tapped under a house ad (the window closes it as soon as it can)
-            if (HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
-            {
-                game.TapScreen(point);
-                frames += 3;
-            }
-            else
-            {
-                game.Frame();
-                frames++;
-            }
+            if (!game.Pressing && HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
+                game.Press(point);
+            var clock = Stopwatch.GetTimestamp();
+            if (draw == null) game.Frame();
+            else game.Frame(draw);
+            times?.Add(Stopwatch.GetElapsedTime(clock).TotalSeconds);
+            frames++;
             var used = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             if (used > 0) allocating.Add($"{(GameManager.gm is { gameOver: true } ? "end " : "")}frame {frames}: {used} B");
         }
@@ -141,6 +241,14 @@ public static class RenderBench
         var picture = ComparePictures(game, plain, picturesFolder);
         var layer = game.Drawer.Scene.Pass.StillLayerDraws;
         Console.WriteLine($"level {level}: {Describe(picture)}, still layer drawn {layer} times");
+        if (!Start(game, level)) return 1;
+        var patches = CheckPatches(game, 60, picturesFolder);
+        Console.WriteLine($"level {level}: {patches}{(game.Drawer.Still.Patches ? "" : "; the window has no stencil: nothing is patched")}");
+        if (patches.WorstPixels > limit)
+        {
+            Console.Error.WriteLine($"more than {limit} pixels of a kept or patched picture differ from the same frame drawn in full");
+            return 1;
+        }
         if (layer == 0)
         {
             Console.Error.WriteLine("the still layer was never drawn");
@@ -159,8 +267,20 @@ public static class RenderBench
 
     private static (int Differ, int Most, int Pixels) ComparePictures(GameWindow game, PlainLoop plain, string? folder)
     {
+        game.Drawer.Still.Forget();
         var ours = Grab(game.Drawer.Draw);
         var theirs = Grab(() => plain.Draw(game.Engine));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+            Save(ours, Path.Combine(folder, "game.png"));
+            Save(theirs, Path.Combine(folder, "baseline.png"));
+        }
+        return Difference(ours, theirs);
+    }
+
+    private static (int Differ, int Most, int Pixels) Difference(byte[] ours, byte[] theirs)
+    {
         var differ = 0;
         var most = 0;
         for (var i = 0; i < ours.Length; i += 4)
@@ -170,24 +290,15 @@ public static class RenderBench
             if (d > 0) differ++;
             most = Math.Max(most, d);
         }
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-            Save(ours, Path.Combine(folder, "game.png"));
-            Save(theirs, Path.Combine(folder, "baseline.png"));
-        }
         return (differ, most, ours.Length / 4);
     }
 
-    private static unsafe byte[] Grab(Action draw)
+    private static byte[] Grab(Action draw)
     {
         Raylib.BeginDrawing();
         draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var bytes = ScreenGrab.Pixels();
         Raylib.EndDrawing();
-        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        Raylib.UnloadImage(image);
         return bytes;
     }
 
@@ -200,36 +311,55 @@ public static class RenderBench
         }
     }
 
-    private readonly record struct Sample(double Seconds, int Frames, long Bytes);
-
-    private sealed class Tally
+    /// <summary>Frame times in seconds, kept in room made once.</summary>
+    private sealed class FrameTimes
     {
-        private double seconds;
+        private double[] seconds = new double[1 << 16];
         private long bytes;
 
-        public int Frames { get; private set; }
-        public double MillisecondsPerFrame => seconds * 1000 / Frames;
-        public double BytesPerFrame => bytes / (double)Frames;
+        public int Count { get; private set; }
 
-        public void Add(Sample s)
+        public double BytesPerFrame => bytes / (double)Math.Max(1, Count);
+
+        public void Add(double s)
         {
-            Frames += s.Frames;
-            seconds += s.Seconds;
-            bytes += s.Bytes;
+            if (Count == seconds.Length) Array.Resize(ref seconds, Count * 2);
+            seconds[Count++] = s;
+        }
+
+        public void AddBytes(long b) => bytes += b;
+
+        /// <summary>The mean of the times from <paramref name="from"/> on.</summary>
+        public double Mean(int from)
+        {
+            var sum = 0.0;
+            for (var i = from; i < Count; i++) sum += seconds[i];
+            return sum / Math.Max(1, Count - from);
+        }
+
+        public string Summary()
+        {
+            var sorted = seconds.AsSpan(0, Count).ToArray();
+            Array.Sort(sorted);
+            double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000;
+            return $"mean {Mean(0) * 1000:F2} ms, p50 {At(0.5):F2} ms, p99 {At(0.99):F2} ms ({Count} frames)";
         }
     }
 
-    private static Sample Measure(double seconds, Action frame)
+    // the mean frame time of a slice of frames, each time kept
+    private static double Measure(double seconds, Action frame, FrameTimes times)
     {
         for (var i = 0; i < 3; i++) frame();
         var clock = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var frames = 0;
+        var from = times.Count;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
+            var start = Stopwatch.GetTimestamp();
             frame();
-            frames++;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
-        return new Sample(clock.Elapsed.TotalSeconds, frames, GC.GetAllocatedBytesForCurrentThread() - before);
+        times.AddBytes(GC.GetAllocatedBytesForCurrentThread() - before);
+        return clock.Elapsed.TotalSeconds / Math.Max(1, times.Count - from);
     }
 }

@@ -10,11 +10,6 @@ namespace Bayline.Desktop;
 /// <summary>The window and its loop: input in, one engine frame, drawing, then window chores.</summary>
 public sealed class DesktopApp : IDisposable
 {
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
-    private const int MinWidth = 240;
-    private const int MinHeight = 360;
-    private const int MaxSide = 8192;
     private const double FrameSeconds = 1.0 / 60.0;
     private const string SoftwareRendererKey = "SoftwareRenderer";
     private const string JitProfileFile = "startup.jitprofile";
@@ -44,7 +39,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Task<string?> glCheck = Task.Run(GlCheck.Problem);
     private bool? softwareFound;
     private readonly (int Width, int Height) plannedSize;
-    private (int, int) savedSize;
+    private readonly WindowKeeper keeper;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -58,9 +53,8 @@ public sealed class DesktopApp : IDisposable
         {
             dataDirectory = DataFolder.Resolve(options.DataDirectory);
             windowSettings = new PreferencesStore(Path.Combine(dataDirectory, "window.json"), LogWindowSettings);
-            // a damaged window.json or --window can ask for sizes the window system refuses outright
-            plannedSize = (Math.Clamp(options.WindowWidth ?? windowSettings.GetInt("WindowWidth", DefaultWidth), MinWidth, MaxSide),
-                Math.Clamp(options.WindowHeight ?? windowSettings.GetInt("WindowHeight", DefaultHeight), MinHeight, MaxSide));
+            keeper = new WindowKeeper(windowSettings, options);
+            plannedSize = keeper.PlannedSize;
         }
         catch
         {
@@ -140,6 +134,7 @@ public sealed class DesktopApp : IDisposable
         {
             Ads = ads,
             Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            SystemLocale = SystemLocale.Read(),
             DataDirectory = dataDirectory,
             Seed = seed,
             // the size asked for; every frame reads the window's own
@@ -167,6 +162,7 @@ public sealed class DesktopApp : IDisposable
         var started = Process.GetCurrentProcess().StartTime;
 
         var clock = Stopwatch.StartNew();
+        var pacing = new WindowPacing(clock, input);
         double gameSeconds = 0;
         var frameStart = clock.Elapsed.TotalSeconds;
         var shotTaken = false;
@@ -200,8 +196,10 @@ public sealed class DesktopApp : IDisposable
             var wantShot = options.ScreenshotPath != null && !shotTaken &&
                            (gameSeconds >= options.ScreenshotAfter || autoplay is { Finished: true });
             screenshotThisFrame = wantShot;
-            engine.Frame(dt, windowReady ? drawFrame : DrawFirstFrame);
+            engine.Frame(dt, !windowReady ? DrawFirstFrame
+                : pacing.Draws(frameStart + FrameSeconds, wantShot, engine.Log.Write) ? drawFrame : pacing.Idle);
             windowReady = true;
+            input.Rumble(engine.Device.VibrationCount);
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
@@ -247,7 +245,10 @@ public sealed class DesktopApp : IDisposable
         var (width, height) = plannedSize;
         // the renderer is known only once a window is open, so the last start's finding decides
         var software = windowSettings.GetInt(SoftwareRendererKey, 1) == 1;
-        var flags = ConfigFlags.ResizableWindow;
+        // shown once it has its size and place
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // minimised, the window library would stop the loop in its event wait: sound, timers and saves go on instead
+        flags |= ConfigFlags.AlwaysRunWindow;
         // a swap that waits for the display would hold back the input polling
         if (!input.PollsBetweenFrames)
             flags |= ConfigFlags.VSyncHint;
@@ -258,33 +259,20 @@ public sealed class DesktopApp : IDisposable
         if (glCheck.GetAwaiter().GetResult() is { } noGl) throw new NoWindowException(noGl);
         Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
+        WindowIcon.Set();
         var renderer = Quality.Renderer();
         var isSoftware = Quality.IsSoftware(renderer);
         // written by the drawing thread once it has the window: the settings belong to it
         if (isSoftware != software) softwareFound = isSoftware;
         var msaa = (flags & ConfigFlags.Msaa4xHint) != 0 ? "4x multisampling" : "no multisampling";
-        FitOnMonitor(width, height);
-        savedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var placed = keeper.Place();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(input.PollsBetweenFrames ? 0 : 60);
         if (options.Fullscreen || (options.WindowWidth == null && windowSettings.GetInt("Fullscreen", 0) == 1))
             Raylib.ToggleBorderlessWindowed();
-        return $"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}, {msaa}";
-    }
-
-    /// <summary>Shrinks a window larger than its monitor to fit, keeping its shape.</summary>
-    private static void FitOnMonitor(int width, int height)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
-        var scale = Math.Min((float)mw / width, (float)mh / height);
-        var w = Math.Max(MinWidth, (int)(width * scale));
-        var h = Math.Max(MinHeight, (int)(height * scale));
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        return $"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}, {msaa}; {placed}";
     }
 
     // Borderless rather than exclusive fullscreen: in exclusive mode the reported screen size stays the
@@ -301,13 +289,7 @@ public sealed class DesktopApp : IDisposable
         }
         if (input.WasPressed(KeyboardKey.Escape)) engine?.Device.PressBack();
         // the window's own resize flag only lasts until the next poll, and the loop polls many times a frame
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size != savedSize && !IsFullscreen)
-        {
-            savedSize = size;
-            windowSettings.SetInt("WindowWidth", size.Item1);
-            windowSettings.SetInt("WindowHeight", size.Item2);
-        }
+        keeper.Track(Raylib.GetTime(), IsFullscreen);
     }
 
     private void Draw()
@@ -320,12 +302,7 @@ public sealed class DesktopApp : IDisposable
 
     private void WriteScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        ScreenGrab.Save(path);
         engine!.Log.Write($"screenshot written: {path}");
     }
 
@@ -380,9 +357,13 @@ public sealed class FrameDrawer : IDisposable
     {
         // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
         if (++drawn == 2) PictureLibrary.ReserveRoom();
-        Scene.Draw(engine);
-        canvases.Draw(engine);
+        Still.Draw(engine, Scene, canvases);
     }
+
+    /// <summary>Shows the last picture again while nothing on screen changes; needs the window.</summary>
+    public StillFrame Still => still ??= new StillFrame();
+
+    private StillFrame? still;
 
     /// <summary>Lays out the interface's text and paints its pictures for the next drawing; needs no window.</summary>
     public void Prepare() => canvases.Prepare(engine);
@@ -392,6 +373,7 @@ public sealed class FrameDrawer : IDisposable
     public void Dispose()
     {
         canvases.Dispose();
+        still?.Dispose();
         scene?.Dispose();
     }
 }

@@ -24,11 +24,19 @@ public sealed class DesktopInput : IDisposable
     private readonly Vector2[] lastTouch = new Vector2[10];
     private readonly int[] lastIds = new int[10];
     private int lastCount;
+    private readonly GamepadNavigation gamepad = new();
+    private readonly Action gamepadBack;
+    private readonly long started = Stopwatch.GetTimestamp();
 
     /// <summary>Takes over the pointer for the autoplay demo; the real mouse is ignored meanwhile.</summary>
     public (Vector2 Position, bool Down)? Override { get; set; }
 
-    public DesktopInput() => onButtonEvent = OnButtonEvent;
+    public DesktopInput()
+    {
+        onButtonEvent = OnButtonEvent;
+        // the gamepad's B backs out as Esc does
+        gamepadBack = () => pressedKeys.Add(KeyboardKey.Escape);
+    }
 
     /// <summary>True when buttons come from the X server itself, which therefore answers.</summary>
     public bool ListensToX => buttonEvents != null;
@@ -66,6 +74,7 @@ public sealed class DesktopInput : IDisposable
                 input.PressKey(nav);
         }
         NavKeys.FeedRepeats(input);
+        gamepad.Feed(input, Stopwatch.GetElapsedTime(started).TotalSeconds, gamepadBack);
         if (Override is { } o)
         {
             // the player's clicks during the demo are dropped, not kept for when it ends
@@ -152,6 +161,9 @@ public sealed class DesktopInput : IDisposable
         acceptedDown[button] = down;
         feeding!.SetButton(button, down);
     }
+
+    /// <summary>Rumbles a connected gamepad when the game has vibrated since the last call.</summary>
+    public void Rumble(int vibrationCount) => gamepad.Rumble(vibrationCount);
 
     public void Dispose() => buttonEvents?.Dispose();
 }

@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>4× multisampling forced on or off; null chooses by the graphics renderer.</summary>
     public bool? Antialias { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
 
     public const string Usage = """
         Usage: Bayline [options]
@@ -46,6 +48,7 @@ public sealed record DesktopOptions
           --classic               start in classic mode (the puzzle alone: no coins to win, no ads)
           --verbose               print every log line, not only warnings and errors
           --antialias on|off      force 4x multisampling (default: on unless the GL renderer is software)
+          --version               print the version
           --help                  this text
         """;
 
@@ -87,6 +90,7 @@ public sealed record DesktopOptions
                     case "--ads": o = o with { Ads = AdsMode(Next()) }; break;
                     case "--verbose": o = o with { Verbose = true }; break;
                     case "--antialias": o = o with { Antialias = OnOff(Next(), arg) }; break;
+                    case "--version": o = o with { ShowVersion = true }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option {arg}");
                 }

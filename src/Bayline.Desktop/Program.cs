@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (Array.IndexOf(args, "--gallery") >= 0) return Gallery.Run(args);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
@@ -13,6 +14,11 @@ public static class Program
             if (error is { Length: > 0 }) Console.Error.WriteLine($"Bayline: {error}");
             (error is { Length: > 0 } ? Console.Error : Console.Out).WriteLine(DesktopOptions.Usage);
             return error is { Length: > 0 } ? 2 : 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Bayline {AppVersion.Text}");
+            return 0;
         }
         DesktopApp app;
         try

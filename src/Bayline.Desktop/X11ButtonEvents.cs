@@ -35,7 +35,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
             return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = X11Properties.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return null;
             // from 2.1 on raw events also arrive while another client holds the pointer grab a press starts
@@ -43,7 +43,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) ||
                 XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                X11Properties.XCloseDisplay(display);
                 return null;
             }
             SelectRawButtons(display);
@@ -63,7 +63,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
         bits[1] = 1 << (RawButtonPress - 8);
         bits[2] = 1 << (RawButtonRelease - 16);
         var mask = new EventMask { DeviceId = AllMasterDevices, Length = 3, Bits = bits };
-        XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
+        XISelectEvents(display, X11Properties.XDefaultRootWindow(display), ref mask, 1);
         XFlush(display);
     }
 
@@ -92,7 +92,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
         if (disposed)
             return;
         disposed = true;
-        XCloseDisplay(display);
+        X11Properties.XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -103,15 +103,6 @@ internal sealed partial class X11ButtonEvents : IDisposable
         public int Length;
         public byte* Bits;
     }
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]

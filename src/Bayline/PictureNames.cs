@@ -55,6 +55,8 @@ public static class PictureNames
     /// <summary>An arrow that bends to the left or right: a turn marker in the editor.</summary>
     public const string TurnLeft = "turn_left";
     public const string TurnRight = "turn_right";
+    /// <summary>An arrow that splits both ways: a marker with a left and a right turn (cars take the left).</summary>
+    public const string TurnBoth = "turn_both";
     /// <summary>A calendar leaf: the daily puzzle.</summary>
     public const string Calendar = "calendar";
     /// <summary>The symbols that stand beside the colours (a circle is <see cref="Circle"/>): square, triangle, diamond.</summary>

@@ -53,10 +53,7 @@ void Take(Shot shot, int language, string file)
     Raylib.BeginDrawing();
     drawer.Draw();
     canvas.Draw(engine);
-    Rlgl.DrawRenderBatchActive();
-    var image = Raylib.LoadImageFromScreen();
-    Raylib.ExportImage(image, file);
-    Raylib.UnloadImage(image);
+    ScreenGrab.Save(file);
     Raylib.EndDrawing();
     Console.WriteLine(file);
     try { Directory.Delete(data, true); } catch (IOException) { }

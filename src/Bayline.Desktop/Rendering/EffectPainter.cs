@@ -60,6 +60,9 @@ public sealed class EffectPainter
     /// <summary>Number of particle emitters found this frame.</summary>
     public int EmitterCount => emitters.Count;
 
+    /// <summary>Number of emoji faces found this frame.</summary>
+    public int EmojiCount => emojis.Count;
+
     /// <summary>Draws the particles into an open 3D mode.</summary>
     public void DrawParticles(MeshPass pass, in ViewPose view)
     {

@@ -82,7 +82,7 @@ public static class Gallery
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 Raylib.DrawText($"{Pages[page]}  ({page + 1}/{Pages.Length})", 12, 12, 20, Color.DarkGray);
-                if (done) SaveScreen(shot!);
+                if (done) ScreenGrab.Save(shot!);
                 Raylib.EndDrawing();
             });
             if (done) break;
@@ -90,17 +90,6 @@ public static class Gallery
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    /// <summary>Writes the picture drawn so far, 2D layer included, as a PNG.</summary>
-    public static void SaveScreen(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
     }
 
     private static SceneObject Build(int page)

@@ -148,6 +148,13 @@ public sealed class MeshPass : IDisposable
         shadowMap = LoadShadowMap();
     }
 
+    /// <summary>
+    /// When set, the frame is drawn again only inside these rectangles of the target (x0, y0, x1, y1
+    /// in pixels from the top left), the rest masked by the caller's depth buffer; the full-screen
+    /// pass is cut to them.
+    /// </summary>
+    public IReadOnlyList<Vector4>? Only { get; set; }
+
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
     public int DrawCalls { get; private set; }
 
@@ -156,20 +163,6 @@ public sealed class MeshPass : IDisposable
 
     /// <summary>How many times the still casters' shadow map has been drawn.</summary>
     public int StillShadowDraws { get; private set; }
-
-    /// <summary>The mesh cache, shared with the effect painter.</summary>
-    public GpuMeshes Meshes => meshes;
-
-    /// <summary>Half the side of the square the shadow map covers around the view's focus, in units.</summary>
-    public float ShadowExtent
-    {
-        get => shadowExtent;
-        set
-        {
-            shadowExtent = Math.Max(1f, value);
-            AutoShadowExtent = false;
-        }
-    }
 
     /// <summary>Sizes the shadowed square to what the camera sees from its distance (the default).</summary>
     public bool AutoShadowExtent { get; set; } = true;
@@ -226,7 +219,21 @@ public sealed class MeshPass : IDisposable
             litWorld.SetLooks(look.Unlit, look.Paint, look.Tint);
             DrawOne(look.Mesh(look.Triangles), litWorld.Material, Matrix4x4.Identity);
         }
-        if (layered)
+        if (layered && Only is { } only)
+        {
+            // the full-screen pass writes its depth, so nothing rejects its pixels early: it is cut to the rectangles
+            var targetHeight = Raylib.GetRenderHeight();
+            for (var k = 0; k < only.Count; k++)
+            {
+                var r = only[k];
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)r.X, targetHeight - (int)r.W, (int)(r.Z - r.X), (int)(r.W - r.Y));
+                stillLayer!.Composite(shadowMap.Texture, 1f / ShadowSize);
+                Rlgl.DisableScissorTest();
+                DrawCalls++;
+            }
+        }
+        else if (layered)
         {
             stillLayer!.Composite(shadowMap.Texture, 1f / ShadowSize);
             DrawCalls++;

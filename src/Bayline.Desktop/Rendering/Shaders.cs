@@ -24,21 +24,7 @@ internal static class Shaders
 
         """;
 
-    private const string PlainOut = """
-        out vec3 fragSunlit;
-        out vec3 fragShaded;
-        out float fragAlpha;
-        out float fragNdl;
-        out vec4 fragLight;
-        #define SUNLIT fragSunlit
-        #define SHADED fragShaded
-        #define ALPHA fragAlpha
-        #define NDL fragNdl
-
-        """;
-
-    // the same values in three varyings instead of five, so each triangle sets up and each
-    // fragment interpolates fewer; the light's projection is orthographic, so w is 1
+    // the values the fragment needs in three varyings; the light's projection is orthographic, so w is 1
     private const string PackedOut = """
         out vec4 fragSunlitNdl;
         out vec4 fragShadedAlpha;
@@ -77,22 +63,8 @@ internal static class Shaders
 
         """;
 
-    public const string LitVertex = LitInputs + PlainOut + Shade + """
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightView;
-        uniform mat4 lightProj;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragLight = lightProj * lightView * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            shade(world, (matNormal * vec4(vertexNormal, 0.0)).xyz);
-        }
-        """;
-
-    // the renderer's own forms, for PackedLitFragment: the light's view and projection come
-    // multiplied once a frame, and the meshes merged in world space skip the model's matrices
+    // the light's view and projection come multiplied once a frame; the meshes merged in world
+    // space skip the model's matrices
     public const string ModelLitVertex = LitInputs + PackedOut + Shade + """
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -117,22 +89,6 @@ internal static class Shaders
         }
         """;
 
-    private const string PlainIn = """
-        #version 330
-        in vec3 fragSunlit;
-        in vec3 fragShaded;
-        in float fragAlpha;
-        in float fragNdl;
-        in vec4 fragLight;
-        #define SUNLIT fragSunlit
-        #define SHADED fragShaded
-        #define ALPHA fragAlpha
-        #define NDL fragNdl
-        #define LIGHT_POINT (fragLight.xyz / fragLight.w)
-        #define MOVING_MAP
-
-        """;
-
     private const string PackedIn = """
         #version 330
         in vec4 fragSunlitNdl;
@@ -146,14 +102,8 @@ internal static class Shaders
 
         """;
 
-    // with MOVING_MAP the moving casters come in a map of their own over a window of the still ones'
     private const string ShadowMaps = """
         uniform sampler2D texture1; // the shadow map, bound by raylib as material map 1
-        #ifdef MOVING_MAP
-        uniform sampler2D texture2; // the moving casters' map when movingShadows is 1, material map 2
-        uniform float movingShadows;
-        uniform vec4 movingRect; // the window of the full map that texture2 covers; nothing moves outside it
-        #endif
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -176,12 +126,7 @@ internal static class Shaders
             for (int y = -1; y <= 1; y++)
             {
                 vec2 at = p.xy + vec2(x, y) * shadowTexel;
-                float d = unpackDepth(texture(texture1, at));
-                #ifdef MOVING_MAP
-                if (movingShadows > 0.5 && all(greaterThanEqual(at, movingRect.xy)) && all(lessThan(at, movingRect.zw)))
-                    d = min(d, unpackDepth(texture(texture2, (at - movingRect.xy) / (movingRect.zw - movingRect.xy))));
-                #endif
-                sum += (p.z - bias > d) ? 0.0 : 1.0;
+                sum += (p.z - bias > unpackDepth(texture(texture1, at))) ? 0.0 : 1.0;
             }
             return mix(1.0, sum / 9.0, keep);
         }
@@ -195,8 +140,6 @@ internal static class Shaders
             finalColor = vec4(mix(SHADED, SUNLIT, shade), ALPHA);
         }
         """;
-
-    public const string LitFragment = PlainIn + LitFragmentBody;
 
     public const string PackedLitFragment = PackedIn + LitFragmentBody;
 

@@ -83,6 +83,9 @@ public sealed class TextRenderer : IDisposable
     /// <summary>How many layouts are kept for reuse.</summary>
     internal int LayoutCount => cache.Count;
 
+    /// <summary>Layouts not drawn because the atlas started over after they were prepared: a picture missing them.</summary>
+    internal int Skipped { get; private set; }
+
     /// <summary>Sends new glyphs to the graphics card; call after preparing and before drawing.</summary>
     internal void Upload() => atlas.Upload();
 
@@ -91,7 +94,11 @@ public sealed class TextRenderer : IDisposable
     {
         layout.LastUsed = frameNumber;
         // prepared before the atlas started over later in the same frame: its pages are gone; next frame rebuilds it
-        if (layout.AtlasGeneration != atlas.Generation) return;
+        if (layout.AtlasGeneration != atlas.Generation)
+        {
+            Skipped++;
+            return;
+        }
         foreach (var g in layout.Glyphs)
         {
             var texture = atlas.Texture(g.Page);

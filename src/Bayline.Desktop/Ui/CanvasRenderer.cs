@@ -17,6 +17,8 @@ public sealed class CanvasRenderer : IDisposable
 
     private readonly List<UiDrawItem> items = new();
     private readonly List<TextLayout?> layouts = new();
+    // each collected element's reach on the target, from the last Describe
+    private readonly List<Vector4> areas = new();
     private readonly PictureLibrary pictures = new();
     // made when a canvas first shows a model: it needs the window
     private ModelViewPainter? views;
@@ -47,13 +49,83 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Draws every active canvas of the engine; call inside the frame's drawing, after the 3D scene.</summary>
     public void Draw(Engine engine)
     {
+        Collect(engine);
+        DrawCollected();
+    }
+
+    /// <summary>Finds what the canvases show now and lays out their text; needs no window.</summary>
+    public void Collect(Engine engine)
+    {
         engine.Ui.CollectDrawItems(items);
         PrepareText();
+    }
+
+    /// <summary>Writes what the collected interface looks like into a frame's record, each element for the rectangle it covers.</summary>
+    public void Describe(FrameRecord record, float pixelsPerUnit = 1f)
+    {
+        areas.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var graphic = item.Graphic;
+            var bounds = item.Bounds;
+            // text may run past its box, and an outline beyond it
+            var reach = 2f + (graphic is TextLabel text ? (text.FontSize + text.OutlineWidth) * item.Canvas.ScaleFactor : 0f);
+            var area = new Vector4(MathF.Floor((bounds.X - reach) * pixelsPerUnit), MathF.Floor((bounds.Y - reach) * pixelsPerUnit),
+                MathF.Ceiling((bounds.X + bounds.Width + reach) * pixelsPerUnit), MathF.Ceiling((bounds.Y + bounds.Height + reach) * pixelsPerUnit));
+            areas.Add(area);
+            record.BeginItem(area);
+            record.Add(graphic);
+            record.Add(item.TopLeft);
+            record.Add(item.TopRight);
+            record.Add(item.BottomLeft);
+            record.Add(graphic.RectTransform.Size * item.Canvas.ScaleFactor);
+            record.Add(item.Clipped ? 1 : 0);
+            if (item.Clipped) record.Add(new Vector4(item.Clip.X, item.Clip.Y, item.Clip.Width, item.Clip.Height));
+            var tint = Tint(graphic);
+            record.Add(new Color32(tint.R, tint.G, tint.B, tint.A));
+            switch (graphic)
+            {
+                case TextLabel label:
+                    if (label.TryGetNumber(out var number))
+                    {
+                        record.Add(1);
+                        record.Add(number);
+                    }
+                    else
+                    {
+                        record.Add(0);
+                        record.Add(label.Text);
+                    }
+                    record.Add(new Vector4(label.FontSize * item.Canvas.ScaleFactor, (int)label.Alignment, label.Bold ? 1 : 0, label.OutlineWidth));
+                    record.Add(label.OutlineColor);
+                    break;
+                case Picture picture:
+                    record.Add(SpriteOf(picture));
+                    break;
+                case ModelView view:
+                    // a live view follows its stage, which the record does not see
+                    if (!view.RenderOnce) record.Moving();
+                    record.Add(view.Version);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Collect"/> found; call inside the frame's drawing, after the 3D scene.
+    /// With <paramref name="only"/> (a partial redraw), only inside those rectangles, where the depth
+    /// buffer is not at its nearest: the elements that reach none of them are left out.
+    /// </summary>
+    public void DrawCollected(IReadOnlyList<Vector4>? only = null)
+    {
+        var masked = only != null;
         Text.Upload();
 
         // a mirrored element turns its quads around
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (masked) DepthMask.Begin();
         var clipping = false;
         var clip = default(Rect);
         for (var i = 0; i < items.Count; i++)
@@ -66,6 +138,7 @@ public sealed class CanvasRenderer : IDisposable
                 clip = item.Clip;
                 if (clipping) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             }
+            if (masked && !Reaches(areas[i], only!)) continue;
             if (!TryFrame(item, out var frame, out var width, out var height)) continue;
             var color = Tint(item.Graphic);
             if (item.Graphic is TextLabel label && layouts[i] is { } layout)
@@ -74,13 +147,29 @@ public sealed class CanvasRenderer : IDisposable
                 Text.DrawLayout(layout, frame.Snapped(), color);
             }
             else if (item.Graphic is Picture picture) DrawPicture(picture, item.Canvas, frame, width, height, color);
-            else if (item.Graphic is ModelView view) (views ??= new ModelViewPainter()).Draw(view, frame, width, height, color, clipping ? clip : null);
+            else if (item.Graphic is ModelView view)
+            {
+                (views ??= new ModelViewPainter()).Draw(view, frame, width, height, color, clipping ? clip : null);
+                // its own 3D drawing turned the depth test off
+                if (masked) DepthMask.Begin();
+            }
         }
         views?.EndFrame();
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        if (masked) DepthMask.End();
         Rlgl.EnableBackfaceCulling();
         Text.EndFrame();
+    }
+
+    private static bool Reaches(Vector4 area, IReadOnlyList<Vector4> rectangles)
+    {
+        for (var k = 0; k < rectangles.Count; k++)
+        {
+            var r = rectangles[k];
+            if (r.X < area.Z && area.X < r.Z && r.Y < area.W && area.Y < r.W) return true;
+        }
+        return false;
     }
 
     /// <summary>

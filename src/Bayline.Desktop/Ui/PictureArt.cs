@@ -55,6 +55,7 @@ internal static class PictureArt
         PictureNames.ChevronDown => Icon(p => p.Fill(Union(Line(16, 36, 50, 68, 14), Line(50, 68, 84, 36, 14)), White)),
         PictureNames.TurnLeft => Icon(p => p.Fill(Union(Line(66, 90, 66, 42, 13), Line(66, 42, 36, 42, 13), Polygon(14, 42, 40, 20, 40, 64)), White)),
         PictureNames.TurnRight => Icon(p => p.Fill(Union(Line(34, 90, 34, 42, 13), Line(34, 42, 64, 42, 13), Polygon(86, 42, 60, 20, 60, 64)), White)),
+        PictureNames.TurnBoth => Icon(p => p.Fill(Union(Line(50, 92, 50, 44, 12), Line(26, 44, 74, 44, 12), Polygon(6, 44, 30, 22, 30, 66), Polygon(94, 44, 70, 22, 70, 66)), White)),
         PictureNames.Calendar => Icon(p => p.Fill(Cut(Box(10, 16, 90, 90, 12), Box(20, 38, 80, 80, 5)), White)
             .Fill(Union(Box(26, 6, 38, 26, 4), Box(62, 6, 74, 26, 4), Box(26, 46, 42, 60, 3), Box(58, 46, 74, 60, 3), Box(26, 64, 42, 76, 3)), White)),
         PictureNames.Square => Icon(p => p.Fill(Box(14, 14, 86, 86, 6), White)),

@@ -28,6 +28,9 @@ public sealed class DeviceServices
     /// <summary>What the device reports about the network.</summary>
     public NetworkReachability Reachability { get; set; }
 
+    /// <summary>The system's locale, for instance "pt_BR.UTF-8" or "zh-CN"; null when the host found none.</summary>
+    public string? SystemLocale { get; set; }
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; }
 
@@ -108,6 +111,9 @@ public static class Device
 
     /// <summary>Screen width in pixels.</summary>
     public static int ScreenWidth => Services.ScreenWidth;
+
+    /// <summary>The system's locale, null when the host found none.</summary>
+    public static string? SystemLocale => Services.SystemLocale;
 
     /// <summary>Screen height in pixels.</summary>
     public static int ScreenHeight => Services.ScreenHeight;

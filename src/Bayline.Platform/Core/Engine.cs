@@ -15,6 +15,9 @@ public sealed record EngineOptions
     /// <summary>What the device reports about the network at start.</summary>
     public NetworkReachability Reachability { get; init; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>The system's locale as the host reads it (for instance "pt_BR.UTF-8" or "zh-CN"); null when it names none.</summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1080;
 
@@ -55,7 +58,10 @@ public sealed class Engine : IDisposable
     {
         Options = options;
         Time = new GameTime();
-        Device = new DeviceServices(options.Seed, options.Clock, options.Reachability, options.ScreenWidth, options.ScreenHeight);
+        Device = new DeviceServices(options.Seed, options.Clock, options.Reachability, options.ScreenWidth, options.ScreenHeight)
+        {
+            SystemLocale = options.SystemLocale,
+        };
         Input = new InputState();
         Log = new LogSink((options.Log ?? new LogOptions()) with
         {

@@ -17,6 +17,9 @@ public sealed record HeadlessOptions
     /// <summary>Whether the device reports a network.</summary>
     public bool NetworkReachable { get; init; } = true;
 
+    /// <summary>The system locale the game sees (none by default, so a first start stays in English).</summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>Duration of every frame, in seconds.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
 
@@ -71,6 +74,7 @@ public sealed partial class HeadlessHost : IDisposable
             Reachability = options.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            SystemLocale = options.SystemLocale,
             KeepLogLines = true,
             Log = new LogOptions { RecentLines = options.RecentRecord },
             Audio = audio,
@@ -173,6 +177,14 @@ public sealed partial class HeadlessHost : IDisposable
     public void Release()
     {
         Engine.Input.SetButton(0, false);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel over a point by <paramref name="notches"/> (positive is up) and runs one frame.</summary>
+    public void Wheel(Vector2 screenPoint, float notches)
+    {
+        Engine.Input.SetPointerPosition(screenPoint);
+        Engine.Input.AddScroll(notches);
         Step();
     }
 

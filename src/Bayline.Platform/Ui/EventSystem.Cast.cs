@@ -52,16 +52,27 @@ public sealed partial class EventSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsAlive || !canvas.IsRoot) continue;
-            Layout(canvas.SceneObject, UiLayout.CanvasFrame(canvas));
+            var frame = UiLayout.CanvasFrame(canvas);
+            Layout(canvas.SceneObject, frame.Size, frame.Pivot);
         }
     }
 
-    private static void Layout(SceneObject target, in UiFrame frame)
+    // what UiLayout.ChildFrame does to each element (its anchored position follows its parent's
+    // rectangle), without the screen matrices, which nothing here reads
+    private static void Layout(SceneObject target, Vector2 size, Vector2 pivot)
     {
         for (var i = 0; i < target.ChildCount; i++)
         {
             var child = target.GetChild(i);
-            if (child.IsAlive) Layout(child, UiLayout.ChildFrame(frame, child));
+            if (!child.IsAlive) continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect == null)
+            {
+                Layout(child, size, pivot);
+                continue;
+            }
+            rect.Sync(size, pivot);
+            Layout(child, rect.SizeIn(size), rect.Pivot);
         }
     }
 

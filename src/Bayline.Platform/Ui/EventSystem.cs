@@ -5,8 +5,8 @@ namespace Bayline.Platform;
 /// <summary>
 /// The interface event system of one engine. Every frame, right after input is sampled, it casts
 /// the primary pointer against the canvases: a press selects the control under it and tells the
-/// element's handlers, movement past a small threshold starts a drag, and a release over the
-/// element the press went down on is a click.
+/// element's handlers, movement past a small threshold starts a drag, a release over the
+/// element the press went down on is a click, and the mouse wheel goes to the element under the pointer.
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -96,6 +96,21 @@ public sealed partial class EventSystem
         }
         else if (pressing && held) Move(position);
         if (pressing && (up || !held)) Release(position);
+        if (input.ScrollDelta != 0f) Scroll(position, input.ScrollDelta);
+    }
+
+    private void Scroll(Vector2 position, float notches)
+    {
+        RaycastAll(position, hits);
+        var top = hits.Count > 0 ? hits[0].SceneObject : null;
+        hits.Clear();
+        var target = FindHandler<IScrollHandler>(top);
+        if (target is not { IsAlive: true }) return;
+        data.Position = position;
+        data.Delta = Vector2.Zero;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IScrollHandler handler && IsLive(components[i])) handler.OnScroll(data, notches);
     }
 
     private Vector2 PointerPosition()

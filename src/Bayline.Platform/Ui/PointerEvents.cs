@@ -54,5 +54,12 @@ public interface IEndDragHandler
     void OnEndDrag(PointerData data);
 }
 
+/// <summary>A behaviour told when the mouse wheel turns over its element (or an element below it without a handler of its own).</summary>
+public interface IScrollHandler
+{
+    /// <summary><paramref name="notches"/> is positive when the wheel turns away from the player (up), fractional on touchpads.</summary>
+    void OnScroll(PointerData data, float notches);
+}
+
 /// <summary>One element under a point, as the pointer cast reports it.</summary>
 public readonly record struct UiHit(SceneObject SceneObject, Graphic Graphic, Canvas Canvas, Vector2 ScreenPosition);

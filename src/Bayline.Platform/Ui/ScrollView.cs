@@ -6,11 +6,13 @@ namespace Bayline.Platform;
 /// A scroll view: its own rectangle is the viewport, which clips the content; a drag moves the
 /// content. With paging, the content's children are pages one viewport wide, page p showing when
 /// the content's anchored x is −p × the viewport's width; a drag ends by snapping to the nearest
-/// page, or to the next one in the drag's direction once it went past a fifth of a page.
+/// page, or to the next one in the drag's direction once it went past a fifth of a page. The mouse
+/// wheel turns the pages one a notch, or scrolls free content a set distance a notch.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float SwipeFraction = 0.2f;
+    private float wheelTurned;
     private int currentPage;
     private int dragStartPage;
     private float dragStartX;
@@ -32,6 +34,9 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Whether the viewport hides (and keeps the pointer off) content outside it.</summary>
     public bool ClipsContent { get; set; } = true;
+
+    /// <summary>How far, in canvas units, one wheel notch moves free content.</summary>
+    public float WheelStep { get; set; } = 120f;
 
     /// <summary>Seconds a snap to a page takes.</summary>
     public float SnapDuration { get; set; } = 0.25f;
@@ -105,6 +110,24 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (contentMin > viewMin) return viewMin - contentMin;
         if (contentMax < viewMax) return viewMax - contentMax;
         return 0f;
+    }
+
+    void IScrollHandler.OnScroll(PointerData data, float notches)
+    {
+        if (Content is not { IsAlive: true }) return;
+        if (Paging && Horizontal)
+        {
+            // a touchpad turns in small steps: a page goes by for each whole notch, down or toward the player the next one
+            wheelTurned += notches;
+            var pages = (int)wheelTurned;
+            if (pages == 0) return;
+            wheelTurned -= pages;
+            ScrollToPage(currentPage - pages);
+            return;
+        }
+        var step = notches * WheelStep;
+        Content.AnchoredPosition += Vertical ? new Vector2(0f, -step) : new Vector2(step, 0f);
+        KeepContentInView(UnitsPerPixel());
     }
 
     void IEndDragHandler.OnEndDrag(PointerData data)

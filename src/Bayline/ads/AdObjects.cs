@@ -14,13 +14,6 @@ public static class AdObjects
     /// <summary>Sort order of the overlay's canvas: above the banner too.</summary>
     public const int OverlayOrder = 1000;
 
-    private static readonly (string Title, string Body, string Icon, Color32 Colour)[] Creatives =
-    [
-        ("AdTownTitle", "AdTownBody", PictureNames.House, Blue),
-        ("AdSkinTitle", "AdSkinBody", PictureNames.Cart, Orange),
-        ("AdDailyTitle", "AdDailyBody", PictureNames.CardBack, Violet),
-    ];
-
     /// <summary>Builds them once per run; later calls find them alive and do nothing.</summary>
     public static void Ensure()
     {
@@ -55,10 +48,11 @@ public static class AdObjects
         var tag = Image("Tag", line, PictureNames.Panel, Gold, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 60f));
         tag.AddComponent<RtlMirror>();
         Label("Text", tag, "AdTag", "", 32f, Ink, Centre, new Vector2(0f, 2f), new Vector2(136f, 56f), bold: true);
-        var icon = Image("Icon", line, PictureNames.House, Blue, new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(84f, 84f));
+        var first = HouseAds.All[0];
+        var icon = Image("Icon", line, first.Icon, first.BannerTint, new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(84f, 84f));
         icon.AddComponent<RtlMirror>();
         banner.icon = icon.GetComponent<Picture>();
-        banner.message = Label("Message", line, "AdBannerTown", "", 40f, Ink, Centre, new Vector2(135f, 2f), new Vector2(720f, 110f), bold: true);
+        banner.message = Label("Message", line, first.BannerLine, "", 40f, Ink, Centre, new Vector2(135f, 2f), new Vector2(720f, 110f), bold: true);
         banner.message.SceneObject.AddComponent<RtlMirror>();
         banner.strip = strip;
         strip.SetActive(false);
@@ -72,9 +66,9 @@ public static class AdObjects
         var cover = Dim("Cover", root, 0.94f);
         overlay.cover = cover;
 
-        var cards = new SceneObject[Creatives.Length];
-        for (int i = 0; i < Creatives.Length; i++)
-            cards[i] = Card(cover, Creatives[i]);
+        var cards = new SceneObject[HouseAds.All.Count];
+        for (int i = 0; i < cards.Length; i++)
+            cards[i] = Card(cover, HouseAds.All[i], overlay.FollowCallToAction);
         overlay.creatives = cards;
 
         var tag = Image("Tag", cover, PictureNames.Panel, Gold, TopLeft, new Vector2(140f, -100f), new Vector2(210f, 76f));
@@ -105,7 +99,7 @@ public static class AdObjects
         cover.SetActive(false);
     }
 
-    private static SceneObject Card(SceneObject cover, (string Title, string Body, string Icon, Color32 Colour) creative)
+    private static SceneObject Card(SceneObject cover, HouseAd creative, Action callToAction)
     {
         var card = Image("Card_" + creative.Icon, cover, PictureNames.Panel, Color32.White, Centre, new Vector2(0f, 60f), new Vector2(920f, 1180f));
         var band = Image("Band", card, PictureNames.Panel, creative.Colour, Top, new Vector2(0f, -230f), new Vector2(880f, 420f));
@@ -118,7 +112,10 @@ public static class AdObjects
             Image("Star" + i, card, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 90f, 60f), new Vector2(i == 1 ? 80f : 64f, i == 1 ? 80f : 64f));
         Label("Title", card, creative.Title, "", 66f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
         Label("Body", card, creative.Body, "", 46f, SoftInk, Centre, new Vector2(0f, -210f), new Vector2(820f, 190f), bold: true);
-        var pill = Image("Pill", card, PictureNames.Panel, creative.Colour, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
+        // the call to action: what the ad shows opens once the ad has closed
+        var pill = Rect("Pill", card, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
+        Picture(pill, PictureNames.Panel, creative.Colour);
+        pill.AddComponent<Button>().AddListener(callToAction);
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
         card.SetActive(false);
         return card;

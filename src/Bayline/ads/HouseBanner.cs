@@ -1,5 +1,4 @@
 using Bayline.Platform;
-using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Ads;
 
@@ -10,22 +9,15 @@ public sealed class HouseBanner : Behaviour
 
     /// <summary>The strip at the bottom.</summary>
     public SceneObject? strip;
-    /// <summary>The line the banner shows, turned every few seconds.</summary>
+    /// <summary>The line the banner shows, turned every few seconds through <see cref="HouseAds"/>.</summary>
     public TextLabel? message;
     /// <summary>The picture beside the line, one per message.</summary>
     public Picture? icon;
-
-    private static readonly string[] Messages = ["AdBannerTown", "AdBannerSkins", "AdBannerDaily"];
-    private static readonly string[] Icons = [PictureNames.House, PictureNames.Cart, PictureNames.CardBack];
-    private static readonly Color32[] Tints = [Blue, Orange, Color32.White];
 
     private float shownFor;
     private int turn = -1;
 
     protected override void OnCreated() => SceneObject.DontDestroyOnLoad(SceneObject);
-
-    /// <summary>Whether the banner is on screen.</summary>
-    public bool Showing => strip is { ActiveSelf: true };
 
     protected override void OnLateFrame()
     {
@@ -38,13 +30,14 @@ public sealed class HouseBanner : Behaviour
         if (turn >= 0 && shownFor < MessageSeconds)
             return;
         shownFor = 0f;
-        turn = (turn + 1) % Messages.Length;
+        turn = (turn + 1) % HouseAds.All.Count;
+        var ad = HouseAds.All[turn];
         if (message != null)
-            message.LocalizationKey = Messages[turn];
+            message.LocalizationKey = ad.BannerLine;
         if (icon == null)
             return;
-        icon.Sprite = Icons[turn];
-        icon.Color = Tints[turn];
+        icon.Sprite = ad.Icon;
+        icon.Color = ad.BannerTint;
     }
 
     /// <summary>The level scenes and the town carry the banner; the loading screen does not.</summary>

@@ -70,22 +70,16 @@ public sealed class FocusList
         if (gm == null || gm.gameOver || view == null) return;
         var cars = gm.curCarList;
         var container = SceneObject.Find(LevelBuilder.CarContainerName);
-        Span<Vector2> corners = stackalloc Vector2[8];
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (!car.IsAlive || !car.ActiveInHierarchy) continue;
+            // the frame visits the cars a tap would send off, not those waiting for the car in front
+            if (car.GetComponent<GridCar>() is not { CanLeave: true }) continue;
             var centre = car.TransformPoint(LevelBuilder.CarColliderCenter);
             var tap = ToScreen(view, centre);
             if (!ReferenceEquals(gm.CarUnder(tap), car)) continue;
-            var half = LevelBuilder.CarColliderSize * 0.5f;
-            for (var c = 0; c < 8; c++)
-            {
-                var local = LevelBuilder.CarColliderCenter + new Vector3(
-                    (c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z);
-                corners[c] = ToScreen(view, car.TransformPoint(local));
-            }
-            var bounds = Bounding(corners);
+            var bounds = CarOnScreen.Bounds(view, car);
             bounds = new Rect(bounds.X - CarPad, bounds.Y - CarPad, bounds.Width + 2 * CarPad, bounds.Height + 2 * CarPad);
             // board cells: rows from the back of the board, columns left to right
             var onBoard = container != null ? container.InverseTransformPoint(centre) : centre;
@@ -100,7 +94,7 @@ public sealed class FocusList
             var child = at.GetChild(i);
             if (!child.ActiveSelf || !child.IsAlive) continue;
             var control = child.GetComponent<Selectable>();
-            if (control is { IsInteractable: true } && child.GetComponent<RectTransform>() is { } rect)
+            if (control is { IsInteractable: true, KeyFocusable: true } && child.GetComponent<RectTransform>() is { } rect)
             {
                 var bounds = rect.ScreenRect;
                 if (bounds.Width > 0f && bounds.Height > 0f && TakesTap(events, child, bounds.Center))
@@ -182,17 +176,5 @@ public sealed class FocusList
     {
         var p = view.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
-    }
-
-    private static Rect Bounding(ReadOnlySpan<Vector2> points)
-    {
-        var min = points[0];
-        var max = points[0];
-        for (var i = 1; i < points.Length; i++)
-        {
-            min = Vector2.Min(min, points[i]);
-            max = Vector2.Max(max, points[i]);
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

@@ -6,6 +6,7 @@ using Bayline.LevelMap;
 using Bayline.Lottery;
 using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Stars;
 using Bayline.Ui;
@@ -34,9 +35,9 @@ public static partial class LevelCanvas
         GuideOverlay.Build(root);
         control.gameOver = EndScreen(root, control, ads);
         control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
-        MissionPanel.Build(root, control, ads, missionDot);
+        control.missions = MissionPanel.Build(root, control, ads, missionDot);
         LotteryPanel.Build(root, ads);
-        SettingsPanel(root, control);
+        control.settings = SettingsPanel.Build(root, () => control.SwitchSetting(false), control.OpenClassic);
         ReadyProgress.Build(control.gameReady, LevelMapPanel.Build(root));
         root.AddComponent<SecondChance>();
         control.adBtn = [.. ads];
@@ -115,6 +116,10 @@ public static partial class LevelCanvas
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
         HintControls.Build(root, play);
         UndoButton.Build(play, TopRight, new Vector2(-110f, -380f), free: false);
+        // above the banner and the bottom of the board, where the tapping finger does not hide it
+        var wait = Image("WaitTip", play, PictureNames.Panel, Night with { A = 230 }, Bottom, new Vector2(0f, 330f), new Vector2(940f, 110f));
+        Label("Text", wait, "CarWaitsTip", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(900f, 100f), bold: true);
+        play.AddComponent<WaitingCarTip>().panel = wait;
         play.SetActive(false);
         return play;
     }

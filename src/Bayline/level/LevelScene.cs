@@ -43,17 +43,6 @@ public static class LevelScene
         return -look * (ReadyDistance / rigScale);
     }
 
-    internal static void Lights()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color32(255, 248, 236);
-        light.Intensity = 1f;
-        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Color = new Color32(190, 205, 235);
-        ambient.Intensity = 0.55f;
-    }
+    internal static void Lights() =>
+        SceneLights.Build(new Vector3(50f, -30f, 0f), new Color32(255, 248, 236), new Color32(190, 205, 235), 0.55f);
 }

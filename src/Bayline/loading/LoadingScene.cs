@@ -23,12 +23,7 @@ public static class LoadingScene
         camera.LocalPosition = new Vector3(0f, 2.2f, -6f);
         camera.LocalEulerAngles = new Vector3(25f, 0f, 0f);
         camera.AddComponent<Camera>().Background = Sky;
-        var sun = new SceneObject("Directional Light");
-        sun.LocalEulerAngles = new Vector3(40f, -30f, 0f);
-        sun.AddComponent<Light>().Kind = LightKind.Directional;
-        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Intensity = 0.6f;
+        SceneLights.Build(new Vector3(40f, -30f, 0f), Color32.White, Color32.White, 0.6f);
 
         var root = UiKit.Canvas("Canvas");
         root.AddComponent<TallScreenCanvas>();

@@ -96,14 +96,4 @@ public static partial class TownModels
         b.BeveledBox(new Vector3(0, 0.3f, 0), new Vector3(length, 0.6f, 0.5f), 0.1f, Palette.Hedge);
         return b.Build("TownHedge" + length);
     });
-
-    /// <summary>A footpath <paramref name="length"/> long along z, 1.6 wide, with a kerb either side.</summary>
-    public static Mesh Pavement(float length) => BoardModels.Cached("TownPavement" + length, () =>
-    {
-        var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0.03f, 0), new Vector3(1.6f, 0.06f, length), Paving);
-        for (var i = 0; i < (int)(length / 0.8f); i++)
-            b.Box(new Vector3(0, 0.062f, -length * 0.5f + 0.4f + i * 0.8f), new Vector3(1.56f, 0.004f, 0.04f), Palette.Darker(Paving, 0.08f));
-        return b.Build("TownPavement" + length);
-    });
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Town;
 
 namespace Bayline.Progress;
 
 /// <summary>
 /// The one list of stored keys and their defaults, the date text form, and the shop's class-wide skin state.
 /// </summary>
-public static partial class SaveData
+public static class SaveData
 {
     // preferences, integers
     /// <summary>Current level number, counted from 1.</summary>
@@ -36,6 +37,8 @@ public static partial class SaveData
     public const string FinalPick = "FinalPick";
     /// <summary>Index of the highest owned town plot, 0 to 5; default 0.</summary>
     public const string Land = "Land";
+    /// <summary>Levels the saved level fell back by when it wrapped past the last template; the town's gates add it (default 0).</summary>
+    public const string LevelWrap = "LevelWrap";
     /// <summary>Prefix of a plot's building stage (0 to 5, default 0); see <see cref="BuildKey"/>.</summary>
     public const string BuildPrefix = "Build";
     /// <summary>Prefix of a plot's house model (0 none, 1 to 3; default 0); see <see cref="HouseKey"/>.</summary>
@@ -61,8 +64,8 @@ public static partial class SaveData
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 
-    private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, 6);
-    private static readonly string[] HouseKeys = MakeKeys(HousePrefix, 6);
+    private static readonly string[] BuildKeys = MakeKeys(BuildPrefix, TownRules.PlotCount);
+    private static readonly string[] HouseKeys = MakeKeys(HousePrefix, TownRules.PlotCount);
     private static readonly string[] PlaneKeys = MakeKeys(PlanePrefix, Skins.PageCount);
 
     /// <summary>"Build" followed by the plot index.</summary>

@@ -1,5 +1,6 @@
 using Bayline.Models;
 using Bayline.Platform;
+using Bayline.Town;
 
 namespace Bayline.Progress;
 
@@ -29,12 +30,12 @@ public static class Saved
     public static readonly StoredInt FirstLevelGuided = new(SaveData.FirstLevelGuided);
     /// <summary>Selected skin number (page × 6 + position).</summary>
     public static readonly StoredInt FinalPick = new(SaveData.FinalPick);
-    /// <summary>Index of the highest owned town plot, 0 to 5.</summary>
+    /// <summary>Index of the highest owned town plot, 0 to the last of <see cref="TownRules.Plots"/>.</summary>
     public static readonly StoredInt Land = new(SaveData.Land);
     /// <summary>Building stage of a plot, 0 to 5.</summary>
-    public static readonly StoredSeries<StoredInt> Build = new(SaveData.BuildPrefix, 6, static key => new StoredInt(key));
+    public static readonly StoredSeries<StoredInt> Build = new(SaveData.BuildPrefix, TownRules.PlotCount, static key => new StoredInt(key));
     /// <summary>House model of a plot: 0 none, 1 to 3.</summary>
-    public static readonly StoredSeries<StoredInt> House = new(SaveData.HousePrefix, 6, static key => new StoredInt(key));
+    public static readonly StoredSeries<StoredInt> House = new(SaveData.HousePrefix, TownRules.PlotCount, static key => new StoredInt(key));
 
     /// <summary>Sound effects, stored under "MusicSwitch".</summary>
     public static readonly StoredSwitch Sound = new(SaveData.MusicSwitch);

@@ -44,7 +44,7 @@ internal static class TownCanvas
         var tips = Fill("Tips", buildUi);
         for (int i = 0; i < TownRules.PlotCount; i++)
         {
-            var spot = TownScene.PlotCentres[i] + ButtonSpot;
+            var spot = TownRules.Plots[i].Centre + ButtonSpot;
             LandButton(landButtons, canvas, i, spot);
             canvas.allUp.Add(UpButton(upButtons, canvas, i, spot));
             canvas.allTips.Add(Tip(tips, canvas, i, spot, out var price));
@@ -106,7 +106,7 @@ internal static class TownCanvas
         var anchor = tip.AddComponent<ScreenAnchor>();
         anchor.worldPoint = spot;
         // beside its button, over the street, so the plot stays in view while it grows
-        anchor.offset = new Vector2(TownScene.PlotCentres[plot].X < 0f ? 330f : -330f, 150f);
+        anchor.offset = new Vector2(TownRules.Plots[plot].Centre.X < 0f ? 330f : -330f, 150f);
 
         var notice = Fill("Notice", tip);
         Image("Lock", notice, PictureNames.Lock, SoftInk, Centre, new Vector2(0f, 62f), new Vector2(96f, 96f));

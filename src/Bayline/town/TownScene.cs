@@ -13,20 +13,16 @@ namespace Bayline.Town;
 /// </summary>
 public static partial class TownScene
 {
-    /// <summary>Where the plots stand: two columns either side of the street, three rows.</summary>
-    public static readonly Vector3[] PlotCentres =
-    [
-        new(-3.9f, 0f, 0f), new(3.9f, 0f, 0f),
-        new(-3.9f, 0f, 5.5f), new(3.9f, 0f, 5.5f),
-        new(-3.9f, 0f, 11f), new(3.9f, 0f, 11f),
-    ];
-
     /// <summary>How far the camera stands back from the point it looks at, and its pitch.</summary>
     public const float ViewDistance = 29f;
     private const float ViewPitch = 42f;
 
     /// <summary>The rectangle the camera's focus stays in, so the town fills the screen.</summary>
-    public const float FocusXMin = -2.5f, FocusXMax = 2.5f, FocusZMin = 0f, FocusZMax = 12f;
+    public static readonly (float XMin, float XMax, float ZMin, float ZMax) Focus = TownRules.FocusBounds();
+    public static float FocusXMin => Focus.XMin;
+    public static float FocusXMax => Focus.XMax;
+    public static float FocusZMin => Focus.ZMin;
+    public static float FocusZMax => Focus.ZMax;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -61,18 +57,9 @@ public static partial class TownScene
         move.zMax = FocusZMax;
     }
 
-    private static void Lights()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color32(255, 246, 230);
-        var ambient = new SceneObject("Ambient Light").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Color = new Color32(190, 205, 235);
-        ambient.Intensity = 0.55f;
-    }
+    // a touch warmer than the level's sun
+    private static void Lights() =>
+        SceneLights.Build(new Vector3(50f, -30f, 0f), new Color32(255, 246, 230), new Color32(190, 205, 235), 0.55f);
 
     /// <summary>The plot objects under "Build" (all hidden until owned), each with its stages, dust and houses.</summary>
     private static TownPlots Plots()
@@ -80,10 +67,11 @@ public static partial class TownScene
         var root = new SceneObject("Build");
         root.AddComponent<Build>();
         var plots = new TownPlots();
-        for (int i = 0; i < PlotCentres.Length; i++)
+        for (int i = 0; i < TownRules.PlotCount; i++)
         {
-            Scenery.Piece("Lot" + i, null, TownModels.ForSaleLot(), PlotCentres[i], 0f, 1f);
-            var plot = new SceneObject("Land" + i, root) { LocalPosition = PlotCentres[i] };
+            var centre = TownRules.Plots[i].Centre;
+            Scenery.Piece("Lot" + i, null, TownModels.ForSaleLot(), centre, 0f, 1f);
+            var plot = new SceneObject("Land" + i, root) { LocalPosition = centre };
             var houses = new SceneObject("Houses");
             for (int s = 0; s <= 2; s++)
             {

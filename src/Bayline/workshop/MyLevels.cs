@@ -48,8 +48,28 @@ public static class MyLevels
         return slots;
     }
 
-    /// <summary>The level of a slot, or null (logged) when it is missing, damaged or unwinnable.</summary>
-    public static LevelFile? Load(int slot) => LevelBuilder.TryLoad(PathOf(slot));
+    /// <summary>Largest file read; the largest legal level is about 2 KB, so a larger file is not one of ours.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>The level of a slot, or null (logged) when it is missing, oversized, damaged or unwinnable.</summary>
+    public static LevelFile? Load(int slot)
+    {
+        var path = PathOf(slot);
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
+            {
+                EngineLog.Warn($"level file refused: {path}: larger than {MaxFileBytes} bytes");
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"level file refused: {path}: {e.Message}");
+            return null;
+        }
+        return LevelBuilder.TryLoad(path);
+    }
 
     /// <summary>Writes a level to a slot (0: the first free one); the slot written, or 0 when the disk refused or every slot is taken.</summary>
     public static int Save(LevelFile level, int slot = 0)

@@ -62,6 +62,8 @@ public static class WorkshopPlayScene
             .SceneObject.AddComponent<RtlMirror>();
         Button("Again", root, PictureNames.ButtonOrange, TopRight, new Vector2(-110f, -110f), new Vector2(130f, 130f), round.Again, icon: PictureNames.Restart)
             .SceneObject.AddComponent<RtlMirror>();
+        if (board.Origin == BoardOrigin.Code)
+            round.keep = Button("Keep", root, PictureNames.ButtonGreen, TopRight, new Vector2(-110f, -270f), new Vector2(120f, 120f), round.Keep, icon: PictureNames.Check);
         if (board.Origin == BoardOrigin.Daily)
         {
             round.earlier = Button("Earlier", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -270f), new Vector2(120f, 120f), round.Earlier, icon: PictureNames.ArrowLeft);

@@ -23,6 +23,8 @@ public sealed class WorkshopRound : Behaviour
     public TextLabel? verdict, reward;
     /// <summary>The daily puzzle's day before and day after (none after today).</summary>
     public Button? earlier, later;
+    /// <summary>A shared level's button that keeps it in My levels.</summary>
+    public Button? keep;
 
     /// <summary>Coins the last win paid (0 for every board but today's unpaid daily puzzle).</summary>
     public int Paid { get; private set; }
@@ -79,6 +81,19 @@ public sealed class WorkshopRound : Behaviour
             Scenes.Load(LevelChoice.SceneFor(LevelChoice.SavedLevelWrapped()));
     }
 
+    /// <summary>Keeps a shared level in My levels, once.</summary>
+    public void Keep()
+    {
+        if (board is not { Origin: BoardOrigin.Code } || keep is not { Interactable: true })
+            return;
+        Click();
+        var slot = MyLevels.Save(board.Level);
+        if (note != null)
+            note.Text = slot == 0 ? Localization.Get("EditorSaveFailed")
+                : Localization.Get("EditorSaved").Replace("{0}", slot.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        keep.Interactable = slot == 0;
+    }
+
     /// <summary>The daily puzzle of the day before.</summary>
     public void Earlier() => OtherDay(-1);
 
@@ -87,7 +102,7 @@ public sealed class WorkshopRound : Behaviour
 
     private void OtherDay(int days)
     {
-        if (board is not { Origin: BoardOrigin.Daily })
+        if (board is not { Origin: BoardOrigin.Daily } || board.Date.DayNumber + days < DateOnly.MinValue.DayNumber)
             return;
         var date = board.Date.AddDays(days);
         if (date > DailyReward.Today)

@@ -27,6 +27,7 @@ public class DesktopOptionsTests
         { "--verbose", new DesktopOptions { Verbose = true } },
         { "--antialias on", new DesktopOptions { Antialias = true } },
         { "--antialias off", new DesktopOptions { Antialias = false } },
+        { "--version", new DesktopOptions { ShowVersion = true } },
     };
 
     [Theory]
@@ -105,6 +106,27 @@ public class DesktopOptionsTests
         Assert.StartsWith(firstLine, printed);
         Assert.Contains(DesktopOptions.Usage, printed);
         Assert.Equal("", (code == 0 ? error : output).ToString());
+    }
+
+    [Fact]
+    public void Main_prints_the_version_of_the_build_properties()
+    {
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        Console.SetOut(output);
+        int exit;
+        try
+        {
+            exit = global::Bayline.Desktop.Program.Main(["--version"]);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^Bayline \d+\.\d+\.\d+\r?\n$", output.ToString());
+        Assert.Equal($"Bayline {AppVersion.Text}{Environment.NewLine}", output.ToString());
     }
 
     [Fact]

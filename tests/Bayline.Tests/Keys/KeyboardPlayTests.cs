@@ -27,6 +27,31 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void The_frame_visits_exactly_the_cars_the_rules_let_leave_on_every_level()
+    {
+        var problems = new ConcurrentBag<string>();
+        Parallel.For(1, LevelFile.LevelCount + 1, number =>
+        {
+            using var host = KeyPlay.Level(number);
+            host.PressKey(NavKey.Next);
+            var rules = new CarRules(LevelBuilder.FileOf(number)!);
+            var position = new byte[rules.CarCount];
+            rules.Start(position);
+            var container = SceneObject.Find(LevelBuilder.CarContainerName)!;
+            var expected = new List<string>();
+            for (var car = 0; car < rules.CarCount; car++)
+                if (rules.CanLeave(position, car)) expected.Add(GameManager.ShownBody(container.GetChild(car))!.Parent!.Name);
+            var framed = new List<string>();
+            for (var i = 0; i < Focus.Targets.CarCount; i++) framed.Add(Focus.Targets[i].Target.Parent!.Name);
+            expected.Sort(StringComparer.Ordinal);
+            framed.Sort(StringComparer.Ordinal);
+            if (!expected.SequenceEqual(framed))
+                problems.Add($"level {number}: frames {string.Join(" ", framed)}, the rules let {string.Join(" ", expected)} leave");
+        });
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
+    }
+
+    [Fact]
     public void A_shown_focus_following_a_driving_car_adds_no_allocation()
     {
         // the drive itself may allocate on its own (a log line), so the same drive is measured without the focus

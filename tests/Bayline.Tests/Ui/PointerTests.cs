@@ -270,10 +270,9 @@ public sealed class PointerTests
         Assert.Equal([1], pages);
     }
 
-    [Fact]
-    public void A_free_scroll_view_follows_the_drag_and_stops_at_the_content_edges()
+    // a list 600 by 400 units scrolling up and down over content 1000 high
+    private static (Picture Viewport, ScrollView View) FreeList()
     {
-        using var host = Host(540, 960);
         var canvas = Canvas();
         var viewport = Picture(canvas.SceneObject, "List", Vector2.Zero, new Vector2(600, 400));
         var view = viewport.SceneObject.AddComponent<ScrollView>();
@@ -281,11 +280,19 @@ public sealed class PointerTests
         view.Vertical = true;
         view.Paging = false;
         view.Content = Rect(viewport.SceneObject, "Content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 1000), Vector2.Zero);
+        return (viewport, view);
+    }
+
+    [Fact]
+    public void A_free_scroll_view_follows_the_drag_and_stops_at_the_content_edges()
+    {
+        using var host = Host(540, 960);
+        var (viewport, view) = FreeList();
         var top = viewport.RectTransform.ScreenRect.Y;
 
         // half a pixel per unit: 100 pixels up is 200 units
         host.Drag(new Vector2(270, 500), new Vector2(270, 400));
-        Assert.Equal(200f, view.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(200f, view.Content!.AnchoredPosition.Y, 2);
 
         host.Drag(new Vector2(270, 500), new Vector2(270, 100));
         Assert.Equal(600f, view.Content.AnchoredPosition.Y, 2);
@@ -293,6 +300,51 @@ public sealed class PointerTests
 
         host.Drag(new Vector2(270, 400), new Vector2(270, 900));
         Assert.Equal(top, view.Content.ScreenRect.Y, 2);
+    }
+
+    [Fact]
+    public void The_wheel_turns_a_paging_view_a_page_a_notch_and_a_touchpad_s_small_steps_add_up()
+    {
+        using var host = Host();
+        var canvas = Canvas();
+        var viewport = Picture(canvas.SceneObject, "Pages", Vector2.Zero, new Vector2(600, 400));
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        view.Content = Rect(viewport.SceneObject, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1800, 400), Vector2.Zero);
+        for (var p = 0; p < 3; p++)
+            Picture(Rect(view.Content.SceneObject, "Page" + p, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(600, 400), new Vector2(600 * p, 0)).SceneObject,
+                "Cell", Vector2.Zero, new Vector2(200, 200));
+        var pages = new List<int>();
+        view.PageChanged += pages.Add;
+
+        host.Wheel(Middle, -1f);
+        Assert.Equal(1, view.CurrentPage);
+        host.Run(0.5);
+        Assert.Equal(-600f, view.Content.AnchoredPosition.X, 3);
+        host.Wheel(Middle, -1f);
+        host.Wheel(Middle, -1f);
+        Assert.Equal(2, view.CurrentPage);
+        host.Wheel(Middle, 0.4f);
+        Assert.Equal(2, view.CurrentPage);
+        host.Wheel(Middle, 0.7f);
+        Assert.Equal(1, view.CurrentPage);
+        // beside the view the wheel turns nothing
+        host.Wheel(new Vector2(40, 40), 3f);
+        Assert.Equal([1, 2, 1], pages);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_free_view_a_step_a_notch_within_its_content()
+    {
+        using var host = Host(540, 960);
+        var (_, view) = FreeList();
+
+        // down shows what lies below: the content moves up
+        host.Wheel(new Vector2(270, 480), -2f);
+        Assert.Equal(2 * view.WheelStep, view.Content!.AnchoredPosition.Y, 2);
+        host.Wheel(new Vector2(270, 480), -10f);
+        Assert.Equal(600f, view.Content.AnchoredPosition.Y, 2);
+        host.Wheel(new Vector2(270, 480), 10f);
+        Assert.Equal(0f, view.Content.AnchoredPosition.Y, 2);
     }
 
     [Fact]

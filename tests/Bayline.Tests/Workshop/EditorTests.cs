@@ -55,6 +55,9 @@ public class EditorTests
         host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         Assert.Equal("A car faces a wall: turn it", host.Text("Verdict"));
+        host.Press("Undo");
+        Assert.Equal(Direction.Down, WorkshopSession.Editing.Cars[0].Facing);
+        host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         host.Press("Rules");
         Assert.Equal("Rules: free", host.Text("Rules/Caption"));
@@ -75,6 +78,16 @@ public class EditorTests
         Assert.Equal("My level 1 · 2 cars", host.Text("Shelf/Window/Row0/Caption"));
         Assert.False(host.Shown("Shelf/Window/Row1"));
         Assert.False(host.Shown("Shelf/Window/Empty"));
+        // a damaged file keeps its row, greyed, and an oversized one is not even read
+        File.WriteAllText(Path.Combine(host.DataDirectory, MyLevels.FolderName, "2.json"), "{ \"rules\": ");
+        File.WriteAllText(Path.Combine(host.DataDirectory, MyLevels.FolderName, "3.json"), new string(' ', (int)MyLevels.MaxFileBytes + 1));
+        host.Press("Shelf/Window/Close");
+        host.Press("MyLevels");
+        Assert.Equal("My level 2 · cannot be read", host.Text("Shelf/Window/Row1/Caption"));
+        Assert.False(host.Ui("Shelf/Window/Row2/Play").GetComponent<Button>()!.Interactable);
+        Assert.Contains(host.Log, l => l.EndsWith("3.json: larger than 65536 bytes", StringComparison.Ordinal));
+        host.Press("Shelf/Window/Row2/Delete");
+        host.Press("Shelf/Window/Row1/Delete");
         host.Press("Shelf/Window/Row0/Delete");
         Assert.True(host.Shown("Shelf/Window/Empty"));
         Assert.Empty(MyLevels.Slots());
@@ -91,9 +104,9 @@ public class EditorTests
 
         host.Press("Play");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Your board", host.Text("Title/Text"));
+        Assert.Equal("Your board", host.Text(WorkshopPaths.Title));
         host.WinShownBoard();
-        Assert.Equal("Played for fun: no coins, no missions", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("Played for fun: no coins, no missions", host.Text(WorkshopPaths.Reward));
         Assert.Equal((coins, level), (Coins.Balance, Saved.Level.Get(host.Prefs)));
         Assert.Equal(missions, host.Records.LoadInts(SaveData.NowMissionState, []));
 
@@ -122,11 +135,29 @@ public class EditorTests
         host.Engine.Device.ClipboardText = "\n  " + code + "  \n";
         host.Press("PasteCode");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Shared level", host.Text("Title/Text"));
+        Assert.Equal("Shared level", host.Text(WorkshopPaths.Title));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
+        host.Press("Keep");
+        Assert.Equal("Saved as My level 1", host.Text(WorkshopPaths.Note));
+        Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), MyLevels.Load(1)!.ToJson());
         host.Press("Back");
         Assert.Equal(LevelChoice.SceneFor(Saved.Level.Get(host.Prefs)), host.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TheKeyboardReachesTheToolsAndTheCells()
+    {
+        using var host = OpenEditor();
+        Keys.KeyPlay.Press(host, "Tools/Wall");
+        Keys.KeyPlay.Press(host, "Grid/Cell" + ((4 * LevelFile.MaxColumns) + 3));
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 4));
+
+        // from a cell, the arrows walk the grid
+        host.PressKey(NavKey.Up);
+        host.PressKey(NavKey.Submit);
+        host.Step(2);
+        Assert.Equal('#', WorkshopSession.Editing.Cell(3, 5));
     }
 
     [Fact]
@@ -142,6 +173,13 @@ public class EditorTests
         board.Resize(5, 5);
         Assert.Equal((5, 5, 0), (board.Columns, board.Rows, board.Cars.Count));
         Assert.Equal(["#####", "#..##", "#...#", "#...#", "#####"], board.Text());
+        Assert.True(board.Undo());
+        Assert.Equal((7, 10, 1, '#'), (board.Columns, board.Rows, board.Cars.Count, board.Cell(3, 3)));
+        Assert.True(board.Undo() && board.Undo());
+        Assert.Equal((1, CarType.OrangeParking, '.'), (board.Cars.Count, board.Cars[0].Color, board.Cell(3, 3)));
+        Assert.True(board.Undo());
+        Assert.False(board.CanUndo || board.Undo());
+        Assert.Empty(board.Cars);
 
         for (var n = 1; n <= LevelFile.LevelCount; n += 7)
         {

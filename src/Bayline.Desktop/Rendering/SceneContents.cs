@@ -1,0 +1,199 @@
+using System.Numerics;
+using Bayline.Platform;
+using Raylib_cs;
+using GameCamera = Bayline.Platform.Camera;
+
+namespace Bayline.Desktop;
+
+/// <summary>
+/// What the 3D world of an engine shows this frame: every enabled mesh renderer of the active
+/// objects of the loaded scenes, the lights, the playing effects, the main camera's pose and
+/// background. Needs no window.
+/// </summary>
+public sealed class SceneContents
+{
+    private readonly DrawList list = new();
+    private Lighting lighting;
+    private bool sunFound;
+
+    /// <summary>The meshes found by the last <see cref="Gather"/>.</summary>
+    public DrawList Draws => list;
+
+    /// <summary>The particles and emoji faces found by the last <see cref="Gather"/>.</summary>
+    public EffectPainter Effects { get; } = new();
+
+    /// <summary>The last frame's camera pose.</summary>
+    public ViewPose View { get; private set; }
+
+    /// <summary>The last frame's lighting.</summary>
+    public Lighting Lighting => lighting;
+
+    /// <summary>The main camera's background, opaque.</summary>
+    public Color Background { get; private set; }
+
+    /// <summary>False when the last <see cref="Gather"/> found no camera: the screen is then only cleared.</summary>
+    public bool HasCamera { get; private set; }
+
+    /// <summary>Finds what to draw now; false when there is no camera.</summary>
+    public bool Gather(Engine engine)
+    {
+        list.Clear();
+        Effects.Clear();
+        var camera = GameCamera.Main;
+        HasCamera = camera != null;
+        if (camera == null)
+        {
+            Background = new Color(120, 190, 235, 255);
+            return false;
+        }
+        var bg = camera.Background;
+        Background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        lighting = Lighting.Default(new Vector3(bg.R, bg.G, bg.B) / 255f);
+        sunFound = false;
+        Collect(engine.SceneManager.ActiveScene.Roots);
+        Collect(engine.SceneManager.Kept.Roots);
+        var obj = camera.SceneObject;
+        View = new ViewPose(obj.Position, obj.Rotation, camera.FieldOfView, camera.Near, camera.Far);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes what the gathered world looks like into a frame's record: the camera and the lights
+    /// for the whole screen, then each mesh for the rectangle it and its shadow can cover.
+    /// </summary>
+    public void Describe(FrameRecord record)
+    {
+        record.Add(HasCamera ? 1 : 0);
+        var bg = Background;
+        record.Add(new Color32(bg.R, bg.G, bg.B, bg.A));
+        if (!HasCamera) return;
+        // particles and emoji faces move on their own
+        if (Effects.EmitterCount > 0 || Effects.EmojiCount > 0) record.Moving();
+        var view = View;
+        record.Add(view.Position);
+        record.Add(view.Rotation);
+        record.Add(new Vector3(view.FieldOfView, view.Near, view.Far));
+        record.Add(lighting.SunDirection);
+        record.Add(lighting.Sun);
+        record.Add(lighting.Sky);
+        record.Add(lighting.Ground);
+        record.Add(lighting.Fog);
+        var screen = record.Screen;
+        var bounds = new ScreenBounds(view, screen.Z, screen.W);
+        var sun = Vector3.Normalize(lighting.SunDirection);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            record.BeginItem(MeshPass.CastsShadow(item) ? bounds.WithShadow(item.Center, item.Radius, sun) : bounds.Sphere(item.Center, item.Radius));
+            record.Add(item.Mesh);
+            record.Add(item.Mesh.Version);
+            record.Add(item.Model);
+            record.Add(item.Tint);
+            record.Add(item.Paint);
+            record.Add((item.CastShadows ? 1 : 0) | (item.Unlit ? 2 : 0));
+        }
+    }
+
+    private void Collect(IReadOnlyList<SceneObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveSelf || !obj.IsAlive || ModelView.IsStage(obj)) continue;
+            var components = obj.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
+                        list.Add(mesh, obj.LocalToWorld, renderer.Color, renderer.Paint, renderer.CastShadows, source: renderer);
+                        break;
+                    case ParticleEmitter { Enabled: true } emitter when emitter.IsPlaying:
+                        Effects.Add(emitter);
+                        break;
+                    case EmojiBillboard { Enabled: true } emoji:
+                        Effects.Add(emoji);
+                        break;
+                    case Light light:
+                        TakeLight(light);
+                        break;
+                }
+            }
+            Collect(obj.Children);
+        }
+    }
+
+    private void TakeLight(Light light)
+    {
+        var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
+        if (light.Kind == LightKind.Ambient)
+        {
+            // scenes set ambient intensity around a half: lift it to the bright look of the default
+            lighting = lighting with { Sky = c * 1.2f, Ground = c * 0.8f };
+            return;
+        }
+        // a white sun of intensity 1 gives the default balance against the sky
+        if (sunFound) return;
+        sunFound = true;
+        lighting = lighting with { SunDirection = light.SceneObject.Forward, Sun = c * 0.7f };
+    }
+}
+
+/// <summary>Screen rectangles (pixels from the top left) that a sphere of the world can cover in a camera's view.</summary>
+public readonly struct ScreenBounds
+{
+    // the lowest ground a shadow falls on, and the shadow filter's reach beyond its caster
+    private const float GroundY = -1f;
+    private const float ShadowMargin = 0.15f;
+    // a pixel of the edge antialiasing and rounding on each side
+    private const float EdgePixels = 2f;
+
+    private readonly Vector3 position;
+    private readonly Quaternion inverse;
+    private readonly float tanX, tanY, near, width, height;
+
+    public ScreenBounds(in ViewPose view, float width, float height)
+    {
+        position = view.Position;
+        inverse = Quaternion.Inverse(view.Rotation);
+        tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        tanX = tanY * width / MathF.Max(1f, height);
+        near = view.Near;
+        this.width = width;
+        this.height = height;
+    }
+
+    private Vector4 Everything => new(0, 0, width, height);
+
+    /// <summary>The rectangle a sphere covers.</summary>
+    public Vector4 Sphere(Vector3 center, float radius) => Box(center - new Vector3(radius), center + new Vector3(radius));
+
+    /// <summary>The rectangle a sphere and its shadow, cast along <paramref name="sun"/> down to the ground, cover.</summary>
+    public Vector4 WithShadow(Vector3 center, float radius, Vector3 sun)
+    {
+        var r = radius + ShadowMargin;
+        var end = center;
+        if (sun.Y < -1e-3f) end = center + sun * ((center.Y + r - GroundY) / -sun.Y);
+        else return Everything;
+        return Box(Vector3.Min(center, end) - new Vector3(r), Vector3.Max(center, end) + new Vector3(r));
+    }
+
+    // the projected corners of a box in the world; all of the screen when the box reaches the eye's plane
+    private Vector4 Box(Vector3 min, Vector3 max)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+            var p = Vector3.Transform(corner - position, inverse);
+            if (p.Z <= near * 0.5f) return Everything;
+            var sx = (p.X / (p.Z * tanX) * 0.5f + 0.5f) * width;
+            var sy = (0.5f - p.Y / (p.Z * tanY) * 0.5f) * height;
+            x0 = MathF.Min(x0, sx);
+            y0 = MathF.Min(y0, sy);
+            x1 = MathF.Max(x1, sx);
+            y1 = MathF.Max(y1, sy);
+        }
+        return new Vector4(MathF.Floor(x0 - EdgePixels), MathF.Floor(y0 - EdgePixels), MathF.Ceiling(x1 + EdgePixels), MathF.Ceiling(y1 + EdgePixels));
+    }
+}
