@@ -33,7 +33,7 @@ public sealed class VictoryStars : Behaviour
         {
             var star = stars[i];
             var lit = i < earned;
-            star.Color = lit ? litColors[i] : Night.WithAlpha(0.59f);
+            star.Color = lit ? litColors[i] : Paper.WithAlpha(0.3f);
             var target = star.SceneObject.LocalScale;
             if (!lit)
                 continue;
