@@ -17,9 +17,6 @@ public sealed class SecondChance : Behaviour
 
     private bool begun;
 
-    /// <summary>True while a board waits for the reloaded level.</summary>
-    public static bool IsPending => pendingLevel > 0;
-
     /// <summary>Keeps the board before the tap that failed the running level for its reload; false when there is none.</summary>
     public static bool Keep(GameManager? gm)
     {

@@ -39,9 +39,6 @@ public sealed class BoardSnapshot
         }
     }
 
-    /// <summary>Whether car group <paramref name="group"/> had parked.</summary>
-    public bool IsParked(int group) => (uint)group < (uint)CarCount && poses[group].IsOver;
-
     /// <summary>Takes the board of the running level; false (and nothing kept) when a group shows no car.</summary>
     public bool Take(GameManager gm)
     {
