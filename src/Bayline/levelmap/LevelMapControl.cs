@@ -107,7 +107,7 @@ public sealed class LevelMapControl : Behaviour
                 Kind.Passed => PictureNames.ButtonBlue,
                 _ => PictureNames.ButtonGray,
             };
-                        cell.Number.SceneObject.SetActive(kind != Kind.Locked);
+            cell.Number.SceneObject.SetActive(kind != Kind.Locked);
             cell.Lock.SetActive(kind == Kind.Locked);
             cell.Marker.SetActive(kind == Kind.Saved);
             var won = stars[cell.Level - 1];
