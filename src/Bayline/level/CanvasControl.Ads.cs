@@ -45,9 +45,21 @@ public sealed partial class CanvasControl
     public void VicReward()
     {
         levelrandomNum = VictoryReward.AdExtra * levelrandomNum;
+        var before = Coins.Balance;
+        // credited at once, so leaving while the balance counts loses nothing
         CoinNum = Coins.Add(levelrandomNum);
-        NextLevel();
+        // the player sees the balance grow to its new value before the next level takes the screen
+        SetActive(Under(gameOver, LevelPaths.VictoryButtons), false);
+        Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()?.Run(before, CoinNum, 0f, TripleCountSeconds);
+        SoundManager.SoundInhere?.PlaySound(Sound.GetCoins);
+        Invoke(nameof(NextLevel), TripleCountSeconds + TripleHoldSeconds);
     }
+
+    /// <summary>Seconds the balance counts up to its value after the triple reward.</summary>
+    public const float TripleCountSeconds = 1f;
+
+    /// <summary>Seconds the counted balance stays before the next level loads.</summary>
+    public const float TripleHoldSeconds = 0.3f;
 
     /// <summary>Reward: skips the failed level.</summary>
     public void FailSkip()

@@ -11,9 +11,11 @@ public sealed partial class CanvasControl
     private const float PanelSeconds = 0.6f;
 
     /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) the panel at <paramref name="name"/> under the canvas.</summary>
-    public void FindPanel(string name, bool isOpen)
+    public void FindPanel(string name, bool isOpen) => SwitchPanel(SceneObject.FindChild(name), isOpen);
+
+    /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) a panel's window.</summary>
+    public void SwitchPanel(SceneObject? panel, bool isOpen)
     {
-        var panel = SceneObject.FindChild(name);
         if (panel == null)
             return;
         var holder = panel.Parent;
@@ -35,14 +37,14 @@ public sealed partial class CanvasControl
     public void SwitchSetting(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel(SettingsPaths.Panel, isOpen);
+        SwitchPanel(settings?.Panel, isOpen);
     }
 
     /// <summary>Opens or closes the missions panel.</summary>
     public void MissionPanelSwitch(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel(MissionPaths.Panel, isOpen);
+        SwitchPanel(missions?.Panel, isOpen);
     }
 
     /// <summary>Shows the shop and hides the menu and the settings button.</summary>

@@ -144,7 +144,9 @@ public class KeyboardPanelTests
         var overlay = HouseAdOverlay.instance!;
         Assert.True(host.RunUntil(() => overlay.TryCloseControl(out _), 8), "the close control shows");
         host.PressKey(NavKey.Next);
-        Assert.Equal(["Close"], Order());
+        // the ad's call to action is the other stop
+        Assert.Equal(["Close", "Pill"], Order());
+        Assert.Equal("Close", Focus.Target!.Name);
         Assert.True(Focus.canvas!.SortOrder > AdObjects.OverlayOrder, "the frame is drawn over the ad");
         host.PressKey(NavKey.Submit);
         host.Step();

@@ -104,9 +104,9 @@ public class EditorTests
 
         host.Press("Play");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Your board", host.Text("Title/Text"));
+        Assert.Equal("Your board", host.Text(WorkshopPaths.Title));
         host.WinShownBoard();
-        Assert.Equal("Played for fun: no coins, no missions", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("Played for fun: no coins, no missions", host.Text(WorkshopPaths.Reward));
         Assert.Equal((coins, level), (Coins.Balance, Saved.Level.Get(host.Prefs)));
         Assert.Equal(missions, host.Records.LoadInts(SaveData.NowMissionState, []));
 
@@ -135,11 +135,11 @@ public class EditorTests
         host.Engine.Device.ClipboardText = "\n  " + code + "  \n";
         host.Press("PasteCode");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Shared level", host.Text("Title/Text"));
+        Assert.Equal("Shared level", host.Text(WorkshopPaths.Title));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
         host.Press("Keep");
-        Assert.Equal("Saved as My level 1", host.Text("Note/Text"));
+        Assert.Equal("Saved as My level 1", host.Text(WorkshopPaths.Note));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), MyLevels.Load(1)!.ToJson());
         host.Press("Back");
         Assert.Equal(LevelChoice.SceneFor(Saved.Level.Get(host.Prefs)), host.ActiveSceneIndex);
