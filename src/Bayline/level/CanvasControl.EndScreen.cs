@@ -1,9 +1,11 @@
 using System.Numerics;
+using Bayline.Hint;
 using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Stars;
 
 namespace Bayline.Level;
 
@@ -37,7 +39,12 @@ public sealed partial class CanvasControl
     public void GameOver()
     {
         SetActive(gameOver, true);
-        MissonManager.instance?.SetMissionStates(1);
+        // a replay counts for no mission and pays nothing
+        var replay = Replay.IsPlaying;
+        if (replay)
+            HideReplayOffers();
+        else
+            MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
             SetActive(endScreen?.Lose, true);
@@ -45,11 +52,20 @@ public sealed partial class CanvasControl
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
+        else if (replay)
+        {
+            SetActive(endScreen?.Victory, true);
+            SoundManager.SoundInhere?.PlaySound(Sound.Win);
+            ShowStars();
+            SetActive(endScreen?.VictoryButtons, true);
+            Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
+        }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
             SetActive(endScreen?.Victory, true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
+            ShowStars();
             levelrandomNum = VictoryReward.Draw();
             if (endScreen != null)
                 endScreen.Reward.Text = VictoryReward.Caption(levelrandomNum);
@@ -73,6 +89,14 @@ public sealed partial class CanvasControl
         gameOverTitle = Tween.AnchorMove(end.Title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Ease.OutBack).Pause();
         gameOverBtn = Tween.Scale(end.Buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
         gameOverReward = Tween.Scale(end.Victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+    }
+
+    // the round's stars; the best of each level is kept, a replay's too
+    private void ShowStars()
+    {
+        var stars = RoundAids.Stars;
+        LevelStars.Keep(RunningLevel.Number(GameManager.gm), stars);
+        endScreen?.Victory.GetComponent<VictoryStars>()?.Show(stars);
     }
 
     private void RestartUIShow() => SetActive(endScreen?.Restart, true);

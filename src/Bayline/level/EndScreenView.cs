@@ -17,6 +17,13 @@ public sealed class EndScreenView
     /// <summary>The reward's "+N" and the balance that counts up to its new value.</summary>
     public required TextLabel Reward { get; init; }
     public required CountUpLabel Balance { get; init; }
+    /// <summary>The rows of the reward, its caption and the balance: a replay's end screen hides them.</summary>
+    public required SceneObject RewardRow { get; init; }
+    public required SceneObject RewardCaption { get; init; }
+    public required SceneObject BalanceRow { get; init; }
+    /// <summary>"Vic/TripleBtn" and "Fail/SkipBtn", the offers a replay does not make.</summary>
+    public required SceneObject Triple { get; init; }
+    public required SceneObject Skip { get; init; }
     /// <summary>"Btn", which scales in; under it "Vic" and "Fail".</summary>
     public required SceneObject Buttons { get; init; }
     public required SceneObject VictoryButtons { get; init; }

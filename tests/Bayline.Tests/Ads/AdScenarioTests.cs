@@ -102,6 +102,18 @@ public sealed class AdScenarioTests
         Assert.False(overlay.TryCloseControl(out _), "no close control during the countdown");
         Assert.Equal("1", overlay.timerText!.Text);
         CloseWhenAllowed(host);
+
+        // the tripled balance is stored at once and counts up on the victory screen before the next level
+        Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
+        var balance = host.Under("Canvas", LevelPaths.GameOverBalance).GetComponent<CountUpLabel>()!;
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no second tap while it counts");
+        host.Run(CanvasControl.TripleCountSeconds * 0.5);
+        Assert.Same(gm, GameManager.gm);
+        Assert.InRange(balance.Shown, afterVictory + 1, afterVictory + 2 * reward - 1);
+        host.Run(CanvasControl.TripleCountSeconds * 0.5 + 0.05);
+        Assert.Equal(afterVictory + 2 * reward, balance.Shown);
+        Assert.Same(gm, GameManager.gm);
+        host.Run(CanvasControl.TripleHoldSeconds + 0.1);
         host.Settle();
 
         Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
@@ -321,6 +333,58 @@ public sealed class AdScenarioTests
         host.Step(2);
         Assert.False(Overlay(host).Covering);
         Assert.Equal(1, Declined(host));
+    }
+
+    private static void TapCallToAction(HeadlessHost host)
+    {
+        var overlay = Overlay(host);
+        var card = overlay.creatives[overlay.ShownCreative];
+        host.Tap(card.FindChild("Pill")!.Centre());
+    }
+
+    [Fact]
+    public void The_house_ads_call_to_action_opens_what_the_ad_shows_once_it_has_closed()
+    {
+        using var host = Boot(3);
+        host.Step();
+        var overlay = Overlay(host);
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        Assert.Equal(HouseAdDestination.Town, overlay.Pending);
+        Assert.Equal("AdOpensAfter", overlay.caption!.LocalizationKey);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens after the ad");
+        Assert.Equal(HouseAdDestination.None, overlay.Pending);
+    }
+
+    [Fact]
+    public void The_shop_ads_call_to_action_opens_the_shop_and_the_daily_cards_ad_is_passed_over_once_they_are_drawn()
+    {
+        using var host = Boot();
+        var overlay = Overlay(host);
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        // the first show advertises the town; closed without its call to action, it opens nothing
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        CloseWhenAllowed(host);
+        host.Run(0.5);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Shop, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        CloseWhenAllowed(host);
+        host.Run(0.2);
+        Assert.True(host.Canvas().shop!.Panel.ActiveSelf, "the shop opens after the ad");
+
+        // today's cards are drawn: the third ad shows the town again rather than cards it could not open
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
     }
 
     [Fact]

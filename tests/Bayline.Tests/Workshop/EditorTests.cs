@@ -55,6 +55,9 @@ public class EditorTests
         host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         Assert.Equal("A car faces a wall: turn it", host.Text("Verdict"));
+        host.Press("Undo");
+        Assert.Equal(Direction.Down, WorkshopSession.Editing.Cars[0].Facing);
+        host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         host.Press("Rules");
         Assert.Equal("Rules: free", host.Text("Rules/Caption"));
@@ -170,6 +173,13 @@ public class EditorTests
         board.Resize(5, 5);
         Assert.Equal((5, 5, 0), (board.Columns, board.Rows, board.Cars.Count));
         Assert.Equal(["#####", "#..##", "#...#", "#...#", "#####"], board.Text());
+        Assert.True(board.Undo());
+        Assert.Equal((7, 10, 1, '#'), (board.Columns, board.Rows, board.Cars.Count, board.Cell(3, 3)));
+        Assert.True(board.Undo() && board.Undo());
+        Assert.Equal((1, CarType.OrangeParking, '.'), (board.Cars.Count, board.Cars[0].Color, board.Cell(3, 3)));
+        Assert.True(board.Undo());
+        Assert.False(board.CanUndo || board.Undo());
+        Assert.Empty(board.Cars);
 
         for (var n = 1; n <= LevelFile.LevelCount; n += 7)
         {
