@@ -63,6 +63,10 @@ internal static class PictureArt
         PictureNames.Diamond => Icon(p => p.Fill(Polygon(50, 6, 94, 50, 50, 94, 6, 50), White)),
         PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
             .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
+        PictureNames.Undo => Icon(p => p.Fill(Union(
+            Within(Outline(Circle(54, 58, 28), 10), q => q.Y - 58), Line(82, 58, 82, 76, 10),
+            Polygon(8, 50, 44, 50, 26, 76)), White)),
+        PictureNames.Hand => Icon(p => p.Fill(HandShape(4), 0x5A3A22).Fill(HandShape(0), 0xFFE0C2)),
         PictureNames.Ring => Icon(p => p.Fill(Outline(Circle(50, 50, 42), 9), White)),
         PictureNames.Hint => Icon(p => p.Fill(Union(
             Circle(50, 40, 28), Polygon(34, 56, 66, 56, 60, 72, 40, 72),
@@ -110,6 +114,12 @@ internal static class PictureArt
         .Fill(Box(0, 0, 160, 160, 48), lip)
         .Fill(Box(0, 0, 160, 146, 48), face)
         .Fill(Box(16, 8, 144, 40, 20), White, 0.22f));
+
+    // a hand pointing up, its finger tip at the top middle; grow widens it for a rim
+    private static Shape HandShape(float grow) => Union(
+        Box(42 - grow, 6 - grow, 58 + grow, 60, 8 + grow),
+        Box(24 - grow, 44 - grow, 76 + grow, 94 + grow, 16 + grow),
+        Rotate(Box(10 - grow, 52 - grow, 34 + grow, 66 + grow, 7 + grow), 26, 60, 35));
 
     private static Shape SoundShape() => Union(
         Box(10, 36, 30, 64, 3), Polygon(24, 36, 50, 14, 50, 86, 24, 64),

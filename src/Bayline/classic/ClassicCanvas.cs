@@ -5,6 +5,7 @@ using Bayline.Platform;
 using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Ui;
+using Bayline.Undo;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
@@ -76,6 +77,8 @@ internal static class ClassicCanvas
             .LocalScale = Vector3.Zero;
         var tip = Image("Hint", play, PictureNames.Panel, Night.WithAlpha(0.67f), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        // every undo is free here: the classic mode has no coins
+        UndoButton.Build(play, TopRight, new Vector2(-110f, -330f), free: true);
         play.SetActive(false);
         return play;
     }

@@ -33,9 +33,11 @@ public sealed partial class CanvasControl
     /// <summary>Asks for the shop-coin advertisement.</summary>
     public void ShopCoinOnClick() => Middleware.adInhere?.ShowRewardAd(AdType.ShopCoin);
 
-    /// <summary>Reward: the same level again, playing at once.</summary>
+    /// <summary>Reward: the same level again, playing at once, as it stood before the failing tap.</summary>
     public void Retry()
     {
+        // the board before the failing tap comes back in the reloaded level
+        SecondChance.Keep(GameManager.gm);
         RemoveAction();
         Scenes.Load(Scenes.ActiveIndex);
         Saved.Retry.Value = 1;

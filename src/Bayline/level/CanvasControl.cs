@@ -64,7 +64,7 @@ public sealed partial class CanvasControl : Behaviour
     {
         SubscribeAdButtons();
         AdaptUI();
-        levelNum = Saved.Level.Value;
+        levelNum = Replay.IsPlaying ? Replay.Level : Saved.Level.Value;
         if (levelNum % 3 == 0)
             Middleware.adInhere?.ShowInterstitialAd();
         if (Saved.Retry.Value == 1)
