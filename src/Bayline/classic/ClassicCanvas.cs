@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayline.Level;
 using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Ui;
 using Bayline.Undo;
@@ -27,6 +28,8 @@ internal static class ClassicCanvas
         menu.gameOver = EndScreen(root, round);
         // the real shop, without its coin offer: the classic mode shows no ads
         menu.shop = ShopPanel.Build(root, menu.CloseShop, null, []);
+        // sound, music, vibration and language here too; the classic row is the way in, so it is left out
+        menu.settings = SettingsPanel.Build(root, () => menu.SwitchSetting(false), null);
         // the shop's paid unlock counts for its mission here too; the missions panel is the level scenes'
         root.AddComponent<MissonManager>();
         return menu;
@@ -39,6 +42,8 @@ internal static class ClassicCanvas
         Picture(ready, PictureNames.White, Shade.WithAlpha(0.18f));
         var cover = ready.AddComponent<Button>();
         cover.AddListener(menu.GamePlay);
+        // the start button is the keyboard's way in; a frame round the whole window would say nothing
+        cover.KeyFocusable = false;
 
         var mode = Image("Mode", ready, PictureNames.Panel, Violet, Top, new Vector2(0f, -150f), new Vector2(560f, 100f));
         Label("Text", mode, "ClassicMode", "", 54f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(520f, 90f), bold: true);
@@ -47,6 +52,7 @@ internal static class ClassicCanvas
             .SceneObject.AddComponent<LevelBadge>();
 
         CornerButton(ready, "Back", TopLeft, new Vector2(110f, -150f), PictureNames.ButtonBlue, PictureNames.House, menu.OpenBuild);
+        CornerButton(ready, "Set", TopLeft, new Vector2(110f, -310f), PictureNames.ButtonBlue, PictureNames.Gear, () => menu.SwitchSetting(true));
         var shop = CornerButton(ready, "ShopBtn", TopRight, new Vector2(-110f, -150f), PictureNames.ButtonOrange, PictureNames.Cart, menu.OpenShop);
         Label("Caption", shop, "Shop", "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(220f, 56f), bold: true);
 

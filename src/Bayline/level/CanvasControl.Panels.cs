@@ -3,35 +3,17 @@ using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Settings;
 using Bayline.Shop;
+using Bayline.Ui;
 
 namespace Bayline.Level;
 
 public sealed partial class CanvasControl
 {
-    private const float PanelSeconds = 0.6f;
-
     /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) the panel at <paramref name="name"/> under the canvas.</summary>
     public void FindPanel(string name, bool isOpen) => SwitchPanel(SceneObject.FindChild(name), isOpen);
 
     /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) a panel's window.</summary>
-    public void SwitchPanel(SceneObject? panel, bool isOpen)
-    {
-        if (panel == null)
-            return;
-        var holder = panel.Parent;
-        if (isOpen)
-        {
-            panel.SetActive(true);
-            holder?.SetActive(true);
-        }
-        Tween.Scale(panel, isOpen ? 1f : 0f, PanelSeconds)
-            .SetEase(isOpen ? Ease.OutBack : Ease.InBack)
-            .OnComplete(() =>
-            {
-                panel.SetActive(isOpen);
-                holder?.SetActive(isOpen);
-            });
-    }
+    public void SwitchPanel(SceneObject? panel, bool isOpen) => PanelSwitch.Switch(panel, isOpen);
 
     /// <summary>Opens or closes the settings panel.</summary>
     public void SwitchSetting(bool isOpen)

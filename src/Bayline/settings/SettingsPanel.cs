@@ -14,7 +14,8 @@ internal static class SettingsPanel
     // arrows, flag and name share the language row with clear, even gaps
     private static readonly StackSpacing LanguageParts = new(37f, 20f, 37f);
 
-    public static SettingsView Build(SceneObject root, Action close, Action openClassic)
+    /// <summary>Builds the panel; without <paramref name="openClassic"/> (in the classic mode itself) it has no classic row.</summary>
+    public static SettingsView Build(SceneObject root, Action close, Action? openClassic)
     {
         var holder = Dim("SetPanel", root, 0.55f);
         // the window's height follows its rows
@@ -26,7 +27,8 @@ internal static class SettingsPanel
         for (int i = 0; i < SetUp.Switches.Length; i++)
             rows.Add(SwitchRow(back, setUp, i, out switches[i]));
         rows.Add(LanguageRow(back, setUp, out var flag));
-        rows.Add(ClassicRow(back, openClassic));
+        if (openClassic != null)
+            rows.Add(ClassicRow(back, openClassic));
         UiStack.Column(back.GetComponent<RectTransform>()!, SettingsRows, [.. rows]);
         var view = new SettingsView { Panel = back, Switches = switches, Flag = flag };
         setUp.Use(view);
