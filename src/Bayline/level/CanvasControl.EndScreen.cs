@@ -74,13 +74,13 @@ public sealed partial class CanvasControl
             gameOverMask = Tween.Fade(mask, 0.5f, EndTweenSeconds).SetEase(Ease.Linear).Pause();
         var title = Under(gameOver, "Title")?.GetComponent<RectTransform>();
         if (title != null)
-            gameOverTitle = Tween.AnchorMove(title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+            gameOverTitle = Tween.AnchorMove(title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
         var buttons = Under(gameOver, "Btn");
         if (buttons != null)
-            gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+            gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
         var victory = Under(gameOver, LevelPaths.VictoryTitle);
         if (victory != null)
-            gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+            gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
     }
 
     private void RestartUIShow() => SetActive(Under(gameOver, LevelPaths.RestartButton), true);

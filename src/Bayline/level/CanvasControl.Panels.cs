@@ -22,8 +22,10 @@ public sealed partial class CanvasControl
             panel.SetActive(true);
             holder?.SetActive(true);
         }
-        Tween.Scale(panel, isOpen ? 1f : 0f, PanelSeconds)
-            .SetEase(isOpen ? Ease.OutBack : Ease.InBack)
+        // a panel closed while it still opens (or the other way round) ends as the last call asked
+        Tween.Kill(panel);
+        Tween.Scale(panel, isOpen ? 1f : 0f, Motion.PanelSeconds(PanelSeconds))
+            .SetEase(Motion.Panel(isOpen))
             .OnComplete(() =>
             {
                 panel.SetActive(isOpen);
