@@ -4,14 +4,15 @@ namespace Bayline.Benchmarks;
 
 /// <summary>
 /// Benchmarks and scripted screenshots of the real game, run under a display (xvfb-run).
-///   render [--level N] [--plays P] [--seconds S] [--msaa] [--pictures DIR]
+///   render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--pictures DIR]
 ///                 whole levels played with the game's frame against the same picture drawn the
 ///                 plainest way, the still frame against one full-screen quad, draw calls, bytes
 ///                 allocated over a whole level
 ///   pictures [--level N] [--limit P] [--pictures DIR]
 ///                 fails when more than P pixels of the game's picture differ from the baseline's
-///   startup [--rounds N] [--game DIR]
-///                 process start to first drawn frame, the game (or the build in DIR) against a bare window
+///   startup [--rounds N] [--build DIR]
+///                 process start to first drawn frame, the game against a bare window, both from this
+///                 build or both from the published benchmarks in DIR
 ///   headless [--runs N]     the 88-level campaign on the headless host, simulated time over wall time
 ///   shot NAME FILE          a picture of one moment: start, turn, park, wrong, crash, scene2, town
 /// </summary>
@@ -29,9 +30,9 @@ public static class Program
         }
         return command switch
         {
-            "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), Text(args, "--pictures")),
+            "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), args.Contains("--full"), Text(args, "--pictures")),
             "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
-            "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--game")),
+            "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--build")),
             "bare-window" => StartupBench.BareWindow(),
             "shot" when args.Length >= 3 => Shots.Take(args[1], args[2], Option(args, "--level", 0)),
             _ => Usage(),
@@ -40,7 +41,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--game DIR] | headless [--runs N] | shot NAME FILE [--level N]");
+        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--build DIR] | headless [--runs N] | shot NAME FILE [--level N]");
         return 2;
     }
 

@@ -20,11 +20,13 @@ public static class RenderBench
 {
     private const int Rounds = 15;
 
-    public static int Run(int level, int plays, double seconds, bool msaa, string? picturesFolder)
+    public static int Run(int level, int plays, double seconds, bool msaa, bool full, string? picturesFolder)
     {
         var other = level > 1 ? level - 1 : level + 1;
         using var game = new GameWindow(540, 960, other, msaa);
-        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
+        // every frame drawn in full, to see what the kept pictures gain
+        game.Drawer.Still.Keeps = !full;
+        Console.WriteLine($"level {level} at 540x960, {(msaa ? "4x MSAA" : "no MSAA")}{(full ? ", every frame drawn in full" : "")}, GL renderer: {Rlgl.GetVersion()} {Quality.Renderer()}");
         // the run's first level pays for what the game meets first (the runtime's first calls, text layouts,
         // buffers growing); then the level as a player meets it after another one, and once more
         string[] times = [$"level {other}, the first of the run", $"level {level}, new to the run", $"level {level} again"];
@@ -75,12 +77,11 @@ public static class RenderBench
         // the kept and patched pictures against the same frames drawn in full, while a car drives, parks and the board rests
         if (!Start(game, level)) return 1;
         var patches = CheckPatches(game, 60);
-
         // the still frame: the first car driven and parked, then the board at rest (the standing cars breathe)
         if (!Start(game, level)) return 1;
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
         game.Run(4f);
-        if (!game.RunUntil(() => game.Drawer.Still.LastChange != FrameChange.All, 20f))
+        if (!game.RunUntil(() => full || game.Drawer.Still.LastChange != FrameChange.All, 20f))
         {
             Console.Error.WriteLine("the picture never came to rest");
             return 1;

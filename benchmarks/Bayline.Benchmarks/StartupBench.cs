@@ -12,12 +12,28 @@ public static class StartupBench
 {
     private const string Marker = "first frame drawn";
 
-    /// <summary>Runs the rounds; <paramref name="gameFolder"/> points at another build of the game (a published one).</summary>
-    public static int Run(int rounds, string? gameFolder)
+    /// <summary>
+    /// Runs the rounds; <paramref name="buildFolder"/> points at another build of the benchmarks (a
+    /// published one), which holds the game built the same way: both sides start from it.
+    /// </summary>
+    public static int Run(int rounds, string? buildFolder)
     {
-        var folder = AppContext.BaseDirectory;
-        var gameDll = Path.Combine(gameFolder ?? folder, "Bayline.Desktop.dll");
+        var folder = buildFolder ?? AppContext.BaseDirectory;
+        var gameDll = Path.Combine(folder, "Bayline.Desktop.dll");
         var benchDll = Path.Combine(folder, "Bayline.Benchmarks.dll");
+        if (!File.Exists(gameDll) || !File.Exists(benchDll))
+        {
+            Console.Error.WriteLine($"{folder} needs Bayline.Desktop.dll and Bayline.Benchmarks.dll: publish the benchmarks project, which takes the game with it");
+            return 2;
+        }
+        // a ReadyToRun game against a bare window compiled at its start would flatter the game
+        var (gameAhead, bareAhead) = (CompiledAhead(gameDll), CompiledAhead(benchDll));
+        if (gameAhead != bareAhead)
+        {
+            Console.Error.WriteLine($"the game is {Build(gameAhead)} but the bare window {Build(bareAhead)}: build both the same way");
+            return 2;
+        }
+        Console.WriteLine($"both sides {Build(gameAhead)}, from {folder}");
         var data = Path.Combine(Path.GetTempPath(), "bayline-startup-" + Guid.NewGuid().ToString("N"));
         string[] game = [gameDll, "--data-dir", data, "--level", "1", "--quit-after", "0", "--verbose"];
         string[] bare = [benchDll, "bare-window"];
@@ -50,6 +66,16 @@ public static class StartupBench
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+    }
+
+    private static string Build(bool ahead) => ahead ? "ReadyToRun" : "compiled at start (no ReadyToRun)";
+
+    // a ReadyToRun image carries a native header beside its IL
+    private static bool CompiledAhead(string dll)
+    {
+        using var stream = File.OpenRead(dll);
+        using var reader = new System.Reflection.PortableExecutable.PEReader(stream);
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     /// <summary>The child of the benchmark: a bare window, one frame, then it closes.</summary>

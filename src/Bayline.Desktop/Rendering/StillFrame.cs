@@ -24,6 +24,9 @@ public sealed class StillFrame : IDisposable
     private RenderTexture2D kept;
     private bool holds;
 
+    /// <summary>Whether frames are taken from the kept picture at all (off: every frame is drawn in full, for comparison).</summary>
+    public bool Keeps { get; set; } = true;
+
     /// <summary>Frames shown from the kept picture alone.</summary>
     public int Shown { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class StillFrame : IDisposable
         canvases.Describe(record, width / (float)Math.Max(1, screenWidth));
         var change = record.Compare();
         var fits = holds && kept.Texture.Width == width && kept.Texture.Height == height;
-        if (!fits || (change == FrameChange.Some && !Patches)) change = FrameChange.All;
+        if (!fits || !Keeps || (change == FrameChange.Some && !Patches)) change = FrameChange.All;
         LastChange = change;
         var skipped = canvases.Text.Skipped;
         switch (change)
