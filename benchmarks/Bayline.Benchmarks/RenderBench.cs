@@ -74,9 +74,9 @@ public static class RenderBench
         var wholePatched = game.Drawer.Still.Patched - patchedBefore;
         Array.Sort(wholeRatios);
 
-        // the kept and patched pictures against the same frames drawn in full, while a car drives, parks and the board rests
+        // the kept and patched pictures against the same frames drawn in full, over the level played whole
         if (!Start(game, level)) return 1;
-        var patches = CheckPatches(game, 60);
+        var patches = CheckPatches(game);
         // the still frame: the first car driven and parked, then the board at rest (the standing cars breathe)
         if (!Start(game, level)) return 1;
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
@@ -109,11 +109,11 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// From the level's start: the first car tapped, then over <paramref name="checks"/> rounds two
-    /// frames played as they come and a third grabbed as the game shows it (from the kept picture,
-    /// patched or drawn in full), then the same moment drawn in full and compared.
+    /// The level played whole from its start with the solver's taps, to the victory screen: in each
+    /// run of three frames the third is grabbed as the game shows it (from the kept picture, patched
+    /// or drawn in full), then the same moment is drawn in full and compared.
     /// </summary>
-    private static PatchCheck CheckPatches(GameWindow game, int checks, string? folder = null)
+    private static PatchCheck CheckPatches(GameWindow game, string? folder = null)
     {
         var check = new PatchCheck();
         byte[]? grabbed = null;
@@ -124,12 +124,19 @@ public static class RenderBench
             grabbed = ScreenGrab.Pixels();
             Raylib.EndDrawing();
         };
-        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
-        for (var round = 0; round < checks; round++)
+        var player = new AutoPlayer();
+        player.TryNextTap(game.FrameSeconds, out _);
+        var over = 0f;
+        for (var t = 0f; t < 180f && over < 4.5f; t += 3 * game.FrameSeconds)
         {
-            game.Frame();
-            game.Frame();
-            game.Frame(grab);
+            for (var k = 0; k < 3; k++)
+            {
+                if (GameManager.gm is { gameOver: true }) over += game.FrameSeconds;
+                if (!game.Pressing && HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
+                    game.Press(point);
+                if (k < 2) game.Frame();
+                else game.Frame(grab);
+            }
             var change = game.Drawer.Still.LastChange;
             game.Drawer.Still.Forget();
             var full = Grab(game.Drawer.Draw);
@@ -260,7 +267,7 @@ public static class RenderBench
         var layer = game.Drawer.Scene.Pass.StillLayerDraws;
         Console.WriteLine($"level {level}: {Describe(picture)}, still layer drawn {layer} times");
         if (!Start(game, level)) return 1;
-        var patches = CheckPatches(game, 60, picturesFolder);
+        var patches = CheckPatches(game, picturesFolder);
         Console.WriteLine($"level {level}: {patches}{(game.Drawer.Still.Patches ? "" : "; the window has no stencil: nothing is patched")}");
         if (patches.WorstPixels > limit)
         {
