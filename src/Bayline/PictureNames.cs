@@ -45,12 +45,18 @@ public static class PictureNames
     /// <summary>An eye struck through: hides the interface.</summary>
     public const string EyeOff = "eye_off";
 
-    /// <summary>Chevrons pointing up and down: a car's facing in the editor (the left and right ones are the arrows above).</summary>
+    /// <summary>A hooked arrow turning back: take the last move back.</summary>
+    public const string Undo = "undo";
+    /// <summary>A hand pointing up with its finger (own colours), for the first level's guide.</summary>
+    public const string Hand = "hand";
+    /// <summary>Chevrons pointing up and down: a car's facing in the editor, and a page of the level map.</summary>
     public const string ChevronUp = "chevron_up";
     public const string ChevronDown = "chevron_down";
     /// <summary>An arrow that bends to the left or right: a turn marker in the editor.</summary>
     public const string TurnLeft = "turn_left";
     public const string TurnRight = "turn_right";
+    /// <summary>An arrow that splits both ways: a marker with a left and a right turn (cars take the left).</summary>
+    public const string TurnBoth = "turn_both";
     /// <summary>A calendar leaf: the daily puzzle.</summary>
     public const string Calendar = "calendar";
     /// <summary>The symbols that stand beside the colours (a circle is <see cref="Circle"/>): square, triangle, diamond.</summary>

@@ -167,20 +167,6 @@ public sealed class MeshPass : IDisposable
     /// <summary>How many times the still casters' shadow map has been drawn.</summary>
     public int StillShadowDraws { get; private set; }
 
-    /// <summary>The mesh cache, shared with the effect painter.</summary>
-    public GpuMeshes Meshes => meshes;
-
-    /// <summary>Half the side of the square the shadow map covers around the view's focus, in units.</summary>
-    public float ShadowExtent
-    {
-        get => shadowExtent;
-        set
-        {
-            shadowExtent = Math.Max(1f, value);
-            AutoShadowExtent = false;
-        }
-    }
-
     /// <summary>Sizes the shadowed square to what the camera sees from its distance (the default).</summary>
     public bool AutoShadowExtent { get; set; } = true;
 

@@ -46,9 +46,6 @@ public sealed class ModelViewPainter : IDisposable
         locFlat = Raylib.GetShaderLocation(shader, "flatColor");
     }
 
-    /// <summary>Views holding a texture, for tests and the benchmark.</summary>
-    public int TextureCount => targets.Count;
-
     /// <summary>
     /// Draws a view over its local box (0,0)-(width,height) of <paramref name="frame"/>, inside the
     /// canvas pass; <paramref name="clip"/> is the scissor the canvas has open, restored after a render.

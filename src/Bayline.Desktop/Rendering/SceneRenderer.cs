@@ -14,9 +14,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPass pass = new();
     private readonly SceneContents contents = new();
 
-    /// <summary>Meshes found in the last frame.</summary>
-    public int LastDrawCount => contents.Draws.Count;
-
     /// <summary>What the last frame found to draw, until the next one.</summary>
     public DrawList LastDraws => contents.Draws;
 

@@ -55,6 +55,7 @@ internal static class PictureArt
         PictureNames.ChevronDown => Icon(p => p.Fill(Union(Line(16, 36, 50, 68, 14), Line(50, 68, 84, 36, 14)), White)),
         PictureNames.TurnLeft => Icon(p => p.Fill(Union(Line(66, 90, 66, 42, 13), Line(66, 42, 36, 42, 13), Polygon(14, 42, 40, 20, 40, 64)), White)),
         PictureNames.TurnRight => Icon(p => p.Fill(Union(Line(34, 90, 34, 42, 13), Line(34, 42, 64, 42, 13), Polygon(86, 42, 60, 20, 60, 64)), White)),
+        PictureNames.TurnBoth => Icon(p => p.Fill(Union(Line(50, 92, 50, 44, 12), Line(26, 44, 74, 44, 12), Polygon(6, 44, 30, 22, 30, 66), Polygon(94, 44, 70, 22, 70, 66)), White)),
         PictureNames.Calendar => Icon(p => p.Fill(Cut(Box(10, 16, 90, 90, 12), Box(20, 38, 80, 80, 5)), White)
             .Fill(Union(Box(26, 6, 38, 26, 4), Box(62, 6, 74, 26, 4), Box(26, 46, 42, 60, 3), Box(58, 46, 74, 60, 3), Box(26, 64, 42, 76, 3)), White)),
         PictureNames.Square => Icon(p => p.Fill(Box(14, 14, 86, 86, 6), White)),
@@ -62,6 +63,10 @@ internal static class PictureArt
         PictureNames.Diamond => Icon(p => p.Fill(Polygon(50, 6, 94, 50, 50, 94, 6, 50), White)),
         PictureNames.ArrowDown => Icon(p => p.Fill(Union(Box(36, 6, 64, 52, 6), Polygon(14, 46, 86, 46, 50, 94)), 0x8A5A00)
             .Fill(Union(Box(40, 10, 60, 54, 4), Polygon(24, 50, 76, 50, 50, 86)), White)),
+        PictureNames.Undo => Icon(p => p.Fill(Union(
+            Within(Outline(Circle(54, 58, 28), 10), q => q.Y - 58), Line(82, 58, 82, 76, 10),
+            Polygon(8, 50, 44, 50, 26, 76)), White)),
+        PictureNames.Hand => Icon(p => p.Fill(HandShape(4), 0x5A3A22).Fill(HandShape(0), 0xFFE0C2)),
         PictureNames.Ring => Icon(p => p.Fill(Outline(Circle(50, 50, 42), 9), White)),
         PictureNames.Hint => Icon(p => p.Fill(Union(
             Circle(50, 40, 28), Polygon(34, 56, 66, 56, 60, 72, 40, 72),
@@ -109,6 +114,12 @@ internal static class PictureArt
         .Fill(Box(0, 0, 160, 160, 48), lip)
         .Fill(Box(0, 0, 160, 146, 48), face)
         .Fill(Box(16, 8, 144, 40, 20), White, 0.22f));
+
+    // a hand pointing up, its finger tip at the top middle; grow widens it for a rim
+    private static Shape HandShape(float grow) => Union(
+        Box(42 - grow, 6 - grow, 58 + grow, 60, 8 + grow),
+        Box(24 - grow, 44 - grow, 76 + grow, 94 + grow, 16 + grow),
+        Rotate(Box(10 - grow, 52 - grow, 34 + grow, 66 + grow, 7 + grow), 26, 60, 35));
 
     private static Shape SoundShape() => Union(
         Box(10, 36, 30, 64, 3), Polygon(24, 36, 50, 14, 50, 86, 24, 64),

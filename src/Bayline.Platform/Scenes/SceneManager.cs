@@ -54,6 +54,9 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => building ?? active;
 
+    /// <summary>True while a switch is asked for or a background load is under way.</summary>
+    public bool SwitchPending => pendingIndex >= 0 || loads.Count > 0;
+
     /// <summary>Asks for a switch at the end of this frame.</summary>
     public void Load(int buildIndex)
     {

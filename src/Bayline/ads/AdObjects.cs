@@ -68,7 +68,7 @@ public static class AdObjects
 
         var cards = new SceneObject[HouseAds.All.Count];
         for (int i = 0; i < cards.Length; i++)
-            cards[i] = Card(cover, HouseAds.All[i]);
+            cards[i] = Card(cover, HouseAds.All[i], overlay.FollowCallToAction);
         overlay.creatives = cards;
 
         var tag = Image("Tag", cover, PictureNames.Panel, Gold, TopLeft, new Vector2(140f, -100f), new Vector2(210f, 76f));
@@ -99,7 +99,7 @@ public static class AdObjects
         cover.SetActive(false);
     }
 
-    private static SceneObject Card(SceneObject cover, HouseAd creative)
+    private static SceneObject Card(SceneObject cover, HouseAd creative, Action callToAction)
     {
         var card = Image("Card_" + creative.Icon, cover, PictureNames.Panel, Color32.White, Centre, new Vector2(0f, 60f), new Vector2(920f, 1180f));
         var band = Image("Band", card, PictureNames.Panel, creative.Colour, Top, new Vector2(0f, -230f), new Vector2(880f, 420f));
@@ -112,7 +112,10 @@ public static class AdObjects
             Image("Star" + i, card, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 90f, 60f), new Vector2(i == 1 ? 80f : 64f, i == 1 ? 80f : 64f));
         Label("Title", card, creative.Title, "", 66f, Ink, Centre, new Vector2(0f, -50f), new Vector2(840f, 110f), bold: true);
         Label("Body", card, creative.Body, "", 46f, SoftInk, Centre, new Vector2(0f, -210f), new Vector2(820f, 190f), bold: true);
-        var pill = Image("Pill", card, PictureNames.Panel, creative.Colour, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
+        // the call to action: what the ad shows opens once the ad has closed
+        var pill = Rect("Pill", card, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
+        Picture(pill, PictureNames.Panel, creative.Colour);
+        pill.AddComponent<Button>().AddListener(callToAction);
         Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
         card.SetActive(false);
         return card;

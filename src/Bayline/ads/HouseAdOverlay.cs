@@ -29,6 +29,15 @@ public sealed class HouseAdOverlay : Behaviour
     public TextLabel? caption;
 
     private ShownAd? showing;
+    private int creative = -1;
+    private HouseAdDestination pending;
+    private int framesSinceClose;
+
+    /// <summary>The creative of the ad on screen (an index of <see cref="HouseAds.All"/>), or -1.</summary>
+    public int ShownCreative => showing != null ? creative : -1;
+
+    /// <summary>What the call to action asked to open once the ad has closed, None when nothing waits.</summary>
+    public HouseAdDestination Pending => pending;
     private int shownSeconds = -1;
     private bool shownClosable;
 
@@ -59,6 +68,30 @@ public sealed class HouseAdOverlay : Behaviour
             Open(shown);
         if (showing != null)
             Follow(showing);
+        else if (pending != HouseAdDestination.None)
+            OpenPending();
+    }
+
+    // after the closed event has paid its reward (which may load a scene), and in the scene that follows
+    private void OpenPending()
+    {
+        if (++framesSinceClose < ClosedEventFrames)
+            return;
+        if (HouseAdRoutes.TryOpen(pending))
+            pending = HouseAdDestination.None;
+    }
+
+    // the closed event reaches the game a frame after the close
+    private const int ClosedEventFrames = 3;
+
+    /// <summary>The call to action on the card: what the ad shows opens once the ad has closed.</summary>
+    public void FollowCallToAction()
+    {
+        if (showing == null || (uint)creative >= (uint)HouseAds.All.Count)
+            return;
+        pending = HouseAds.All[creative].Destination;
+        if (caption != null && !showing.CanClose)
+            caption.LocalizationKey = "AdOpensAfter";
     }
 
     private void Open(ShownAd? ad)
@@ -67,10 +100,13 @@ public sealed class HouseAdOverlay : Behaviour
         shownSeconds = -1;
         shownClosable = false;
         cover?.SetActive(ad != null);
+        framesSinceClose = 0;
         if (ad == null)
             return;
+        pending = HouseAdDestination.None;
+        creative = ChooseCreative(ad.Serial);
         for (int i = 0; i < creatives.Length; i++)
-            creatives[i].SetActive(i == (ad.Serial - 1) % creatives.Length);
+            creatives[i].SetActive(i == creative);
         timer?.SetActive(true);
         closeButton?.SceneObject.SetActive(false);
         if (caption != null)
@@ -95,6 +131,20 @@ public sealed class HouseAdOverlay : Behaviour
         closeButton?.SceneObject.SetActive(ad.CanClose);
         if (caption != null && ad.CanClose)
             caption.LocalizationKey = ad.Kind == AdKind.Rewarded ? "AdRewardEarned" : "AdThanks";
+    }
+
+    // in turn, passing over one that could not open what it shows (today's cards already drawn)
+    private int ChooseCreative(int serial)
+    {
+        if (creatives.Length == 0)
+            return -1;
+        for (int step = 0; step < creatives.Length; step++)
+        {
+            int index = (serial - 1 + step) % creatives.Length;
+            if (index >= HouseAds.All.Count || HouseAdRoutes.CanOpen(HouseAds.All[index].Destination))
+                return index;
+        }
+        return (serial - 1) % creatives.Length;
     }
 
     /// <summary>The close control: takes the ad off the screen once it may be closed.</summary>

@@ -42,5 +42,5 @@ public sealed class HouseBanner : Behaviour
 
     /// <summary>The level scenes and the town carry the banner; the loading screen does not.</summary>
     public static bool IsBannerScene(int buildIndex) =>
-        buildIndex is GameScenes.LevelScene1 or GameScenes.LevelScene2 or GameScenes.TownIndex;
+        buildIndex is GameScenes.LevelScene1 or GameScenes.LevelScene2 or GameScenes.TownIndex or GameScenes.Replay;
 }

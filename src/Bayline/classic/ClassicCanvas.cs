@@ -2,8 +2,10 @@ using System.Numerics;
 using Bayline.Level;
 using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Ui;
+using Bayline.Undo;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
@@ -26,6 +28,8 @@ internal static class ClassicCanvas
         menu.gameOver = EndScreen(root, round);
         // the real shop, without its coin offer: the classic mode shows no ads
         menu.shop = ShopPanel.Build(root, menu.CloseShop, null, []);
+        // sound, music, vibration and language here too; the classic row is the way in, so it is left out
+        menu.settings = SettingsPanel.Build(root, () => menu.SwitchSetting(false), null);
         // the shop's paid unlock counts for its mission here too; the missions panel is the level scenes'
         root.AddComponent<MissonManager>();
         return menu;
@@ -38,6 +42,8 @@ internal static class ClassicCanvas
         Picture(ready, PictureNames.White, Shade.WithAlpha(0.18f));
         var cover = ready.AddComponent<Button>();
         cover.AddListener(menu.GamePlay);
+        // the start button is the keyboard's way in; a frame round the whole window would say nothing
+        cover.KeyFocusable = false;
 
         var mode = Image("Mode", ready, PictureNames.Panel, Violet, Top, new Vector2(0f, -150f), new Vector2(560f, 100f));
         Label("Text", mode, "ClassicMode", "", 54f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(520f, 90f), bold: true);
@@ -46,6 +52,7 @@ internal static class ClassicCanvas
             .SceneObject.AddComponent<LevelBadge>();
 
         CornerButton(ready, "Back", TopLeft, new Vector2(110f, -150f), PictureNames.ButtonBlue, PictureNames.House, menu.OpenBuild);
+        CornerButton(ready, "Set", TopLeft, new Vector2(110f, -310f), PictureNames.ButtonBlue, PictureNames.Gear, () => menu.SwitchSetting(true));
         var shop = CornerButton(ready, "ShopBtn", TopRight, new Vector2(-110f, -150f), PictureNames.ButtonOrange, PictureNames.Cart, menu.OpenShop);
         Label("Caption", shop, "Shop", "", 38f, Color32.White, Bottom, new Vector2(0f, -32f), new Vector2(220f, 56f), bold: true);
 
@@ -70,6 +77,8 @@ internal static class ClassicCanvas
             .LocalScale = Vector3.Zero;
         var tip = Image("Hint", play, PictureNames.Panel, Night.WithAlpha(0.67f), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
+        // every undo is free here: the classic mode has no coins
+        UndoButton.Build(play, TopRight, new Vector2(-110f, -330f), free: true);
         play.SetActive(false);
         return play;
     }

@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Ui;
 using Bayline.Settings;
 using Bayline.Shop;
 
@@ -23,7 +24,11 @@ public sealed class ClassicRound : Behaviour
 
     private void Back()
     {
-        if (menu != null && menu.IsAlive && menu.shop?.Panel is { ActiveSelf: true })
+        if (menu == null || !menu.IsAlive)
+            return;
+        if (PanelSwitch.IsOpen(menu.settings?.Panel))
+            menu.SwitchSetting(false);
+        else if (menu.shop?.Panel is { ActiveSelf: true })
             menu.CloseShop();
     }
 }

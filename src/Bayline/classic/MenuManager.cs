@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bayline.Level;
 using Bayline.Platform;
+using Bayline.Ui;
 using Bayline.Play;
 using Bayline.Settings;
 using Bayline.Shop;
@@ -107,6 +108,16 @@ public sealed class MenuManager : Behaviour
         shop?.Panel.SetActive(true);
         SceneObject.FindChild("GameReady")?.SetActive(false);
         SkinController.instence?.RefreshCoinButton();
+    }
+
+    /// <summary>The settings panel, opened from the ready screen.</summary>
+    public SettingsView? settings;
+
+    /// <summary>Opens or closes the settings panel.</summary>
+    public void SwitchSetting(bool isOpen)
+    {
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        PanelSwitch.Switch(settings?.Panel, isOpen);
     }
 
     /// <summary>Hides the shop and brings the ready screen back.</summary>

@@ -7,6 +7,7 @@ using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Stars;
 
 namespace Bayline.Hint;
 
@@ -120,6 +121,7 @@ public sealed class LevelHint : Behaviour
         else
             return;
         hinted = move;
+        RoundAids.Used();
         shownSeconds = 0f;
         pointer?.SetActive(true);
         FollowHintedCar(gm);

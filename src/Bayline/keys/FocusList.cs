@@ -53,14 +53,44 @@ public sealed class FocusList
         SortCars(rtl);
         var events = EventSystem.Current;
         var canvases = events.Canvases;
+        // an open pop-up scope takes the place of its canvas; canvases drawn above it (an ad) still count
+        var scopedOrder = CollectScopes(events);
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (ReferenceEquals(canvas, own) || !canvas.IsAlive || !canvas.Enabled || !canvas.IsRoot || !canvas.SceneObject.ActiveInHierarchy)
                 continue;
+            if (canvas.SortOrder <= scopedOrder)
+                continue;
             CollectControls(events, canvas, canvas.SceneObject);
         }
         SortControls(rtl);
+    }
+
+    // the controls of the open scopes; the highest sort order among their canvases, or int.MinValue for none
+    private int CollectScopes(EventSystem events)
+    {
+        var order = int.MinValue;
+        var scopes = FocusScope.Open;
+        var engine = Engine.Current;
+        for (var i = 0; i < scopes.Count; i++)
+        {
+            var scope = scopes[i].SceneObject;
+            if (!scopes[i].IsAlive || !ReferenceEquals(scope.Engine, engine) || !scope.ActiveInHierarchy) continue;
+            var canvas = RootCanvas(scope);
+            if (canvas == null || ReferenceEquals(canvas, own)) continue;
+            CollectControls(events, canvas, scope);
+            order = Math.Max(order, canvas.SortOrder);
+        }
+        return order;
+    }
+
+    private static Canvas? RootCanvas(SceneObject at)
+    {
+        Canvas? found = null;
+        for (var o = at; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } canvas) found = canvas;
+        return found;
     }
 
     private void CollectCars()

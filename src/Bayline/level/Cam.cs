@@ -23,7 +23,7 @@ public sealed class Cam : Behaviour
     /// <summary>Moves and turns the camera into the play view of the active level scene.</summary>
     public void CamMove()
     {
-        scene = Scenes.ActiveIndex;
+        scene = GameScenes.LevelLook(Scenes.ActiveIndex);
         switch (scene)
         {
             case GameScenes.LevelScene1:

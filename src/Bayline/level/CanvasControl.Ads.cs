@@ -33,9 +33,11 @@ public sealed partial class CanvasControl
     /// <summary>Asks for the shop-coin advertisement.</summary>
     public void ShopCoinOnClick() => Middleware.adInhere?.ShowRewardAd(AdType.ShopCoin);
 
-    /// <summary>Reward: the same level again, playing at once.</summary>
+    /// <summary>Reward: the same level again, playing at once, as it stood before the failing tap.</summary>
     public void Retry()
     {
+        // the board before the failing tap comes back in the reloaded level
+        SecondChance.Keep(GameManager.gm);
         RemoveAction();
         Scenes.Load(Scenes.ActiveIndex);
         Saved.Retry.Value = 1;
@@ -45,9 +47,21 @@ public sealed partial class CanvasControl
     public void VicReward()
     {
         levelrandomNum = VictoryReward.AdExtra * levelrandomNum;
+        var before = Coins.Balance;
+        // credited at once, so leaving while the balance counts loses nothing
         CoinNum = Coins.Add(levelrandomNum);
-        NextLevel();
+        // the player sees the balance grow to its new value before the next level takes the screen
+        SetActive(Under(gameOver, LevelPaths.VictoryButtons), false);
+        Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()?.Run(before, CoinNum, 0f, TripleCountSeconds);
+        SoundManager.SoundInhere?.PlaySound(Sound.GetCoins);
+        Invoke(nameof(NextLevel), TripleCountSeconds + TripleHoldSeconds);
     }
+
+    /// <summary>Seconds the balance counts up to its value after the triple reward.</summary>
+    public const float TripleCountSeconds = 1f;
+
+    /// <summary>Seconds the counted balance stays before the next level loads.</summary>
+    public const float TripleHoldSeconds = 0.3f;
 
     /// <summary>Reward: skips the failed level.</summary>
     public void FailSkip()

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Bayline.Hint;
 using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
+using Bayline.Stars;
 
 namespace Bayline.Level;
 
@@ -37,7 +39,12 @@ public sealed partial class CanvasControl
     public void GameOver()
     {
         SetActive(gameOver, true);
-        MissonManager.instance?.SetMissionStates(1);
+        // a replay counts for no mission and pays nothing
+        var replay = Replay.IsPlaying;
+        if (replay)
+            HideReplayOffers();
+        else
+            MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
             SetActive(Under(gameOver, LevelPaths.LoseTitle), true);
@@ -45,11 +52,20 @@ public sealed partial class CanvasControl
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
+        else if (replay)
+        {
+            SetActive(Under(gameOver, "Title/Victory"), true);
+            SoundManager.SoundInhere?.PlaySound(Sound.Win);
+            ShowStars();
+            SetActive(Under(gameOver, "Btn/Vic"), true);
+            Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
+        }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
             SetActive(Under(gameOver, LevelPaths.VictoryTitle), true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
+            ShowStars();
             levelrandomNum = VictoryReward.Draw();
             var reward = Under(gameOver, LevelPaths.RewardText)?.GetComponent<TextLabel>();
             if (reward != null)
@@ -81,6 +97,14 @@ public sealed partial class CanvasControl
         var victory = Under(gameOver, LevelPaths.VictoryTitle);
         if (victory != null)
             gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+    }
+
+    // the round's stars; the best of each level is kept, a replay's too
+    private void ShowStars()
+    {
+        var stars = RoundAids.Stars;
+        LevelStars.Keep(RunningLevel.Number(GameManager.gm), stars);
+        Under(gameOver, LevelPaths.VictoryTitle)?.GetComponent<VictoryStars>()?.Show(stars);
     }
 
     private void RestartUIShow() => SetActive(Under(gameOver, LevelPaths.RestartButton), true);

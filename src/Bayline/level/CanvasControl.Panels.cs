@@ -3,46 +3,30 @@ using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Settings;
 using Bayline.Shop;
+using Bayline.Ui;
 
 namespace Bayline.Level;
 
 public sealed partial class CanvasControl
 {
-    private const float PanelSeconds = 0.6f;
-
     /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) the panel at <paramref name="name"/> under the canvas.</summary>
-    public void FindPanel(string name, bool isOpen)
-    {
-        var panel = SceneObject.FindChild(name);
-        if (panel == null)
-            return;
-        var holder = panel.Parent;
-        if (isOpen)
-        {
-            panel.SetActive(true);
-            holder?.SetActive(true);
-        }
-        Tween.Scale(panel, isOpen ? 1f : 0f, PanelSeconds)
-            .SetEase(isOpen ? Ease.OutBack : Ease.InBack)
-            .OnComplete(() =>
-            {
-                panel.SetActive(isOpen);
-                holder?.SetActive(isOpen);
-            });
-    }
+    public void FindPanel(string name, bool isOpen) => SwitchPanel(SceneObject.FindChild(name), isOpen);
+
+    /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) a panel's window.</summary>
+    public void SwitchPanel(SceneObject? panel, bool isOpen) => PanelSwitch.Switch(panel, isOpen);
 
     /// <summary>Opens or closes the settings panel.</summary>
     public void SwitchSetting(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel(SettingsPaths.Panel, isOpen);
+        SwitchPanel(settings?.Panel, isOpen);
     }
 
     /// <summary>Opens or closes the missions panel.</summary>
     public void MissionPanelSwitch(bool isOpen)
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        FindPanel(MissionPaths.Panel, isOpen);
+        SwitchPanel(missions?.Panel, isOpen);
     }
 
     /// <summary>Shows the shop and hides the menu and the settings button.</summary>

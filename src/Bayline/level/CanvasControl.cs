@@ -1,8 +1,10 @@
 using System.Globalization;
 using Bayline.Ads;
+using Bayline.Missions;
 using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Ui;
 
@@ -23,6 +25,10 @@ public sealed partial class CanvasControl : Behaviour
     public SceneObject? set;
     /// <summary>The skin shop's panel.</summary>
     public ShopView? shop;
+    /// <summary>The settings panel.</summary>
+    public SettingsView? settings;
+    /// <summary>The missions panel.</summary>
+    public MissionView? missions;
 
     private TextLabel? levelText;
     private int levelNum;
@@ -58,7 +64,7 @@ public sealed partial class CanvasControl : Behaviour
     {
         SubscribeAdButtons();
         AdaptUI();
-        levelNum = Saved.Level.Value;
+        levelNum = Replay.IsPlaying ? Replay.Level : Saved.Level.Value;
         if (levelNum % 3 == 0)
             Middleware.adInhere?.ShowInterstitialAd();
         if (Saved.Retry.Value == 1)

@@ -22,7 +22,7 @@ public sealed class CarAnima : Behaviour
 
     protected override void OnFirstFrame()
     {
-        switch (Scenes.ActiveIndex)
+        switch (GameScenes.LevelLook(Scenes.ActiveIndex))
         {
             case 2:
                 Crab();

@@ -28,7 +28,7 @@ public static class LevelBoard
     /// scenes, with room for the interface at the edges; smaller boards of the stored level are
     /// framed closer so they read at a glance.
     /// </summary>
-    public static float RigScale(int sceneIndex) => BaseRigScale(sceneIndex) * BoardFit(Saved.Level.Value);
+    public static float RigScale(int sceneIndex) => BaseRigScale(sceneIndex) * BoardFit(Replay.IsPlaying ? Replay.Level : Saved.Level.Value);
 
     /// <summary>The rig scale at which the largest board fits the play view.</summary>
     public static float BaseRigScale(int sceneIndex) => sceneIndex == GameScenes.LevelScene2 ? 2.21f : 2.6f;

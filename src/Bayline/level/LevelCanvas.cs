@@ -1,11 +1,16 @@
 using System.Numerics;
+using Bayline.Guide;
 using Bayline.Hint;
 using Bayline.Keys;
+using Bayline.LevelMap;
 using Bayline.Lottery;
 using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Settings;
 using Bayline.Shop;
+using Bayline.Stars;
 using Bayline.Ui;
+using Bayline.Undo;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
@@ -27,11 +32,14 @@ public static partial class LevelCanvas
         control.coin = CoinPanel(root, out control.coinText);
         var missionDot = Menu(root, control);
         control.gamePlay = PlayScreen(root, control);
+        GuideOverlay.Build(root);
         control.gameOver = EndScreen(root, control, ads);
         control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
-        MissionPanel.Build(root, control, ads, missionDot);
+        control.missions = MissionPanel.Build(root, control, ads, missionDot);
         LotteryPanel.Build(root, ads);
-        SettingsPanel(root, control);
+        control.settings = SettingsPanel.Build(root, () => control.SwitchSetting(false), control.OpenClassic);
+        ReadyProgress.Build(control.gameReady, LevelMapPanel.Build(root));
+        root.AddComponent<SecondChance>();
         control.adBtn = [.. ads];
         root.AddComponent<PanelBackKey>().control = control;
         return control;
@@ -107,6 +115,7 @@ public static partial class LevelCanvas
         var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
         HintControls.Build(root, play);
+        UndoButton.Build(play, TopRight, new Vector2(-110f, -380f), free: false);
         // above the banner and the bottom of the board, where the tapping finger does not hide it
         var wait = Image("WaitTip", play, PictureNames.Panel, Night with { A = 230 }, Bottom, new Vector2(0f, 330f), new Vector2(940f, 110f));
         Label("Text", wait, "CarWaitsTip", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(900f, 100f), bold: true);
@@ -125,9 +134,11 @@ public static partial class LevelCanvas
         var victory = Fill("Victory", title);
         Image("Glow", victory, PictureNames.Star, new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
             .AddComponent<Spin>().speed = 25f;
+        var stars = new Picture[3];
         for (int i = 0; i < 3; i++)
-            Image("Star" + i, victory, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
-                new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f));
+            stars[i] = Image("Star" + i, victory, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
+                new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f)).GetComponent<Picture>()!;
+        victory.AddComponent<VictoryStars>().Use(stars);
         var banner = Image("Banner", victory, PictureNames.Panel, Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true).Outlined(5f);
         var reward = Image("Reward", victory, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
@@ -159,7 +170,7 @@ public static partial class LevelCanvas
         vic.SetActive(false);
 
         var fail = Fill("Fail", buttons);
-        ads.Add(AdButton("RetryBtn", fail, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "RetryNow"));
+        ads.Add(AdButton("RetryBtn", fail, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "SecondChance"));
         ads.Add(AdButton("SkipBtn", fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel"));
         var restart = Button("RestartBtn", fail, PictureNames.ButtonOrange, Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
         restart.SetActive(false);

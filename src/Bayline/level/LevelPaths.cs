@@ -20,11 +20,16 @@ public static class LevelPaths
     public const string Title = "Title";
     public const string VictoryTitle = Title + "/Victory";
     public const string LoseTitle = Title + "/Lose";
-    public const string RewardText = VictoryTitle + "/Reward/Text";
+    public const string RewardRow = VictoryTitle + "/Reward";
+    public const string RewardText = RewardRow + "/Text";
+    public const string RewardCaption = VictoryTitle + "/Caption";
+    public const string BalanceRow = VictoryTitle + "/Balance";
     public const string BalanceText = VictoryTitle + "/Balance/Text";
     public const string Buttons = "Btn";
     public const string FailButtons = Buttons + "/Fail";
     public const string RestartButton = FailButtons + "/RestartBtn";
+    public const string RetryButton = FailButtons + "/RetryBtn";
+    public const string SkipButton = FailButtons + "/SkipBtn";
     public const string VictoryButtons = Buttons + "/Vic";
     public const string TripleButton = VictoryButtons + "/TripleBtn";
     public const string VictoryPair = VictoryButtons + "/VicButton";
@@ -40,6 +45,8 @@ public static class LevelPaths
     public const string GameOverButtons = GameOver + "/" + Buttons;
     public const string GameOverFail = GameOver + "/" + FailButtons;
     public const string GameOverRestart = GameOver + "/" + RestartButton;
+    public const string GameOverRetry = GameOver + "/" + RetryButton;
+    public const string GameOverSkip = GameOver + "/" + SkipButton;
     public const string GameOverVictoryButtons = GameOver + "/" + VictoryButtons;
     public const string GameOverTriple = GameOver + "/" + TripleButton;
     public const string GameOverVictoryPair = GameOver + "/" + VictoryPair;

@@ -123,6 +123,18 @@ public sealed class DailySignIn : Behaviour
             OpenDetail();
     }
 
+    /// <summary>Whether today's cards are still to draw: never drawn, or last drawn on an earlier day.</summary>
+    public static bool TodayIsOpen() =>
+        Saved.NewIn.Value == 0 || DayGate.Check(Saved.SignTime, Device.Now, "daily lottery") is not (DayVerdict.SameDay or DayVerdict.Damaged);
+
+    /// <summary>Opens today's cards when they are still to draw and not open already.</summary>
+    public void OpenToday()
+    {
+        if (isTurn || !TodayIsOpen())
+            return;
+        OpenDetail();
+    }
+
     private bool TimeCount()
     {
         // an absent or unreadable day reads as long ago: read as today it would keep the lottery shut for good

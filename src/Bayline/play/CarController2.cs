@@ -18,6 +18,12 @@ public sealed class CarController2 : GridCar
 
     protected override float QueueSpeed => 8f;
 
+    protected override (bool Left, bool Right) Markers
+    {
+        get => (isColliderLeftTurn, isColliderRightTurn);
+        set => (isColliderLeftTurn, isColliderRightTurn) = value;
+    }
+
     protected override Vector3 CrashEffectRaise => Vector3.Zero;
 
     protected override void DownRay()

@@ -51,6 +51,19 @@ public static class EffectPool
         return made;
     }
 
+    /// <summary>Ends the copies shown on <paramref name="parent"/>: a park taken back leaves no effect on its car.</summary>
+    public static void HideOn(SceneObject parent)
+    {
+        var list = Pool();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var copy = list[i].Copy;
+            if (copy.Parent != parent) continue;
+            copy.SetActive(false);
+            copy.SetParent(null, false);
+        }
+    }
+
     private static List<Pooled> Pool()
     {
         pool ??= new List<Pooled>();

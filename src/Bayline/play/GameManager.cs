@@ -52,6 +52,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A board played outside the campaign (the workshop's): its template path; winning it leaves "Level" as it is.</summary>
     public string? boardPath;
 
+    /// <summary>The board before each departure of this level, for an undo and a second chance.</summary>
+    public readonly BoardHistory history = new();
+
     protected override void OnCreated()
     {
         if (gm is null) gm = this;
@@ -61,6 +64,7 @@ public sealed partial class GameManager : Behaviour
     protected override void OnFirstFrame()
     {
         GetAllGameCar();
+        history.Prepare(allCarList.Count);
         RunningLevel.Rules(this);
     }
 
@@ -69,6 +73,7 @@ public sealed partial class GameManager : Behaviour
     private void InitialLevelMethod()
     {
         LocalData.GetLevel();
+        if (Replay.IsPlaying) LocalData.curLevel = Replay.Level;
         initialLevel = boardPath ?? LevelBuilder.PathOf(LocalData.curLevel);
         LevelContent = Resources.LoadTemplate(initialLevel);
         if (LevelContent is null && LocalData.curLevel != 1 && boardPath is null)
@@ -138,11 +143,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Marks the level failed.</summary>
     public void GameFail() => gameFail = true;
 
-    /// <summary>Ends the level; a level that did not fail advances "Level" at once.</summary>
+    /// <summary>Ends the level; a level that did not fail advances "Level" at once, unless it was a replay.</summary>
     public void GameOver()
     {
         gameOver = true;
-        if (!gameFail && boardPath is null) LocalData.SetLevel();
+        if (!gameFail && boardPath is null && !Replay.IsPlaying) LocalData.SetLevel();
         Invoke(nameof(ShowOverPage), 1f);
     }
 

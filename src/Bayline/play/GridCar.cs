@@ -166,6 +166,7 @@ public abstract partial class GridCar : Behaviour
             return;
         }
         EndRefusal();
+        Gm.history.BeforeDeparture(Gm);
         SoundManager.SoundInhere?.PlaySound(Sound.Drive);
         Gm.carIsCan = false;
         isStop = false;

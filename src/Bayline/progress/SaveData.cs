@@ -31,6 +31,8 @@ public static class SaveData
     public const string CurrentLanguage = "CurrentLanguage";
     /// <summary>1 once the first level without bays has explained its rules; default 0.</summary>
     public const string FreeRulesExplained = "FreeRulesExplained";
+    /// <summary>1 once the first level's guide has led a player to its win; default 0.</summary>
+    public const string FirstLevelGuided = "FirstLevelGuided";
     /// <summary>Selected skin number (page × 6 + position); default 0.</summary>
     public const string FinalPick = "FinalPick";
     /// <summary>Index of the highest owned town plot, 0 to 5; default 0.</summary>
@@ -57,6 +59,8 @@ public static class SaveData
     public const string NowMissionState = "nowMissionState";
     /// <summary>Four booleans: per mission, whether its reward was collected since the last reset.</summary>
     public const string MissionStateBool = "missionStateBool";
+    /// <summary>The best stars won per level (entry level − 1; 0 never won), one entry per level.</summary>
+    public const string LevelStars = "LevelStars";
     /// <summary>Number of missions, the length of both mission arrays.</summary>
     public const int MissionCount = 4;
 

@@ -26,6 +26,8 @@ public static class Saved
     public static readonly StoredInt CurrentLanguage = new(SaveData.CurrentLanguage);
     /// <summary>1 once the note on the free rule set has been shown.</summary>
     public static readonly StoredInt FreeRulesExplained = new(SaveData.FreeRulesExplained);
+    /// <summary>1 once the first level's guide has led the player to its win.</summary>
+    public static readonly StoredInt FirstLevelGuided = new(SaveData.FirstLevelGuided);
     /// <summary>Selected skin number (page × 6 + position).</summary>
     public static readonly StoredInt FinalPick = new(SaveData.FinalPick);
     /// <summary>Index of the highest owned town plot, 0 to the last of <see cref="TownRules.Plots"/>.</summary>
@@ -53,7 +55,7 @@ public static class Saved
 
     private static readonly string[] Keys =
     [
-        Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FinalPick.Key, Land.Key,
+        Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FirstLevelGuided.Key, FinalPick.Key, Land.Key,
         Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key, DailyPuzzlePaid.Key,
     ];
 

@@ -41,6 +41,15 @@ public sealed class SetUp : Behaviour
     /// <summary>Index of the current language.</summary>
     public int LanguageSetNum => languageSetNum;
 
+    /// <summary>Takes the panel the builder made.</summary>
+    public void Use(SettingsView view)
+    {
+        for (int i = 0; i < switchButtons.Length && i < view.Switches.Count; i++)
+            switchButtons[i] = view.Switches[i];
+        flag = view.Flag;
+        nationalFlag = [.. Languages.All.Select(l => l.Flag)];
+    }
+
     protected override void OnFirstFrame()
     {
         for (int i = 0; i < Switches.Length; i++)

@@ -60,6 +60,23 @@ public sealed partial class BuildCanvas
         }
     }
 
+    /// <summary>Closes the upgrade tips that are open; false when none was.</summary>
+    public bool CloseOpenTips()
+    {
+        var closed = false;
+        for (int i = 0; i < allTips.Count; i++)
+        {
+            if (!allTips[i].ActiveSelf)
+                continue;
+            allTips[i].SetActive(false);
+            SetTipState(i, 0);
+            closed = true;
+        }
+        if (closed)
+            SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        return closed;
+    }
+
     /// <summary>Buys the next stage of the pressed button's plot.</summary>
     public void PriceGetBuild()
     {

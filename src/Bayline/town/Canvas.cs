@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
     /// <summary>The town's advertisement buttons; each has a child "AdLoad".</summary>
     public List<Button> adBtn = [];
 
+    /// <summary>The live town interface, or null outside the town.</summary>
+    public static Canvas? Ui { get => Live.Of(_ui); private set => _ui = value; }
+    [ThreadStatic] private static Canvas? _ui;
+
+    protected override void OnCreated() => Ui = this;
+
     private AdsManager? subscribed;
     private readonly TallScreenRule tallScreen = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayline.Keys;
 using Bayline.Platform;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
@@ -103,6 +104,8 @@ internal static class TownCanvas
     {
         var tip = Rect("Tip" + plot, group, Centre, Vector2.Zero, new Vector2(560f, 300f));
         Picture(tip, PictureNames.Panel, Color32.White);
+        // while a tip is open the keyboard walks its controls, not the buttons behind it
+        tip.AddComponent<FocusScope>();
         var anchor = tip.AddComponent<ScreenAnchor>();
         anchor.worldPoint = spot;
         // beside its button, over the street, so the plot stays in view while it grows

@@ -2,7 +2,7 @@ using Bayline.Platform;
 
 namespace Bayline.Town;
 
-/// <summary>The back key in the town (Esc on the desktop): closes the coin offer when it is open, else leaves the town.</summary>
+/// <summary>The back key in the town (Esc on the desktop): closes the coin offer or an open upgrade tip, else leaves the town.</summary>
 public sealed class TownReturn : Behaviour
 {
     /// <summary>The town's interface, whose ways out it takes.</summary>
@@ -18,6 +18,8 @@ public sealed class TownReturn : Behaviour
             return;
         if (canvas.SceneObject.FindChild(Town.Canvas.CoinPanelName) is { ActiveSelf: true })
             canvas.CloseADPanel();
+        else if (BuildCanvas.instance?.CloseOpenTips() == true)
+            return;
         else
             canvas.CloseBuild();
     }

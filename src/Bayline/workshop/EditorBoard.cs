@@ -45,8 +45,12 @@ public sealed class EditorBoard
     /// <summary>Smallest board, walls included: one row of three cells inside.</summary>
     public const int MinSize = 3;
 
+    /// <summary>Changes the editor can take back, newest last.</summary>
+    public const int UndoDepth = 100;
+
     private char[] cells;
     private readonly List<LevelCar> cars = [];
+    private readonly List<Snapshot> history = [];
 
     private EditorBoard(int columns, int rows)
     {
@@ -92,13 +96,14 @@ public sealed class EditorBoard
     /// <summary>Takes over another board's size, cells, cars and rules (the editor keeps one board object).</summary>
     public void CopyFrom(EditorBoard other)
     {
+        var before = Take();
         Columns = other.Columns;
         Rows = other.Rows;
         Rules = other.Rules;
         cells = (char[])other.cells.Clone();
         cars.Clear();
         cars.AddRange(other.cars);
-        Version++;
+        Changed(before);
     }
 
     /// <summary>The file character of cell [column, row] (row 0 at the bottom).</summary>
@@ -120,6 +125,7 @@ public sealed class EditorBoard
         {
             return false;
         }
+        var before = Take();
         var car = CarAt(column, row);
         switch (tool)
         {
@@ -157,7 +163,7 @@ public sealed class EditorBoard
                 Set(column, row, ch);
                 break;
         }
-        Version++;
+        Changed(before);
         return true;
     }
 
@@ -170,6 +176,7 @@ public sealed class EditorBoard
         {
             return false;
         }
+        var before = Take();
         var resized = Framed(columns, rows, null);
         for (var r = 1; r < Math.Min(rows, Rows) - 1; r++)
         {
@@ -185,24 +192,62 @@ public sealed class EditorBoard
         cars.RemoveAll(car => car.Column >= columns - 1 || car.Row >= rows - 1);
         Columns = columns;
         Rows = rows;
-        Version++;
+        Changed(before);
         return true;
     }
 
     /// <summary>Switches between the two rule sets.</summary>
     public void ToggleRules()
     {
+        var before = Take();
         Rules = Rules == RuleSet.Restricted ? RuleSet.Unrestricted : RuleSet.Restricted;
-        Version++;
+        Changed(before);
     }
 
     /// <summary>Empties the board: road inside, no cars.</summary>
     public void Clear()
     {
+        var before = Take();
         cells = Framed(Columns, Rows, null);
         cars.Clear();
+        Changed(before);
+    }
+
+    /// <summary>True when there is a change to take back.</summary>
+    public bool CanUndo => history.Count > 0;
+
+    /// <summary>Takes the last change back (a cell, a car, the size, the rules, a clear); false when there is none.</summary>
+    public bool Undo()
+    {
+        if (history.Count == 0)
+        {
+            return false;
+        }
+        var last = history[^1];
+        history.RemoveAt(history.Count - 1);
+        Columns = last.Columns;
+        Rows = last.Rows;
+        Rules = last.Rules;
+        cells = last.Cells;
+        cars.Clear();
+        cars.AddRange(last.Cars);
+        Version++;
+        return true;
+    }
+
+    private Snapshot Take() => new(Columns, Rows, Rules, (char[])cells.Clone(), [.. cars]);
+
+    private void Changed(Snapshot before)
+    {
+        if (history.Count == UndoDepth)
+        {
+            history.RemoveAt(0);
+        }
+        history.Add(before);
         Version++;
     }
+
+    private sealed record Snapshot(int Columns, int Rows, RuleSet Rules, char[] Cells, LevelCar[] Cars);
 
     /// <summary>The board as file rows, top row first.</summary>
     public string[] Text()

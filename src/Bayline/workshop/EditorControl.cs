@@ -97,6 +97,9 @@ public sealed class EditorControl : Behaviour
     /// <summary>Switches the board's rule set.</summary>
     public void ToggleRules() => Board.ToggleRules();
 
+    /// <summary>Takes the last change back.</summary>
+    public void Undo() => Board.Undo();
+
     /// <summary>Empties the board.</summary>
     public void Clear()
     {
@@ -291,7 +294,9 @@ public sealed class EditorControl : Behaviour
             rect.SizeDelta = new Vector2(size - 4f, size - 4f);
             ShowCell(cell, board, column, row, size);
         }
+        ShowQueues(board, size);
         view.Size.Text = Number(board.Columns) + " x " + Number(board.Rows);
+        view.Undo.Interactable = board.CanUndo;
         view.Rules.LocalizationKey = board.Rules == RuleSet.Restricted ? "RulesRestricted" : "RulesUnrestricted";
         ShowVerdict(verdict);
     }
@@ -315,13 +320,12 @@ public sealed class EditorControl : Behaviour
         {
             CellKind.TurnLeft => PictureNames.TurnLeft,
             CellKind.TurnRight => PictureNames.TurnRight,
-            CellKind.TurnBoth => PictureNames.TurnLeft,
+            CellKind.TurnBoth => PictureNames.TurnBoth,
             CellKind.Bay => bay is { } c ? WorkshopScene.Symbols[(int)c] : PictureNames.Star,
             _ => null,
         };
         cell.Mark.Color = kind switch
         {
-            CellKind.TurnBoth => Gold,
             CellKind.Bay when bay is { } c => WorkshopScene.Paints[(int)c],
             _ => Color32.White,
         };
@@ -329,6 +333,7 @@ public sealed class EditorControl : Behaviour
         cell.Mark.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(size * 0.6f);
         var car = board.CarAt(column, row);
         cell.Car.SetActive(car >= 0);
+        cell.Link.SetActive(false);
         if (car < 0)
             return;
         var placed = board.Cars[car];
@@ -341,6 +346,30 @@ public sealed class EditorControl : Behaviour
         var arrow = cell.Facing.GetComponent<RectTransform>()!;
         arrow.SizeDelta = new Vector2(size * 0.3f);
         arrow.AnchoredPosition = new Vector2(LevelGeometry.StepColumn(placed.Facing) * shift, LevelGeometry.StepRow(placed.Facing) * shift);
+    }
+
+    /// <summary>
+    /// Joins each queued car to the car it waits behind with a bar across the gap, drawn by the later of the two
+    /// cells so the other cell's ground does not cover it.
+    /// </summary>
+    private void ShowQueues(EditorBoard board, float size)
+    {
+        foreach (var car in board.Cars)
+        {
+            var stepColumn = LevelGeometry.StepColumn(car.Facing);
+            var stepRow = LevelGeometry.StepRow(car.Facing);
+            var front = board.CarAt(car.Column + stepColumn, car.Row + stepRow);
+            if (front < 0 || board.Cars[front].Facing != car.Facing)
+                continue;
+            var rear = (car.Row * LevelFile.MaxColumns) + car.Column;
+            var ahead = rear + (stepRow * LevelFile.MaxColumns) + stepColumn;
+            var host = view!.Cells[Math.Max(rear, ahead)];
+            var toward = rear > ahead ? 1 : -1;
+            var link = host.Link.GetComponent<RectTransform>()!;
+            link.SizeDelta = stepColumn == 0 ? new Vector2(size * 0.16f, size * 0.34f) : new Vector2(size * 0.34f, size * 0.16f);
+            link.AnchoredPosition = new Vector2(toward * stepColumn * size * 0.5f, toward * stepRow * size * 0.5f);
+            host.Link.SetActive(true);
+        }
     }
 
     private void ShowVerdict(EditorVerdict judged)

@@ -14,7 +14,7 @@ namespace Bayline.Workshop;
 public sealed class EditorView
 {
     /// <summary>One cell of the grid: its button and the pictures that show what it holds.</summary>
-    public sealed record CellView(Button Button, Picture Ground, Picture Mark, SceneObject Car, Picture CarBody, Picture CarSymbol, SceneObject Facing, Picture FacingArrow);
+    public sealed record CellView(Button Button, Picture Ground, Picture Mark, SceneObject Car, Picture CarBody, Picture CarSymbol, SceneObject Facing, Picture FacingArrow, SceneObject Link);
 
     /// <summary>The grid's holder, sized to the board.</summary>
     public required SceneObject Grid { get; init; }
@@ -35,6 +35,8 @@ public sealed class EditorView
     /// <summary>The verdict line: winnable and in how many taps, or what is wrong; and the line for passing messages.</summary>
     public required TextLabel Verdict { get; init; }
     public required TextLabel Message { get; init; }
+    /// <summary>Takes the last change back; shown greyed when there is none.</summary>
+    public required Button Undo { get; init; }
     /// <summary>The buttons that need a playable board.</summary>
     public required Button[] NeedPlayable { get; init; }
     /// <summary>The My levels window: its root, its rows and the line shown when it is empty.</summary>
@@ -105,7 +107,8 @@ public static class WorkshopScene
         var copy = Wide(root, "Copy", 2, 0, PictureNames.ButtonOrange, PictureNames.List, "EditorCopy", control.CopyCode);
         Wide(root, "MyLevels", 0, 1, PictureNames.ButtonBlue, PictureNames.Star, "MyLevels", control.OpenShelf);
         Wide(root, "PasteCode", 1, 1, PictureNames.ButtonGreen, PictureNames.Play, "PlayCode", control.PlayCode);
-        Wide(root, "Clear", 2, 1, PictureNames.ButtonGray, PictureNames.Close, "EditorClear", control.Clear);
+        var undo = Button("Undo", root, PictureNames.ButtonOrange, Bottom, new Vector2(265f, 118f), new Vector2(165f, 118f), control.Undo, icon: PictureNames.Restart);
+        Button("Clear", root, PictureNames.ButtonGray, Bottom, new Vector2(435f, 118f), new Vector2(165f, 118f), control.Clear, icon: PictureNames.Close);
 
         var (shelf, rows, empty, earlier, later) = Shelf(root, control);
         return new EditorView
@@ -122,6 +125,7 @@ public static class WorkshopScene
             Verdict = verdict,
             Message = message,
             NeedPlayable = [play, save, copy],
+            Undo = undo,
             Shelf = shelf,
             ShelfRows = rows,
             ShelfEmpty = empty,
@@ -137,12 +141,14 @@ public static class WorkshopScene
         var button = o.AddComponent<Button>();
         button.AddListener(() => control.CellClicked(index));
         var mark = Image("Mark", o, null, Color32.White, Centre, Vector2.Zero, new Vector2(60f, 60f)).GetComponent<Picture>()!;
+        // joins a queued car to the car it waits behind
+        var link = Image("Link", o, PictureNames.White, Paper.WithAlpha(0.85f), Centre, Vector2.Zero, new Vector2(16f, 40f));
         var car = Rect("Car", o, Centre, Vector2.Zero, new Vector2(76f, 76f));
         var body = Picture(car, PictureNames.Panel, Color32.White, receivesPointer: false);
         var symbol = Image("Symbol", car, PictureNames.Circle, Color32.White, Centre, Vector2.Zero, new Vector2(34f, 34f)).GetComponent<Picture>()!;
         var facing = Rect("Facing", car, Centre, Vector2.Zero, new Vector2(34f, 34f));
         var arrow = Picture(facing, PictureNames.ChevronUp, Night, receivesPointer: false);
-        return new EditorView.CellView(button, ground, mark, car, body, symbol, facing, arrow);
+        return new EditorView.CellView(button, ground, mark, car, body, symbol, facing, arrow, link);
     }
 
     private static Button[] ToolRow(SceneObject root, EditorControl control, out SceneObject frame)
@@ -150,7 +156,7 @@ public static class WorkshopScene
         (string Icon, Color32 Tint)[] looks =
         [
             (PictureNames.White, new Color32(150, 158, 170)), (PictureNames.Square, new Color32(70, 74, 84)),
-            (PictureNames.TurnLeft, Color32.White), (PictureNames.TurnRight, Color32.White), (PictureNames.Restart, Color32.White),
+            (PictureNames.TurnLeft, Color32.White), (PictureNames.TurnRight, Color32.White), (PictureNames.TurnBoth, Color32.White),
             (PictureNames.Square, Color32.White), (PictureNames.Star, Color32.White), (PictureNames.Circle, Color32.White),
             (PictureNames.Close, Color32.White),
         ];

@@ -1,4 +1,5 @@
 using Bayline.Ads;
+using Bayline.Classic;
 using Bayline.Level;
 using Bayline.Lottery;
 using Bayline.Missions;
@@ -101,6 +102,18 @@ public sealed class AdScenarioTests
         Assert.False(overlay.TryCloseControl(out _), "no close control during the countdown");
         Assert.Equal("1", overlay.timerText!.Text);
         CloseWhenAllowed(host);
+
+        // the tripled balance is stored at once and counts up on the victory screen before the next level
+        Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
+        var balance = host.Under("Canvas", LevelPaths.GameOverBalance).GetComponent<CountUpLabel>()!;
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no second tap while it counts");
+        host.Run(CanvasControl.TripleCountSeconds * 0.5);
+        Assert.Same(gm, GameManager.gm);
+        Assert.InRange(balance.Shown, afterVictory + 1, afterVictory + 2 * reward - 1);
+        host.Run(CanvasControl.TripleCountSeconds * 0.5 + 0.05);
+        Assert.Equal(afterVictory + 2 * reward, balance.Shown);
+        Assert.Same(gm, GameManager.gm);
+        host.Run(CanvasControl.TripleHoldSeconds + 0.1);
         host.Settle();
 
         Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
@@ -170,7 +183,7 @@ public sealed class AdScenarioTests
     public void While_an_ad_loads_each_button_shows_its_spinner_inside_itself_in_place_of_its_icon()
     {
         using var host = Boot(ads: AdNetworkSettings.Slow);
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         host.Run(1);
         var buttons = host.Canvas().adBtn.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
@@ -259,7 +272,7 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(2);
         WinLevel(host);
-        host.Tap(AdButton(host, "GameOver/Btn/Vic/TripleBtn").SceneObject.Centre());
+        host.Tap(AdButton(host, LevelPaths.GameOverTriple).SceneObject.Centre());
         CloseWhenAllowed(host);
         Assert.True(host.RunUntil(() => GameManager.gm?.initialLevel == GameManager.LevelPathPrefix + 3, 5), "level 3 follows the triple reward");
         host.Step(2);
@@ -268,7 +281,7 @@ public sealed class AdScenarioTests
 
         // the moment is kept: level 3 started again after the span opens under the interstitial that waited
         host.Run(AdUnits.DefaultPacingSeconds);
-        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.PlayHome).Centre());
         Assert.True(host.RunUntil(() => Overlay(host).Covering, 5), "level 3 starts again under its interstitial");
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         Assert.Equal(1, Declined(host));
@@ -279,7 +292,7 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(prefs: [(SaveData.Coin, 2000)]);
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
         Assert.True(host.RunUntil(() => AdsManager.instance!.InterstitialAdIsLoad(), 3));
@@ -310,16 +323,68 @@ public sealed class AdScenarioTests
         CloseWhenAllowed(host);
         host.Canvas().SwitchSetting(true);
         host.Run(1);
-        host.Tap(host.Under("Canvas", "SetPanel/back/ClassicRow/Play").Centre());
+        host.Tap(host.Under("Canvas", SettingsPaths.Panel + "/ClassicRow/Play").Centre());
         host.Settle();
         Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
-        host.Tap(host.Under("Canvas", "GameReady/StartBtn").Centre());
+        host.Tap(host.Under("Canvas", ClassicPaths.StartButton).Centre());
         host.Run(0.5);
-        host.Tap(host.Under("Canvas", "GamePlay/Home").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.PlayHome).Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.LevelScene1, 5), "home leads back to level 3");
         host.Step(2);
         Assert.False(Overlay(host).Covering);
         Assert.Equal(1, Declined(host));
+    }
+
+    private static void TapCallToAction(HeadlessHost host)
+    {
+        var overlay = Overlay(host);
+        var card = overlay.creatives[overlay.ShownCreative];
+        host.Tap(card.FindChild("Pill")!.Centre());
+    }
+
+    [Fact]
+    public void The_house_ads_call_to_action_opens_what_the_ad_shows_once_it_has_closed()
+    {
+        using var host = Boot(3);
+        host.Step();
+        var overlay = Overlay(host);
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        Assert.Equal(HouseAdDestination.Town, overlay.Pending);
+        Assert.Equal("AdOpensAfter", overlay.caption!.LocalizationKey);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+        CloseWhenAllowed(host);
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens after the ad");
+        Assert.Equal(HouseAdDestination.None, overlay.Pending);
+    }
+
+    [Fact]
+    public void The_shop_ads_call_to_action_opens_the_shop_and_the_daily_cards_ad_is_passed_over_once_they_are_drawn()
+    {
+        using var host = Boot();
+        var overlay = Overlay(host);
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        // the first show advertises the town; closed without its call to action, it opens nothing
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        CloseWhenAllowed(host);
+        host.Run(0.5);
+        Assert.Equal(GameScenes.LevelScene1, host.ActiveSceneIndex);
+
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Shop, HouseAds.All[overlay.ShownCreative].Destination);
+        TapCallToAction(host);
+        CloseWhenAllowed(host);
+        host.Run(0.2);
+        Assert.True(host.Canvas().shop!.Panel.ActiveSelf, "the shop opens after the ad");
+
+        // today's cards are drawn: the third ad shows the town again rather than cards it could not open
+        Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
+        Middleware.adInhere!.ShowRewardAd(AdType.BuildCoin);
+        host.Step();
+        Assert.Equal(HouseAdDestination.Town, HouseAds.All[overlay.ShownCreative].Destination);
     }
 
     [Fact]
@@ -405,25 +470,25 @@ public sealed class AdScenarioTests
         using var host = Boot(prefs: [(SaveData.Coin, 100)]);
         host.Run(1.5);
         // a shop coin ad, watched to its end
-        host.Tap(host.Under("Canvas", "Menu/ShopBtn").Centre());
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.OpenButton).Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         CloseWhenAllowed(host);
         Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
         // one closed early counts nothing
         Assert.True(host.RunUntil(() => AdsManager.instance!.IsLoaded, 3));
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/FreeCoins").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Window + "/FreeCoins").Centre());
         host.Run(2);
         host.Network().Shown!.Close();
         host.Step(2);
         Assert.Equal(1, MissonManager.instance!.nowMissionState[MissonManager.WatchedAd]);
-        host.Tap(host.Under("Canvas", "Shop/Plane/gameObject/Close").Centre());
+        host.Tap(host.Under("Canvas", ShopPaths.Close).Centre());
         host.Step(2);
         host.CloseShownAd();
         host.Run(3);
 
-        host.Tap(host.Under("Canvas", "Menu/MissionBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/MissionBtn").Centre());
         var mission = Mission.instance!;
-        var panel = host.Under("Canvas", "MissionPanel/back");
+        var panel = host.Under("Canvas", MissionPaths.Panel);
         Assert.True(host.RunUntil(() => panel.LocalScale.X > 0.99f, 3));
         Assert.Equal("(1/1)", mission.missionText[MissonManager.WatchedAd]!.Text);
         Assert.True(mission.receiveBtn[MissonManager.WatchedAd]!.ActiveInHierarchy, "the reached mission offers Claim");
@@ -447,11 +512,11 @@ public sealed class AdScenarioTests
     {
         using var host = Boot(prefs: [(SaveData.Coin, 0)]);
         host.Run(1.5);
-        host.Tap(host.Under("Canvas", "Menu/BuildBtn").Centre());
+        host.Tap(host.Under("Canvas", LevelPaths.Menu + "/BuildBtn").Centre());
         Assert.True(host.RunUntil(() => host.ActiveSceneIndex == GameScenes.TownIndex, 3), "the town opens");
         host.Settle();
-        host.Tap(host.Under("Canvas", "BuildCanvas/LandButtons/Land1").Centre());
-        var adButton = host.Under("Canvas", "ADCoinPanel/Window/AdBtn");
+        host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
+        var adButton = host.Under("Canvas", TownPaths.CoinOfferAd);
         Assert.True(host.RunUntil(() => adButton.GetComponent<Button>()!.Interactable, 3));
         host.Tap(adButton.Centre());
         CloseWhenAllowed(host);
@@ -490,7 +555,7 @@ public sealed class AdScenarioTests
         // once the pacing span is over, closing the offer shows the interstitial
         host.Run(AdUnits.DefaultPacingSeconds);
         host.Tap(host.Under("Canvas", TownPaths.LandButton(1)).Centre());
-        host.Tap(host.Under("Canvas", "ADCoinPanel/Window/Close").Centre());
+        host.Tap(host.Under("Canvas", TownPaths.CoinOfferClose).Centre());
         host.Step(2);
         Assert.Equal(AdKind.Interstitial, host.Network().Shown!.Kind);
         CloseWhenAllowed(host);

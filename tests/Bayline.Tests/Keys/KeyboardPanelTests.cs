@@ -10,8 +10,10 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Tests.Ads;
+using Bayline.Town;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Keys.KeyPlay;
 
@@ -144,13 +146,62 @@ public class KeyboardPanelTests
         var overlay = HouseAdOverlay.instance!;
         Assert.True(host.RunUntil(() => overlay.TryCloseControl(out _), 8), "the close control shows");
         host.PressKey(NavKey.Next);
-        Assert.Equal(["Close"], Order());
+        // the ad's call to action is the other stop
+        Assert.Equal(["Close", "Pill"], Order());
+        Assert.Equal("Close", Focus.Target!.Name);
         Assert.True(Focus.canvas!.SortOrder > AdObjects.OverlayOrder, "the frame is drawn over the ad");
         host.PressKey(NavKey.Submit);
         host.Step();
         Assert.False(overlay.Covering);
         host.PressKey(NavKey.Next);
         Assert.Equal(KeyFocus.SortOrder, Focus.canvas!.SortOrder);
+    }
+
+    [Fact]
+    public void The_classic_mode_has_settings_and_its_tab_stops_are_its_buttons_not_the_whole_window()
+    {
+        using var host = ScreenHost.Started(GameScenes.Classic, (SaveData.Level, 4));
+        host.Run(0.5);
+        host.PressKey(NavKey.Next);
+        var order = Order();
+        Assert.DoesNotContain("GameReady", order);
+        Assert.Contains("StartBtn", order);
+        Assert.Contains("Set", order);
+
+        Press(host, "Set");
+        host.Run(1);
+        Assert.True(host.Under("Canvas", SettingsPaths.Panel).LocalScale.X > 0.99f, "the settings open in the classic mode");
+        Assert.DoesNotContain("ClassicRow", host.Under("Canvas", SettingsPaths.Panel).Children.Select(c => c.Name));
+        Press(host, "SoundRow/Switch");
+        Assert.Equal(1, host.Pref(SaveData.MusicSwitch));
+        Press(host, "LanguageRow/Next");
+        Assert.Equal("Chinese", Localization.CurrentLanguage);
+        host.Engine.Device.PressBack();
+        host.Run(1);
+        Assert.False(host.Under("Canvas", SettingsPaths.Panel).ActiveInHierarchy, "the back key closes them");
+        Assert.Equal(GameScenes.Classic, host.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void An_open_upgrade_tip_keeps_the_focus_and_the_back_key_closes_it_before_it_leaves_the_town()
+    {
+        using var host = ScreenHost.Started(GameScenes.TownIndex, (SaveData.Coin, 5000), (SaveData.Level, 10), (SaveData.Land, 1));
+        host.Run(1);
+        Press(host, "UpButtons/Up0");
+        Assert.True(host.Under("Canvas", TownPaths.Tip(0)).ActiveSelf);
+        host.Step();
+        var order = Order();
+        Assert.Contains("PriceBtn", order);
+        Assert.DoesNotContain(order, name => name.StartsWith("Land", StringComparison.Ordinal) || name.StartsWith("Up", StringComparison.Ordinal) || name == "Back");
+
+        host.Engine.Device.PressBack();
+        host.Step();
+        Assert.False(host.Under("Canvas", TownPaths.Tip(0)).ActiveSelf, "the back key closes the tip");
+        Assert.Equal(GameScenes.TownIndex, host.ActiveSceneIndex);
+        host.PressKey(NavKey.Next);
+        Assert.Contains("Back", Order());
+        host.Engine.Device.PressBack();
+        Assert.True(host.RunUntil(() => host.ActiveSceneIndex != GameScenes.TownIndex, 5), "then it leaves the town");
     }
 
     [Fact]

@@ -93,6 +93,39 @@ public class LevelCodeTests
     }
 
     [Fact]
+    public void RandomBytesWithARightChecksumNeverThrowAndOnlyProvedBoardsPass()
+    {
+        var random = new SplitMix64(30);
+        var seen = new HashSet<LevelCodeProblem>();
+        for (var i = 0; i < 3000; i++)
+        {
+            var body = new byte[4 + random.Below(80)];
+            for (var b = 0; b < body.Length; b++)
+            {
+                body[b] = (byte)random.Below(256);
+            }
+            // a plausible header half the time, so the board and car checks are reached too
+            body[0] = LevelCode.Version;
+            if (i % 2 == 0)
+            {
+                body[1] = (byte)random.Below(4);
+                body[2] = (byte)((random.Between(3, 9) << 4) | random.Between(3, 14));
+                body[3] = (byte)random.Between(1, 6);
+            }
+            var code = Base64Url.EncodeToString(Sealed([.. body, 0, 0, 0, 0]));
+            var result = LevelCode.Decode(code);
+            Assert.True(result.Ok == (result.Problem == LevelCodeProblem.None), code);
+            seen.Add(result.Problem);
+            if (result.Level is { } level)
+            {
+                Assert.Equal(LevelProof.Winnable, LevelSolver.Prove(level, LevelBuilder.ProofBudget));
+            }
+        }
+        // the random bodies get past the checksum into the board and car checks
+        Assert.Contains(LevelCodeProblem.BadBoard, seen);
+    }
+
+    [Fact]
     public void EveryRefusalHasWordsInEveryLanguage()
     {
         using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(SceneBuilds.ContentTests.StringsFolder, "workshop.json")));

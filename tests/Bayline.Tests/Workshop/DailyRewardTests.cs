@@ -39,22 +39,22 @@ public class DailyRewardTests
 
         Assert.True(DailyReward.TodayOpen);
         host.PlayBoard(WorkshopBoard.Daily(monday));
-        Assert.Equal("Daily puzzle 2027-01-04", host.Text("Title/Text"));
-        Assert.Equal("Solve it today for 150 coins", host.Text("Note/Text"));
+        Assert.Equal("Daily puzzle 2027-01-04", host.Text(WorkshopPaths.Title));
+        Assert.Equal("Solve it today for 150 coins", host.Text(WorkshopPaths.Note));
         Assert.False(host.Ui("Later").GetComponent<Platform.Button>()!.Interactable);
         host.WinShownBoard();
         Assert.Equal((150, 150), (host.Round().Paid, Coins.Balance));
-        Assert.Equal("+150 coins", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("+150 coins", host.Text(WorkshopPaths.Reward));
         Assert.False(DailyReward.TodayOpen);
 
         // the same day again, and an earlier day's puzzle: played, not paid
         host.Press("GameOver/Panel/Again");
         host.WinShownBoard();
         host.Press("Earlier");
-        Assert.Equal("Daily puzzle 2027-01-03", host.Text("Title/Text"));
+        Assert.Equal("Daily puzzle 2027-01-03", host.Text(WorkshopPaths.Title));
         Assert.True(host.Ui("Later").GetComponent<Platform.Button>()!.Interactable);
         host.WinShownBoard();
-        Assert.Equal("An earlier day's puzzle: no reward", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("An earlier day's puzzle: no reward", host.Text(WorkshopPaths.Reward));
         Assert.Equal(150, Coins.Balance);
 
         // the next morning pays again; a clock set back to the day before pays nothing

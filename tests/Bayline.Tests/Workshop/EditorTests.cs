@@ -55,6 +55,9 @@ public class EditorTests
         host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         Assert.Equal("A car faces a wall: turn it", host.Text("Verdict"));
+        host.Press("Undo");
+        Assert.Equal(Direction.Down, WorkshopSession.Editing.Cars[0].Facing);
+        host.ClickCell(1, 2);
         host.ClickCell(1, 2);
         host.Press("Rules");
         Assert.Equal("Rules: free", host.Text("Rules/Caption"));
@@ -101,9 +104,9 @@ public class EditorTests
 
         host.Press("Play");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Your board", host.Text("Title/Text"));
+        Assert.Equal("Your board", host.Text(WorkshopPaths.Title));
         host.WinShownBoard();
-        Assert.Equal("Played for fun: no coins, no missions", host.Text("GameOver/Panel/Reward"));
+        Assert.Equal("Played for fun: no coins, no missions", host.Text(WorkshopPaths.Reward));
         Assert.Equal((coins, level), (Coins.Balance, Saved.Level.Get(host.Prefs)));
         Assert.Equal(missions, host.Records.LoadInts(SaveData.NowMissionState, []));
 
@@ -132,11 +135,11 @@ public class EditorTests
         host.Engine.Device.ClipboardText = "\n  " + code + "  \n";
         host.Press("PasteCode");
         Assert.Equal(GameScenes.WorkshopPlay, host.ActiveSceneIndex);
-        Assert.Equal("Shared level", host.Text("Title/Text"));
+        Assert.Equal("Shared level", host.Text(WorkshopPaths.Title));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), WorkshopSession.Playing.Level.ToJson());
         host.WinShownBoard();
         host.Press("Keep");
-        Assert.Equal("Saved as My level 1", host.Text("Note/Text"));
+        Assert.Equal("Saved as My level 1", host.Text(WorkshopPaths.Note));
         Assert.Equal(LevelCatalog.Default.Load(12).ToJson(), MyLevels.Load(1)!.ToJson());
         host.Press("Back");
         Assert.Equal(LevelChoice.SceneFor(Saved.Level.Get(host.Prefs)), host.ActiveSceneIndex);
@@ -170,6 +173,13 @@ public class EditorTests
         board.Resize(5, 5);
         Assert.Equal((5, 5, 0), (board.Columns, board.Rows, board.Cars.Count));
         Assert.Equal(["#####", "#..##", "#...#", "#...#", "#####"], board.Text());
+        Assert.True(board.Undo());
+        Assert.Equal((7, 10, 1, '#'), (board.Columns, board.Rows, board.Cars.Count, board.Cell(3, 3)));
+        Assert.True(board.Undo() && board.Undo());
+        Assert.Equal((1, CarType.OrangeParking, '.'), (board.Cars.Count, board.Cars[0].Color, board.Cell(3, 3)));
+        Assert.True(board.Undo());
+        Assert.False(board.CanUndo || board.Undo());
+        Assert.Empty(board.Cars);
 
         for (var n = 1; n <= LevelFile.LevelCount; n += 7)
         {

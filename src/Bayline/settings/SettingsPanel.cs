@@ -1,36 +1,42 @@
 using System.Numerics;
 using Bayline.Platform;
-using Bayline.Settings;
 using Bayline.Ui;
 using static Bayline.Ui.UiKit;
 using static Bayline.Ui.UiPalette;
 
-namespace Bayline.Level;
+namespace Bayline.Settings;
 
-public static partial class LevelCanvas
+/// <summary>Builds the settings panel, closed: a row per switch, the language chooser and the way into the classic mode.</summary>
+internal static class SettingsPanel
 {
     // the settings window's rows, top to bottom: a gap under the title strip, between rows and above the bottom edge
     private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
     // arrows, flag and name share the language row with clear, even gaps
     private static readonly StackSpacing LanguageParts = new(37f, 20f, 37f);
 
-    private static void SettingsPanel(SceneObject root, CanvasControl control)
+    /// <summary>Builds the panel; without <paramref name="openClassic"/> (in the classic mode itself) it has no classic row.</summary>
+    public static SettingsView Build(SceneObject root, Action close, Action? openClassic)
     {
         var holder = Dim("SetPanel", root, 0.55f);
         // the window's height follows its rows
         var back = Window("back", holder, new Vector2(900f, 0f), "Settings", Blue);
-        CloseButton(back, () => control.SwitchSetting(false));
+        CloseButton(back, close);
         var setUp = back.AddComponent<SetUp>();
         var rows = new List<RectTransform>();
+        var switches = new SceneObject[SetUp.Switches.Length];
         for (int i = 0; i < SetUp.Switches.Length; i++)
-            rows.Add(SwitchRow(back, setUp, i));
-        rows.Add(LanguageRow(back, setUp));
-        rows.Add(ClassicRow(back, control.OpenClassic));
+            rows.Add(SwitchRow(back, setUp, i, out switches[i]));
+        rows.Add(LanguageRow(back, setUp, out var flag));
+        if (openClassic != null)
+            rows.Add(ClassicRow(back, openClassic));
         UiStack.Column(back.GetComponent<RectTransform>()!, SettingsRows, [.. rows]);
+        var view = new SettingsView { Panel = back, Switches = switches, Flag = flag };
+        setUp.Use(view);
         ClosedPanel(back, holder);
+        return view;
     }
 
-    private static RectTransform LanguageRow(SceneObject window, SetUp setUp)
+    private static RectTransform LanguageRow(SceneObject window, SetUp setUp, out Picture flagPicture)
     {
         var language = Rect("LanguageRow", window, Centre, Vector2.Zero, new Vector2(780f, 220f));
         Picture(language, PictureNames.Panel, Row, receivesPointer: false);
@@ -42,8 +48,7 @@ public static partial class LevelCanvas
             () => setUp.SetLanguage(1), icon: PictureNames.ArrowRight);
         // a long language name shrinks inside its box
         var flag = Rect("Flag", language, Centre, new Vector2(0f, -25f), new Vector2(132f, 88f));
-        setUp.flag = Picture(flag, Languages.All[0].Flag, Color32.White, receivesPointer: false);
-        setUp.nationalFlag = [.. Languages.All.Select(l => l.Flag)];
+        flagPicture = Picture(flag, Languages.All[0].Flag, Color32.White, receivesPointer: false);
         var name = Label("Name", language, "LanguageName", "", 48f, Ink, Centre, new Vector2(0f, -25f), new Vector2(294f, 90f), bold: true);
         var rect = language.GetComponent<RectTransform>()!;
         UiStack.Row(rect, LanguageParts, [Layout(previous.SceneObject), Layout(flag), Layout(name.SceneObject), Layout(next.SceneObject)]);
@@ -51,14 +56,14 @@ public static partial class LevelCanvas
     }
 
     // the settings only ever show or hide the on-picture; the knob and the icon follow it
-    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index)
+    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index, out SceneObject on)
     {
         var (captionKey, icon, offIcon, _, _) = SetUp.Switches[index];
         var row = SettingsRow(window, captionKey + "Row", captionKey, icon, Blue);
         var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
             () => setUp.Turn(index));
         track.SceneObject.AddComponent<RtlMirror>();
-        var on = Fill("On", track.SceneObject);
+        on = Fill("On", track.SceneObject);
         var onPicture = Picture(on, PictureNames.ButtonGreen, Color32.White, receivesPointer: false);
         var knob = Image("Knob", track.SceneObject, PictureNames.Circle, Color32.White, Centre, Vector2.Zero, new Vector2(76f, 76f));
         var look = track.SceneObject.AddComponent<SwitchKnob>();
@@ -69,7 +74,6 @@ public static partial class LevelCanvas
         state.icon = state.SceneObject.GetComponent<Picture>();
         state.onSprite = icon;
         state.offSprite = offIcon;
-        setUp.SwitchButtons[index] = on;
         return row.GetComponent<RectTransform>()!;
     }
 
@@ -85,5 +89,13 @@ public static partial class LevelCanvas
         return row;
     }
 
+    // the way into the classic scene: a row like the switches, with a play button in place of the switch
+    private static RectTransform ClassicRow(SceneObject window, Action onClick)
+    {
+        var row = SettingsRow(window, "ClassicRow", "ClassicMode", PictureNames.Star, Color32.White);
+        Button("Play", row, PictureNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f), onClick, icon: PictureNames.Play)
+            .SceneObject.AddComponent<RtlMirror>();
+        return row.GetComponent<RectTransform>()!;
+    }
     private static RectTransform Layout(SceneObject element) => element.GetComponent<RectTransform>()!;
 }

@@ -1,0 +1,27 @@
+using Bayline.Platform;
+using Bayline.Play;
+using Bayline.Progress;
+
+namespace Bayline.Level;
+
+public sealed partial class CanvasControl
+{
+    /// <summary>Plays a passed level again in the replay scene, at once; "Level" stays as it is.</summary>
+    public void PlayReplay(int level)
+    {
+        RemoveAction();
+        Replay.Choose(level);
+        Saved.Retry.Value = 1;
+        Scenes.Load(GameScenes.Replay);
+    }
+
+    // a replay pays nothing and skips nothing: those offers stay hidden on its end screen
+    private void HideReplayOffers()
+    {
+        SetActive(Under(gameOver, LevelPaths.RewardRow), false);
+        SetActive(Under(gameOver, LevelPaths.RewardCaption), false);
+        SetActive(Under(gameOver, LevelPaths.BalanceRow), false);
+        SetActive(Under(gameOver, LevelPaths.TripleButton), false);
+        SetActive(Under(gameOver, LevelPaths.SkipButton), false);
+    }
+}
