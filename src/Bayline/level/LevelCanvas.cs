@@ -84,6 +84,7 @@ public static partial class LevelCanvas
     {
         // clear of the house banner along the bottom
         var menu = Rect("Menu", root, Bottom, new Vector2(0f, 265f), new Vector2(900f, 200f));
+        control.menu = menu;
         MenuButton(menu, "ShopBtn", -300f, PictureNames.ButtonOrange, PictureNames.Cart, "Shop", control.OpenShop);
         var missions = MenuButton(menu, "MissionBtn", 0f, PictureNames.ButtonGreen, PictureNames.List, "Missions", () => control.MissionPanelSwitch(true));
         var dot = Image(PictureNames.RedDot, missions, PictureNames.RedDot, Color32.White, TopRight, new Vector2(-14f, -36f), new Vector2(44f, 44f));
