@@ -109,6 +109,7 @@ public static partial class LevelCanvas
         var level = Rect("Level", play, Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
         Picture(level, PictureNames.Panel, new Color32(255, 255, 255, 235), receivesPointer: false);
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
+        ReplayRibbon.Build(play, -95f);
         // restarts the level: its own icon and caption, so it is not taken for the town button
         var home = Button("Home", play, PictureNames.ButtonOrange, TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: PictureNames.Restart);
         home.SceneObject.AddComponent<RtlMirror>();
