@@ -86,9 +86,9 @@ public sealed partial class CanvasControl
         if (endScreen is not { } end)
             return;
         gameOverMask = Tween.Fade(end.Mask, 0.5f, EndTweenSeconds).SetEase(Ease.Linear).Pause();
-        gameOverTitle = Tween.AnchorMove(end.Title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        gameOverBtn = Tween.Scale(end.Buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        gameOverReward = Tween.Scale(end.Victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+        gameOverTitle = Tween.AnchorMove(end.Title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
+        gameOverBtn = Tween.Scale(end.Buttons, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
+        gameOverReward = Tween.Scale(end.Victory, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
     }
 
     // the round's stars; the best of each level is kept, a replay's too

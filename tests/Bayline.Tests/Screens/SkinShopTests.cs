@@ -211,6 +211,26 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_cells_turns_the_shop_s_pages_and_its_tabs_follow()
+    {
+        using var host = OpenShop(0);
+        var view = host.Under("Canvas", Window + "/SkinScrollView").GetComponent<RectTransform>()!.ScreenRect;
+        host.Wheel(view.Center, -1f);
+        host.Run(0.5);
+        Assert.Equal(1, Shop(host).nowIndex);
+        Assert.True(host.Under("Canvas", Window + "/Tabs/Tab1").GetComponent<Toggle>()!.IsOn);
+        Assert.True(host.Under("Canvas", Window + "/VIPButton").ActiveSelf);
+
+        // past the last page the wheel stays there; back up it returns to the first
+        host.Wheel(view.Center, -1f);
+        Assert.Equal(1, Shop(host).nowIndex);
+        host.Wheel(view.Center, 1f);
+        host.Run(0.5);
+        Assert.Equal(0, Shop(host).nowIndex);
+        Assert.True(host.Under("Canvas", Window + "/Btn").ActiveSelf);
+    }
+
+    [Fact]
     public void Position_3_of_a_page_reached_by_dragging_stores_9_and_reskins_every_car_at_once()
     {
         using var host = OpenShop(0, page1: """{"unLockData":[3]}""");
