@@ -4,6 +4,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Shop;
+using Bayline.Tests.Ads;
 
 namespace Bayline.Tests.Screens;
 
@@ -159,6 +160,44 @@ public sealed class SkinShopTests
         var display = host.Find(ShopPaths.StageModel)!;
         Assert.Equal(Skins.Count, display.ChildCount);
         for (var n = 0; n < Skins.Count; n++) Assert.Equal(n == 0, display.GetChild(n).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_skin_shows_it_in_the_display_under_a_locked_caption_and_selects_nothing()
+    {
+        using var host = OpenShop(0, page0: """{"unLockData":[0,1]}""");
+        var models = host.Find(ShopPaths.StageModel)!;
+        var caption = host.Under("Canvas", Window + "/Display/Locked");
+        Assert.False(caption.ActiveSelf);
+
+        TapUi(host, Cell(host, 0, 4));
+        Assert.Equal(4, Shop(host).Previewed);
+        Assert.True(models.GetChild(4).ActiveSelf);
+        Assert.False(models.GetChild(0).ActiveSelf);
+        Assert.True(caption.ActiveSelf);
+        Assert.Equal("Locked", caption.FindChild("Text")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(0, host.Pref(SaveData.FinalPick));
+        Assert.False(Unlocked(host, 0, 4));
+
+        // another locked one replaces it; an owned one ends the preview and is selected as ever
+        TapUi(host, Cell(host, 0, 5));
+        Assert.False(models.GetChild(4).ActiveSelf);
+        Assert.True(models.GetChild(5).ActiveSelf);
+        TapUi(host, Cell(host, 0, 1));
+        Assert.Equal(-1, Shop(host).Previewed);
+        Assert.False(caption.ActiveSelf);
+        Assert.False(models.GetChild(5).ActiveSelf);
+        Assert.True(models.GetChild(1).ActiveSelf);
+        Assert.Equal(1, host.Pref(SaveData.FinalPick));
+
+        // a preview left open ends with the shop
+        TapUi(host, Cell(host, 0, 3));
+        TapUi(host, host.Under("Canvas", Window + "/Close"));
+        host.Step(2);
+        host.CloseShownAd();
+        Assert.Equal(-1, Shop(host).Previewed);
+        Assert.True(models.GetChild(1).ActiveSelf);
+        Assert.False(models.GetChild(3).ActiveSelf);
     }
 
     [Fact]
