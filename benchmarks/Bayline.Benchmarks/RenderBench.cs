@@ -74,9 +74,9 @@ public static class RenderBench
         var wholePatched = game.Drawer.Still.Patched - patchedBefore;
         Array.Sort(wholeRatios);
 
-        // the kept and patched pictures against the same frames drawn in full, while a car drives, parks and the board rests
+        // the kept and patched pictures against the same frames drawn in full, over the level played whole
         if (!Start(game, level)) return 1;
-        var patches = CheckPatches(game, 60);
+        var patches = CheckPatches(game);
         // the still frame: the first car driven and parked, then the board at rest (the standing cars breathe)
         if (!Start(game, level)) return 1;
         if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
@@ -87,29 +87,11 @@ public static class RenderBench
             return 1;
         }
         using var quad = new FullScreenQuad();
-        Action gameFrame = () => game.Frame();
-        Action quadFrame = () => game.Frame(quad.DrawFrame);
-        var slice = Math.Max(1.0, seconds) / Rounds / 2;
-        var stillRatios = new double[Rounds];
-        var stillGame = new FrameTimes();
-        var quadTimes = new FrameTimes();
-        var layerDraws = game.Drawer.Scene.Pass.StillLayerDraws;
-        var stillShown = game.Drawer.Still.Shown;
-        var stillPatched = game.Drawer.Still.Patched;
-        var stillShare = game.Drawer.Still.DirtyShare;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var first = round % 2 == 0;
-            var a = Measure(slice, first ? gameFrame : quadFrame, first ? stillGame : quadTimes);
-            var b = Measure(slice, first ? quadFrame : gameFrame, first ? quadTimes : stillGame);
-            var (g, q) = first ? (a, b) : (b, a);
-            stillRatios[round] = g / q;
-        }
-        Array.Sort(stillRatios);
-        layerDraws = game.Drawer.Scene.Pass.StillLayerDraws - layerDraws;
-        stillShown = game.Drawer.Still.Shown - stillShown;
-        stillPatched = game.Drawer.Still.Patched - stillPatched;
-        stillShare = (game.Drawer.Still.DirtyShare - stillShare) / Math.Max(1, stillPatched);
+        var rest = AgainstQuad(game, quad, seconds);
+        // nothing on screen changing: the game's clock stands, its frames still run whole
+        game.FrameSeconds = 0f;
+        var still = AgainstQuad(game, quad, seconds);
+        game.FrameSeconds = 1f / 60f;
 
         // the pictures while a car drives: the game's drawn in full and the baseline's
         if (!Start(game, level)) return 1;
@@ -118,18 +100,20 @@ public static class RenderBench
         var difference = Describe(ComparePictures(game, plain, picturesFolder));
         Console.WriteLine($"pictures: game/baseline: {difference}; {patches}");
         Console.WriteLine($"whole levels ({plays} each): game {gameTimes.Summary()}, {game.Drawer.Scene.Pass.DrawCalls} draw calls, {wholeShown} of {gameTimes.Count} frames shown from the kept picture, {wholePatched} patched; baseline {plainTimes.Summary()}, {plain.DrawCalls} draw calls");
-        Console.WriteLine($"still frame: game {stillGame.Summary()}, {stillShown} of {stillGame.Count} frames shown from the kept picture, {stillPatched} patched (drawing {stillShare:P0} of the screen again), still layer drawn in {layerDraws}, {stillGame.BytesPerFrame:F1} bytes allocated per frame; full-screen quad {quadTimes.Summary()}");
+        Console.WriteLine($"board at rest (the standing cars breathe): {rest}");
+        Console.WriteLine($"nothing changing: {still}");
         if (plays > 0) Console.WriteLine($"whole level game/baseline: median {wholeRatios[plays / 2]:F2} (min {wholeRatios[0]:F2}, max {wholeRatios[^1]:F2})");
-        Console.WriteLine($"still frame game/full-screen quad: median {stillRatios[Rounds / 2]:F2} (min {stillRatios[0]:F2}, max {stillRatios[^1]:F2})");
+        Console.WriteLine($"board at rest game/full-screen quad: median {rest.Ratio}");
+        Console.WriteLine($"still frame game/full-screen quad: median {still.Ratio}");
         return 0;
     }
 
     /// <summary>
-    /// From the level's start: the first car tapped, then over <paramref name="checks"/> rounds two
-    /// frames played as they come and a third grabbed as the game shows it (from the kept picture,
-    /// patched or drawn in full), then the same moment drawn in full and compared.
+    /// The level played whole from its start with the solver's taps, to the victory screen: in each
+    /// run of three frames the third is grabbed as the game shows it (from the kept picture, patched
+    /// or drawn in full), then the same moment is drawn in full and compared.
     /// </summary>
-    private static PatchCheck CheckPatches(GameWindow game, int checks, string? folder = null)
+    private static PatchCheck CheckPatches(GameWindow game, string? folder = null)
     {
         var check = new PatchCheck();
         byte[]? grabbed = null;
@@ -140,12 +124,19 @@ public static class RenderBench
             grabbed = ScreenGrab.Pixels();
             Raylib.EndDrawing();
         };
-        if (game.Roster.Count > 0) game.Tap(game.Roster[0].Position);
-        for (var round = 0; round < checks; round++)
+        var player = new AutoPlayer();
+        player.TryNextTap(game.FrameSeconds, out _);
+        var over = 0f;
+        for (var t = 0f; t < 180f && over < 4.5f; t += 3 * game.FrameSeconds)
         {
-            game.Frame();
-            game.Frame();
-            game.Frame(grab);
+            for (var k = 0; k < 3; k++)
+            {
+                if (GameManager.gm is { gameOver: true }) over += game.FrameSeconds;
+                if (!game.Pressing && HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
+                    game.Press(point);
+                if (k < 2) game.Frame();
+                else game.Frame(grab);
+            }
             var change = game.Drawer.Still.LastChange;
             game.Drawer.Still.Forget();
             var full = Grab(game.Drawer.Draw);
@@ -159,6 +150,40 @@ public static class RenderBench
             check.Add(change, differ, most);
         }
         return check;
+    }
+
+    private sealed record QuadRounds(string Summary, string Ratio)
+    {
+        public override string ToString() => Summary;
+    }
+
+    // the game's frame against the floor of a frame, in turns, each stepping the game alike
+    private static QuadRounds AgainstQuad(GameWindow game, FullScreenQuad quad, double seconds)
+    {
+        Action gameFrame = () => game.Frame();
+        Action quadFrame = () => game.Frame(quad.DrawFrame);
+        var slice = Math.Max(1.0, seconds) / Rounds / 2;
+        var ratios = new double[Rounds];
+        var gameTimes = new FrameTimes();
+        var quadTimes = new FrameTimes();
+        var still = game.Drawer.Still;
+        var (layer, shown, patched, share) = (game.Drawer.Scene.Pass.StillLayerDraws, still.Shown, still.Patched, still.DirtyShare);
+        for (var round = 0; round < Rounds; round++)
+        {
+            var first = round % 2 == 0;
+            var a = Measure(slice, first ? gameFrame : quadFrame, first ? gameTimes : quadTimes);
+            var b = Measure(slice, first ? quadFrame : gameFrame, first ? quadTimes : gameTimes);
+            var (g, q) = first ? (a, b) : (b, a);
+            ratios[round] = g / q;
+        }
+        Array.Sort(ratios);
+        layer = game.Drawer.Scene.Pass.StillLayerDraws - layer;
+        shown = still.Shown - shown;
+        patched = still.Patched - patched;
+        share = (still.DirtyShare - share) / Math.Max(1, patched);
+        var summary = $"game {gameTimes.Summary()}, {shown} frames shown from the kept picture, {patched} patched (drawing {share:P0} of the screen again), " +
+            $"still layer drawn in {layer}, {gameTimes.BytesPerFrame:F1} bytes allocated per frame; full-screen quad {quadTimes.Summary()}";
+        return new QuadRounds(summary, $"{ratios[Rounds / 2]:F2} (min {ratios[0]:F2}, max {ratios[^1]:F2})");
     }
 
     private sealed class PatchCheck
@@ -242,7 +267,7 @@ public static class RenderBench
         var layer = game.Drawer.Scene.Pass.StillLayerDraws;
         Console.WriteLine($"level {level}: {Describe(picture)}, still layer drawn {layer} times");
         if (!Start(game, level)) return 1;
-        var patches = CheckPatches(game, 60, picturesFolder);
+        var patches = CheckPatches(game, picturesFolder);
         Console.WriteLine($"level {level}: {patches}{(game.Drawer.Still.Patches ? "" : "; the window has no stencil: nothing is patched")}");
         if (patches.WorstPixels > limit)
         {

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Bayline.Settings;
 
 namespace Bayline.Desktop;
 
@@ -6,6 +6,5 @@ namespace Bayline.Desktop;
 public static class AppVersion
 {
     /// <summary>The version as players see it, for instance "1.0.0".</summary>
-    public static readonly string Text =
-        typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+    public static string Text => GameVersion.Text;
 }

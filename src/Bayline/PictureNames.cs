@@ -23,6 +23,10 @@ public static class PictureNames
     public const string SoundOff = "sound_off";
     public const string MusicOff = "music_off";
     public const string VibrationOff = "vibration_off";
+    /// <summary>A ball at rest: reduced motion is on.</summary>
+    public const string MotionCalm = "motion_calm";
+    /// <summary>A ball with speed lines: full motion.</summary>
+    public const string MotionFull = "motion_full";
     /// <summary>Circular arrow: play the level again from the start.</summary>
     public const string Restart = "restart";
     public const string Video = "video";

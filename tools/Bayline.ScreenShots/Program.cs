@@ -1,6 +1,7 @@
 using Bayline;
 using Bayline.Desktop;
 using Bayline.Level;
+using Bayline.LevelMap;
 using Bayline.Lottery;
 using Bayline.Platform;
 using Bayline.Play;
@@ -79,5 +80,6 @@ internal sealed record Shot(string Name, int Scene, float Seconds, Action? Act)
         new("shop", GameScenes.LevelScene1, 0.5f, () => CanvasControl.canvaUi!.OpenShop()),
         new("missions", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.MissionPanelSwitch(true)),
         new("lottery", GameScenes.LevelScene2, 1f, () => CanvasControl.canvaUi!.FindPanel(DailySignIn.PanelPath, true)),
+        new("levels", GameScenes.LevelScene1, 1f, () => CanvasControl.canvaUi!.SceneObject.FindChild(LevelMapPanel.HolderName)!.GetComponent<LevelMapControl>()!.Open()),
     ];
 }

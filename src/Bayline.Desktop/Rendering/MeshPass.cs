@@ -155,6 +155,9 @@ public sealed class MeshPass : IDisposable
     /// </summary>
     public IReadOnlyList<Vector4>? Only { get; set; }
 
+    /// <summary>Changes whenever the merged still meshes change (a mesh joins or leaves them).</summary>
+    public int StillVersion => batches.Version;
+
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
     public int DrawCalls { get; private set; }
 

@@ -66,6 +66,7 @@ public sealed class StillFrame : IDisposable
         if (!fits || !Keeps || (change == FrameChange.Some && !Patches)) change = FrameChange.All;
         LastChange = change;
         var skipped = canvases.Text.Skipped;
+        var merged = scene.Pass.StillVersion;
         switch (change)
         {
             case FrameChange.None:
@@ -86,8 +87,9 @@ public sealed class StillFrame : IDisposable
                 if (record.HeaderHeld) KeepAll(width, height);
                 break;
         }
-        // text left out of this picture (the glyph atlas started over): the next frame is drawn in full
-        if (canvases.Text.Skipped != skipped) Forget();
+        // text left out of this picture (the glyph atlas started over), or the still meshes merged
+        // again (their pixels come out a shade different): the next frame is drawn in full
+        if (canvases.Text.Skipped != skipped || scene.Pass.StillVersion != merged) Forget();
     }
 
     /// <summary>Draws the next frame in full, whatever it shows.</summary>

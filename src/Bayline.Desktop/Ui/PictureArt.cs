@@ -39,6 +39,9 @@ internal static class PictureArt
         PictureNames.MusicOff => Icon(p => p.Fill(Off(MusicShape()), White)),
         PictureNames.Vibration => Icon(p => p.Fill(VibrationShape(), White)),
         PictureNames.VibrationOff => Icon(p => p.Fill(Off(VibrationShape()), White)),
+        PictureNames.MotionCalm => Icon(p => p.Fill(Union(Circle(50, 50, 22), Line(18, 84, 82, 84, 7)), White)),
+        PictureNames.MotionFull => Icon(p => p.Fill(Union(
+            Circle(64, 46, 22), Line(10, 30, 34, 30, 7), Line(4, 46, 32, 46, 7), Line(10, 62, 34, 62, 7), Line(18, 84, 82, 84, 7)), White)),
         PictureNames.Restart => Icon(p => p.Fill(Union(
             Cut(Outline(Circle(50, 54, 30), 10), Polygon(50, 54, 50, 0, 100, 0, 100, 30)),
             Polygon(42, 6, 70, 24, 42, 42)), White)),

@@ -25,6 +25,9 @@ public sealed class StoredInt(string key, int defaultValue = 0, int min = int.Mi
         set => Prefs.SetInt(Key, value);
     }
 
+    /// <summary>Whether a value is stored under <see cref="Key"/>.</summary>
+    public bool IsStored => Prefs.HasKey(Key);
+
     /// <summary>The value in <paramref name="store"/>, or <see cref="Default"/>; a value below <see cref="Min"/> is repaired there and logged.</summary>
     public int Get(PreferencesStore store)
     {
@@ -42,18 +45,21 @@ public sealed class StoredInt(string key, int defaultValue = 0, int min = int.Mi
 }
 
 /// <summary>
-/// An on/off setting stored as an integer: 0 (and an absent key) is on, any other value off, so a damaged
-/// value reads as off and the next switch turns it on again.
+/// An on/off setting stored as an integer: 0 is on, any other value off, so a damaged value reads as off and
+/// the next switch turns it on again. An absent key is on, unless the switch is declared off by default.
 /// </summary>
-public sealed class StoredSwitch(string key)
+public sealed class StoredSwitch(string key, bool onByDefault = true)
 {
     /// <summary>The key in the store.</summary>
     public string Key { get; } = key;
 
+    /// <summary>Whether an absent key reads as on.</summary>
+    public bool OnByDefault { get; } = onByDefault;
+
     /// <summary>Whether the setting is on; setting it stores 0 for on and 1 for off.</summary>
     public bool IsOn
     {
-        get => Prefs.GetInt(Key, 0) == 0;
+        get => Prefs.GetInt(Key, OnByDefault ? 0 : 1) == 0;
         set => Prefs.SetInt(Key, value ? 0 : 1);
     }
 

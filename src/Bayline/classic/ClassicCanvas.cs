@@ -23,9 +23,9 @@ internal static class ClassicCanvas
         var menu = root.AddComponent<MenuManager>();
         var round = root.AddComponent<ClassicRound>();
         round.menu = menu;
-        menu.gameReady = ReadyScreen(root, menu);
-        menu.gamePlay = PlayScreen(root, menu, round);
-        menu.gameOver = EndScreen(root, round);
+        var ready = ReadyScreen(root, menu, out var start);
+        var play = PlayScreen(root, menu, round, out var level, out var playRestart);
+        menu.Use(EndScreen(root, round, ready, start, play, level, playRestart));
         // the real shop, without its coin offer: the classic mode shows no ads
         menu.shop = ShopPanel.Build(root, menu.CloseShop, null, []);
         // sound, music, vibration and language here too; the classic row is the way in, so it is left out
@@ -35,7 +35,7 @@ internal static class ClassicCanvas
         return menu;
     }
 
-    private static SceneObject ReadyScreen(SceneObject root, MenuManager menu)
+    private static SceneObject ReadyScreen(SceneObject root, MenuManager menu, out SceneObject startButton)
     {
         var ready = Fill("GameReady", root);
         // the cover takes every tap, so no car leaves before the round starts; a tap anywhere starts it
@@ -62,19 +62,21 @@ internal static class ClassicCanvas
         var start = Button("StartBtn", ready, PictureNames.ButtonGreen, Bottom, new Vector2(0f, 200f), new Vector2(600f, 190f),
             menu.GamePlay, "ClassicStart", PictureNames.Play, 76f);
         cover.TargetGraphic = start.SceneObject.GetComponent<Picture>();
+        startButton = start.SceneObject;
         return ready;
     }
 
-    private static SceneObject PlayScreen(SceneObject root, MenuManager menu, ClassicRound round)
+    private static SceneObject PlayScreen(SceneObject root, MenuManager menu, ClassicRound round, out TextLabel levelLabel, out SceneObject restart)
     {
         var play = Fill("GamePlay", root);
         Image("LevelBack", play, PictureNames.Panel, Paper.WithAlpha(0.92f), Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
         // the level label fades in when play starts
         var level = Label("Level", play, null, "", 72f, Ink, Top, new Vector2(0f, -156f), new Vector2(480f, 120f), bold: true);
         level.Alpha = 0f;
+        levelLabel = level;
         CornerButton(play, "Home", TopLeft, new Vector2(110f, -160f), PictureNames.ButtonBlue, PictureNames.House, menu.CloseBuild);
-        CornerButton(play, "RestartBtn", TopRight, new Vector2(-110f, -160f), PictureNames.ButtonOrange, PictureNames.Restart, round.Replay)
-            .LocalScale = Vector3.Zero;
+        restart = CornerButton(play, "RestartBtn", TopRight, new Vector2(-110f, -160f), PictureNames.ButtonOrange, PictureNames.Restart, round.Replay);
+        restart.LocalScale = Vector3.Zero;
         var tip = Image("Hint", play, PictureNames.Panel, Night.WithAlpha(0.67f), Top, new Vector2(0f, -265f), new Vector2(760f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 70f), bold: true);
         // every undo is free here: the classic mode has no coins
@@ -83,10 +85,12 @@ internal static class ClassicCanvas
         return play;
     }
 
-    private static SceneObject EndScreen(SceneObject root, ClassicRound round)
+    // builds the end screen and returns the view of it and of the screens built before it
+    private static ClassicView EndScreen(SceneObject root, ClassicRound round, SceneObject ready, SceneObject start, SceneObject play,
+        TextLabel level, SceneObject playRestart)
     {
         var over = Fill("GameOver", root);
-        Picture(Fill("Mask", over), PictureNames.White, Shade.WithAlpha(0f));
+        var mask = Picture(Fill("Mask", over), PictureNames.White, Shade.WithAlpha(0f));
 
         // starts above the screen and slides down into place
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 520f));
@@ -116,13 +120,20 @@ internal static class ClassicCanvas
 
         var buttons = Rect("Btn", over, Centre, new Vector2(0f, -440f), new Vector2(900f, 200f));
         buttons.LocalScale = Vector3.Zero;
-        Button("RestartBtn", buttons, PictureNames.ButtonOrange, Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "Restart", PictureNames.Restart, 60f)
-            .SceneObject.SetActive(false);
-        Button("NextBtn", buttons, PictureNames.ButtonBlue, Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "NextLevel", PictureNames.Play, 60f)
-            .SceneObject.SetActive(false);
+        var restart = Button("RestartBtn", buttons, PictureNames.ButtonOrange, Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "Restart", PictureNames.Restart, 60f)
+            .SceneObject;
+        restart.SetActive(false);
+        var next = Button("NextBtn", buttons, PictureNames.ButtonBlue, Centre, Vector2.Zero, new Vector2(640f, 170f), round.Replay, "NextLevel", PictureNames.Play, 60f)
+            .SceneObject;
+        next.SetActive(false);
 
         over.SetActive(false);
-        return over;
+        return new ClassicView
+        {
+            Ready = ready, Start = start, Play = play, Level = level, PlayRestart = playRestart,
+            GameOver = over, Mask = mask, Title = title.GetComponent<RectTransform>()!, Victory = victory, Lose = lose,
+            Reward = reward, Buttons = buttons, Restart = restart, Next = next,
+        };
     }
 
     private static SceneObject CornerButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string sprite, string icon, Action onClick)

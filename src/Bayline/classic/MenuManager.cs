@@ -36,6 +36,7 @@ public sealed class MenuManager : Behaviour
     private TweenHandle gameOverTitle;
     private TweenHandle gameOverBtn;
     private TweenHandle gameOverReward;
+    private ClassicView? view;
 
     protected override void OnCreated()
     {
@@ -43,29 +44,30 @@ public sealed class MenuManager : Behaviour
             Ui = this;
     }
 
+    /// <summary>Takes the screens the builder made.</summary>
+    public void Use(ClassicView screens)
+    {
+        view = screens;
+        gameReady = screens.Ready;
+        gamePlay = screens.Play;
+        gameOver = screens.GameOver;
+    }
+
     protected override void OnFirstFrame()
     {
+        if (view is not { } v)
+            return;
         // written once with its caption: nothing appends to it later
-        levelText = gamePlay?.FindChild("Level")?.GetComponent<TextLabel>();
-        if (levelText != null)
-            levelText.Text = Localization.Get("LevelCaption") + LocalData.curLevel.ToString(CultureInfo.InvariantCulture);
+        levelText = v.Level;
+        levelText.Text = Localization.Get("LevelCaption") + LocalData.curLevel.ToString(CultureInfo.InvariantCulture);
+        Tween.Scale(v.Start, StartPulsePeak, StartPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
-        var start = SceneObject.FindChild(ClassicPaths.StartButton);
-        if (start != null)
-            Tween.Scale(start, StartPulsePeak, StartPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-
-        if (levelText != null)
-            gamePlayLevel = Tween.Fade(levelText, 1f, TweenSeconds).SetEase(Ease.Linear).Pause();
-        if (gamePlay?.FindChild("RestartBtn") is { } restart)
-            gamePlayRestart = Tween.Scale(restart, 1f, TweenSeconds).SetEase(Ease.Linear).Pause();
-        if (Under(gameOver, "Mask")?.GetComponent<Picture>() is { } mask)
-            gameOverMask = Tween.Fade(mask, 0.5f, TweenSeconds).SetEase(Ease.Linear).Pause();
-        if (Under(gameOver, "Title")?.GetComponent<RectTransform>() is { } title)
-            gameOverTitle = Tween.AnchorMove(title, new Vector2(0f, -500f), TweenSeconds).SetEase(Ease.OutBack).Pause();
-        if (Under(gameOver, "Btn") is { } buttons)
-            gameOverBtn = Tween.Scale(buttons, 1f, TweenSeconds).SetEase(Ease.OutBack).Pause();
-        if (Under(gameOver, "Reward") is { } reward)
-            gameOverReward = Tween.Scale(reward, 1f, TweenSeconds).SetEase(Ease.OutBack).Pause();
+        gamePlayLevel = Tween.Fade(levelText, 1f, TweenSeconds).SetEase(Ease.Linear).Pause();
+        gamePlayRestart = Tween.Scale(v.PlayRestart, 1f, TweenSeconds).SetEase(Ease.Linear).Pause();
+        gameOverMask = Tween.Fade(v.Mask, 0.5f, TweenSeconds).SetEase(Ease.Linear).Pause();
+        gameOverTitle = Tween.AnchorMove(v.Title, new Vector2(0f, -500f), TweenSeconds).SetEase(Ease.OutBack).Pause();
+        gameOverBtn = Tween.Scale(v.Buttons, 1f, TweenSeconds).SetEase(Ease.OutBack).Pause();
+        gameOverReward = Tween.Scale(v.Reward, 1f, TweenSeconds).SetEase(Ease.OutBack).Pause();
     }
 
     /// <summary>Ready screen to playing screen.</summary>
@@ -86,14 +88,14 @@ public sealed class MenuManager : Behaviour
         gameOver?.SetActive(true);
         if (GameManager.gm is { gameFail: true })
         {
-            Under(gameOver, LevelPaths.LoseTitle)?.SetActive(true);
-            Under(gameOver, ClassicPaths.RestartButton)?.SetActive(true);
+            view?.Lose.SetActive(true);
+            view?.Restart.SetActive(true);
             AudioManager.instance?.GetGameOverSound();
         }
         else
         {
-            Under(gameOver, LevelPaths.VictoryTitle)?.SetActive(true);
-            Under(gameOver, ClassicPaths.NextButton)?.SetActive(true);
+            view?.Victory.SetActive(true);
+            view?.Next.SetActive(true);
             SoundManager.SoundInhere?.PlaySound(Sound.ParkRight);
         }
         gameOverMask.Play();
@@ -106,7 +108,7 @@ public sealed class MenuManager : Behaviour
     public void OpenShop()
     {
         shop?.Panel.SetActive(true);
-        SceneObject.FindChild("GameReady")?.SetActive(false);
+        gameReady?.SetActive(false);
         SkinController.instence?.RefreshCoinButton();
     }
 
@@ -124,7 +126,7 @@ public sealed class MenuManager : Behaviour
     public void CloseShop()
     {
         shop?.Panel.SetActive(false);
-        SceneObject.FindChild("GameReady")?.SetActive(true);
+        gameReady?.SetActive(true);
     }
 
     /// <summary>Leaves for level scene 1.</summary>
@@ -132,6 +134,4 @@ public sealed class MenuManager : Behaviour
 
     /// <summary>Leaves for the loading scene.</summary>
     public void CloseBuild() => Scenes.Load(GameScenes.Loading);
-
-    private static SceneObject? Under(SceneObject? root, string path) => root?.FindChild(path);
 }

@@ -98,6 +98,13 @@ public sealed class KeyFocus : Behaviour
     private int Move(int index, NavKey key, InputState input)
     {
         var n = targets.Count;
+        // on a slider the sideways keys move its value, toward its end in the reading direction; a tap would jump it to the middle
+        if (targets[index].Target.GetComponent<Slider>() is { } slider && key is NavKey.Left or NavKey.Right or NavKey.Submit)
+        {
+            if (key != NavKey.Submit)
+                slider.Nudge((key == NavKey.Right) != Localization.IsRightToLeft ? 1 : -1);
+            return index;
+        }
         switch (key)
         {
             case NavKey.Next:

@@ -51,8 +51,8 @@ public sealed partial class CanvasControl
         // credited at once, so leaving while the balance counts loses nothing
         CoinNum = Coins.Add(levelrandomNum);
         // the player sees the balance grow to its new value before the next level takes the screen
-        SetActive(Under(gameOver, LevelPaths.VictoryButtons), false);
-        Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()?.Run(before, CoinNum, 0f, TripleCountSeconds);
+        SetActive(endScreen?.VictoryButtons, false);
+        endScreen?.Balance.Run(before, CoinNum, 0f, TripleCountSeconds);
         SoundManager.SoundInhere?.PlaySound(Sound.GetCoins);
         Invoke(nameof(NextLevel), TripleCountSeconds + TripleHoldSeconds);
     }

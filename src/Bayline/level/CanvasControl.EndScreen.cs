@@ -47,34 +47,32 @@ public sealed partial class CanvasControl
             MissonManager.instance?.SetMissionStates(1);
         if (GameManager.gm is { gameFail: true })
         {
-            SetActive(Under(gameOver, LevelPaths.LoseTitle), true);
-            SetActive(Under(gameOver, LevelPaths.FailButtons), true);
+            SetActive(endScreen?.Lose, true);
+            SetActive(endScreen?.FailButtons, true);
             Invoke(nameof(RestartUIShow), EndButtonsDelay);
             SoundManager.SoundInhere?.PlaySound(Sound.GameOver);
         }
         else if (replay)
         {
-            SetActive(Under(gameOver, "Title/Victory"), true);
+            SetActive(endScreen?.Victory, true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
             ShowStars();
-            SetActive(Under(gameOver, "Btn/Vic"), true);
+            SetActive(endScreen?.VictoryButtons, true);
             Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
         }
         else
         {
             MissonManager.instance?.SetMissionStates(0);
-            SetActive(Under(gameOver, LevelPaths.VictoryTitle), true);
+            SetActive(endScreen?.Victory, true);
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
             ShowStars();
             levelrandomNum = VictoryReward.Draw();
-            var reward = Under(gameOver, LevelPaths.RewardText)?.GetComponent<TextLabel>();
-            if (reward != null)
-                reward.Text = VictoryReward.Caption(levelrandomNum);
+            if (endScreen != null)
+                endScreen.Reward.Text = VictoryReward.Caption(levelrandomNum);
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
-            Under(gameOver, LevelPaths.BalanceText)?.GetComponent<CountUpLabel>()
-                ?.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);
-            SetActive(Under(gameOver, LevelPaths.VictoryButtons), true);
+            endScreen?.Balance.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);
+            SetActive(endScreen?.VictoryButtons, true);
             Invoke(nameof(VicHomeNextUiShow), EndButtonsDelay);
         }
         gameOverMask.Play();
@@ -85,18 +83,12 @@ public sealed partial class CanvasControl
 
     private void BuildEndScreenTweens()
     {
-        var mask = Under(gameOver, "Mask")?.GetComponent<Picture>();
-        if (mask != null)
-            gameOverMask = Tween.Fade(mask, 0.5f, EndTweenSeconds).SetEase(Ease.Linear).Pause();
-        var title = Under(gameOver, "Title")?.GetComponent<RectTransform>();
-        if (title != null)
-            gameOverTitle = Tween.AnchorMove(title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        var buttons = Under(gameOver, "Btn");
-        if (buttons != null)
-            gameOverBtn = Tween.Scale(buttons, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
-        var victory = Under(gameOver, LevelPaths.VictoryTitle);
-        if (victory != null)
-            gameOverReward = Tween.Scale(victory, 1f, EndTweenSeconds).SetEase(Ease.OutBack).Pause();
+        if (endScreen is not { } end)
+            return;
+        gameOverMask = Tween.Fade(end.Mask, 0.5f, EndTweenSeconds).SetEase(Ease.Linear).Pause();
+        gameOverTitle = Tween.AnchorMove(end.Title, new Vector2(0f, -570f), EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
+        gameOverBtn = Tween.Scale(end.Buttons, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
+        gameOverReward = Tween.Scale(end.Victory, 1f, EndTweenSeconds).SetEase(Motion.Panel(true)).Pause();
     }
 
     // the round's stars; the best of each level is kept, a replay's too
@@ -104,20 +96,18 @@ public sealed partial class CanvasControl
     {
         var stars = RoundAids.Stars;
         LevelStars.Keep(RunningLevel.Number(GameManager.gm), stars);
-        Under(gameOver, LevelPaths.VictoryTitle)?.GetComponent<VictoryStars>()?.Show(stars);
+        endScreen?.Victory.GetComponent<VictoryStars>()?.Show(stars);
     }
 
-    private void RestartUIShow() => SetActive(Under(gameOver, LevelPaths.RestartButton), true);
+    private void RestartUIShow() => SetActive(endScreen?.Restart, true);
 
     private void VicHomeNextUiShow()
     {
-        var pair = Under(gameOver, LevelPaths.VictoryPair);
-        if (pair == null)
+        if (endScreen is not { } end)
             return;
+        var pair = end.VictoryPair;
         // the first child slides right: "next" goes the way the current language reads
-        var next = pair.FindChild("Next");
-        if (next != null)
-            next.SiblingIndex = Localization.IsRightToLeft ? 1 : 0;
+        end.Next.SiblingIndex = Localization.IsRightToLeft ? 1 : 0;
         SetLocalX(pair.GetChild(0), VictoryButtonsStartX);
         SetLocalX(pair.GetChild(1), -VictoryButtonsStartX);
         pair.SetActive(true);

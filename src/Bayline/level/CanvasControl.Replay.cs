@@ -18,10 +18,10 @@ public sealed partial class CanvasControl
     // a replay pays nothing and skips nothing: those offers stay hidden on its end screen
     private void HideReplayOffers()
     {
-        SetActive(Under(gameOver, LevelPaths.RewardRow), false);
-        SetActive(Under(gameOver, LevelPaths.RewardCaption), false);
-        SetActive(Under(gameOver, LevelPaths.BalanceRow), false);
-        SetActive(Under(gameOver, LevelPaths.TripleButton), false);
-        SetActive(Under(gameOver, LevelPaths.SkipButton), false);
+        SetActive(endScreen?.RewardRow, false);
+        SetActive(endScreen?.RewardCaption, false);
+        SetActive(endScreen?.BalanceRow, false);
+        SetActive(endScreen?.Triple, false);
+        SetActive(endScreen?.Skip, false);
     }
 }

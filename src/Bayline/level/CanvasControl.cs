@@ -29,6 +29,8 @@ public sealed partial class CanvasControl : Behaviour
     public SettingsView? settings;
     /// <summary>The missions panel.</summary>
     public MissionView? missions;
+    /// <summary>What the end screen <see cref="gameOver"/> holds.</summary>
+    public EndScreenView? endScreen;
 
     private TextLabel? levelText;
     private int levelNum;
@@ -128,8 +130,6 @@ public sealed partial class CanvasControl : Behaviour
         return text.Length == caption.Length + written && text.StartsWith(caption, StringComparison.Ordinal) &&
                text.AsSpan(caption.Length).SequenceEqual(digits[..written]);
     }
-
-    private SceneObject? Under(SceneObject? root, string path) => root?.FindChild(path);
 
     private static void SetActive(SceneObject? target, bool active) => target?.SetActive(active);
 }

@@ -33,7 +33,8 @@ public static partial class LevelCanvas
         var missionDot = Menu(root, control);
         control.gamePlay = PlayScreen(root, control);
         GuideOverlay.Build(root);
-        control.gameOver = EndScreen(root, control, ads);
+        control.endScreen = EndScreen(root, control, ads);
+        control.gameOver = control.endScreen.Root;
         control.shop = ShopPanel.Build(root, control.CloseShop, control.ShopCoinOnClick, ads);
         control.missions = MissionPanel.Build(root, control, ads, missionDot);
         LotteryPanel.Build(root, ads);
@@ -107,6 +108,7 @@ public static partial class LevelCanvas
         var level = Rect("Level", play, Top, new Vector2(0f, -160f), new Vector2(520f, 130f));
         Picture(level, PictureNames.Panel, new Color32(255, 255, 255, 235), receivesPointer: false);
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
+        ReplayRibbon.Build(play, -95f);
         // restarts the level: its own icon and caption, so it is not taken for the town button
         var home = Button("Home", play, PictureNames.ButtonOrange, TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: PictureNames.Restart);
         home.SceneObject.AddComponent<RtlMirror>();
@@ -124,11 +126,11 @@ public static partial class LevelCanvas
         return play;
     }
 
-    private static SceneObject EndScreen(SceneObject root, CanvasControl control, List<Button> ads)
+    private static EndScreenView EndScreen(SceneObject root, CanvasControl control, List<Button> ads)
     {
         var over = Fill("GameOver", root);
         var mask = Fill("Mask", over);
-        Picture(mask, PictureNames.White, Shade.WithAlpha(0f));
+        var cover = Picture(mask, PictureNames.White, Shade.WithAlpha(0f));
 
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 560f));
         var victory = Fill("Victory", title);
@@ -144,10 +146,11 @@ public static partial class LevelCanvas
         Label("Text", banner, "Victory", "", 92f, Color32.White, Centre, new Vector2(0f, 6f), new Vector2(820f, 180f), bold: true).Outlined(5f);
         var reward = Image("Reward", victory, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -110f), new Vector2(460f, 150f));
         Image("Coin", reward, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
-        Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true)
-            .SceneObject.AddComponent<RtlMirror>();
-        Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true).Outlined();
-        BalanceRow(victory);
+        var rewardText = Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true);
+        rewardText.SceneObject.AddComponent<RtlMirror>();
+        var rewardCaption = Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
+        rewardCaption.Outlined();
+        var balance = BalanceRow(victory);
         victory.LocalScale = Vector3.Zero;
         victory.SetActive(false);
 
@@ -161,10 +164,11 @@ public static partial class LevelCanvas
         buttons.LocalScale = Vector3.Zero;
 
         var vic = Fill("Vic", buttons);
-        ads.Add(AdButton("TripleBtn", vic, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward"));
+        var triple = AdButton("TripleBtn", vic, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward");
+        ads.Add(triple);
         // the controller orders and places the pair when it shows it, after the language of that moment
         var pair = Rect("VicButton", vic, Centre, new Vector2(0f, -60f), new Vector2(900f, 160f));
-        Button("Next", pair, PictureNames.ButtonBlue, Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
+        var next = Button("Next", pair, PictureNames.ButtonBlue, Centre, Vector2.Zero, new Vector2(440f, 160f), control.NextLevel, "NextLevel");
         Button("Home", pair, PictureNames.ButtonOrange, Centre, Vector2.Zero, new Vector2(440f, 160f), control.VicHome, "Home");
         pair.LocalScale = new Vector3(0.5f);
         pair.SetActive(false);
@@ -172,17 +176,38 @@ public static partial class LevelCanvas
 
         var fail = Fill("Fail", buttons);
         ads.Add(AdButton("RetryBtn", fail, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "SecondChance"));
-        ads.Add(AdButton("SkipBtn", fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel"));
+        var skip = AdButton("SkipBtn", fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel");
+        ads.Add(skip);
         var restart = Button("RestartBtn", fail, PictureNames.ButtonOrange, Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
         restart.SetActive(false);
         fail.SetActive(false);
 
         over.SetActive(false);
-        return over;
+        return new EndScreenView
+        {
+            Root = over,
+            Mask = cover,
+            Title = title.GetComponent<RectTransform>()!,
+            Victory = victory,
+            Lose = lose,
+            Reward = rewardText,
+            RewardRow = reward,
+            RewardCaption = rewardCaption.SceneObject,
+            Balance = balance,
+            BalanceRow = balance.SceneObject.Parent!,
+            Triple = triple.SceneObject,
+            Skip = skip.SceneObject,
+            Buttons = buttons,
+            VictoryButtons = vic,
+            FailButtons = fail,
+            Restart = restart,
+            VictoryPair = pair,
+            Next = next.SceneObject,
+        };
     }
 
     // the balance counts up to its new value under the reward
-    private static void BalanceRow(SceneObject victory)
+    private static CountUpLabel BalanceRow(SceneObject victory)
     {
         var row = Image("Balance", victory, PictureNames.Panel, Night with { A = 220 }, Centre, new Vector2(0f, -330f), new Vector2(560f, 100f));
         Label("Caption", row, "Balance", "", 40f, Color32.White, new Vector2(0f, 0.5f), new Vector2(150f, 2f), new Vector2(240f, 90f), bold: true)
@@ -190,7 +215,9 @@ public static partial class LevelCanvas
         Image("Coin", row, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(72f, 72f)).AddComponent<RtlMirror>();
         var text = Label("Text", row, null, "0", 56f, Gold, new Vector2(0f, 0.5f), new Vector2(450f, 2f), new Vector2(190f, 90f), bold: true);
         text.SceneObject.AddComponent<RtlMirror>();
-        text.SceneObject.AddComponent<CountUpLabel>().label = text;
+        var count = text.SceneObject.AddComponent<CountUpLabel>();
+        count.label = text;
+        return count;
     }
 
     // explains the rules of the levels without bays; the rule-set hint shows it the first time

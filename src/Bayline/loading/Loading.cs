@@ -35,7 +35,11 @@ public sealed class Loading : Behaviour
             operation.AllowActivation = true;
     }
 
-    private void GetLanguage() => Localization.SetLanguage(language[LanguageChoice.StoredIndex()]);
+    private void GetLanguage()
+    {
+        LanguageChoice.TakeSystemLanguage();
+        Localization.SetLanguage(language[LanguageChoice.StoredIndex()]);
+    }
 
     private IEnumerator Loadings()
     {

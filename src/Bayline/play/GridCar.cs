@@ -376,7 +376,7 @@ public abstract partial class GridCar : Behaviour
         var gm = Gm;
         if (!gm.gameOver)
         {
-            if (gm.camera is not null) Tween.ShakePosition(gm.camera, 0.5f, 0.15f, 10, 90f, false, true);
+            if (gm.camera is not null && Motion.Shakes) Tween.ShakePosition(gm.camera, 0.5f, 0.15f, 10, 90f, false, true);
             gm.GameFail();
             gm.GameOver();
         }

@@ -27,6 +27,12 @@ public static class SaveData
     public const string BgmSwitch = "BgmSwitch";
     /// <summary>Vibration: 0 on, any other value off.</summary>
     public const string HypiticSwitch = "HypiticSwitch";
+    /// <summary>Sound effects' volume in percent, 0 to 100; default 100. The switch still silences them.</summary>
+    public const string SoundVolume = "SoundVolume";
+    /// <summary>Music's volume in percent, 0 to 100; default 100. The switch still silences it.</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>Reduced motion: 0 on (no camera shake, no screen jolt, calm panels), any other value off; default off.</summary>
+    public const string ReducedMotion = "ReducedMotion";
     /// <summary>Interface language, an index into <see cref="Languages"/>; default 0.</summary>
     public const string CurrentLanguage = "CurrentLanguage";
     /// <summary>1 once the first level without bays has explained its rules; default 0.</summary>

@@ -43,6 +43,12 @@ public static class Saved
     public static readonly StoredSwitch Music = new(SaveData.BgmSwitch);
     /// <summary>Vibration, stored under "HypiticSwitch".</summary>
     public static readonly StoredSwitch Vibration = new(SaveData.HypiticSwitch);
+    /// <summary>Sound effects' volume in percent; read it through <see cref="Volume"/>.</summary>
+    public static readonly StoredInt SoundVolume = new(SaveData.SoundVolume, Volume.Full, 0);
+    /// <summary>Music's volume in percent; read it through <see cref="Volume"/>.</summary>
+    public static readonly StoredInt MusicVolume = new(SaveData.MusicVolume, Volume.Full, 0);
+    /// <summary>Reduced motion, off until the player turns it on.</summary>
+    public static readonly StoredSwitch ReducedMotion = new(SaveData.ReducedMotion, onByDefault: false);
 
     /// <summary>Date text of the last daily sign-in collection.</summary>
     public static readonly StoredText SignTime = new(SaveData.SignTime);
@@ -56,7 +62,7 @@ public static class Saved
     private static readonly string[] Keys =
     [
         Level.Key, LevelWrap.Key, Coin.Key, Retry.Key, NewIn.Key, CurrentLanguage.Key, FreeRulesExplained.Key, FirstLevelGuided.Key, FinalPick.Key, Land.Key,
-        Sound.Key, Music.Key, Vibration.Key, SignTime.Key, MissionCountTime.Key, DailyPuzzlePaid.Key,
+        Sound.Key, Music.Key, Vibration.Key, SoundVolume.Key, MusicVolume.Key, ReducedMotion.Key, SignTime.Key, MissionCountTime.Key, DailyPuzzlePaid.Key,
     ];
 
     /// <summary>Whether <paramref name="key"/> is one of the declared preferences (a family member included).</summary>

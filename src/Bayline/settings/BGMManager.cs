@@ -31,13 +31,20 @@ public sealed class BGMManager : Behaviour
         AudioManager();
     }
 
-    /// <summary>Sets the music volume from the music switch.</summary>
+    /// <summary>Sets the music volume from the music switch and the music's volume slider.</summary>
     public void AudioManager()
     {
         if (_audioSource == null)
             return;
         // any value but 0 reads as off, as the settings panel shows it
-        _audioSource.Volume = Saved.Music.IsOn ? OnVolume : 0f;
+        _audioSource.Volume = Saved.Music.IsOn ? OnVolume * Volume.Music : 0f;
+    }
+
+    /// <summary>Plays the music at <paramref name="share"/> of its loudness while a volume slider moves, if it is switched on; nothing is stored.</summary>
+    public void Preview(float share)
+    {
+        if (_audioSource != null && Saved.Music.IsOn)
+            _audioSource.Volume = OnVolume * Math.Clamp(share, 0f, 1f);
     }
 
     /// <summary>Silences the music while it keeps playing.</summary>

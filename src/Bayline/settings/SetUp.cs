@@ -3,23 +3,31 @@ using Bayline.Progress;
 
 namespace Bayline.Settings;
 
-/// <summary>One on/off row of the settings panel: its caption, its icons when on and off, what it stores and what turning it does.</summary>
-public sealed record SettingSwitch(string CaptionKey, string Icon, string OffIcon, StoredSwitch Setting, Action<bool> Turned);
+/// <summary>
+/// One on/off row of the settings panel: its caption, its icons when on and off, what it stores and what turning
+/// it does; a row with a <paramref name="Volume"/> also has a volume slider, which the switch still overrides.
+/// </summary>
+public sealed record SettingSwitch(string CaptionKey, string Icon, string OffIcon, StoredSwitch Setting, Action<bool> Turned, StoredInt? Volume = null);
 
-/// <summary>The settings panel: effects, music and vibration switches and the flag language chooser.</summary>
+/// <summary>The settings panel: effects and music switches with their volumes, vibration and reduced motion, and the flag language chooser.</summary>
 public sealed class SetUp : Behaviour
 {
     /// <summary>The switches, top to bottom; the panel builds one row for each.</summary>
     public static readonly SettingSwitch[] Switches =
     [
-        new("Sound", PictureNames.Sound, PictureNames.SoundOff, Saved.Sound, SoundTurned),
-        new("Music", PictureNames.Music, PictureNames.MusicOff, Saved.Music, MusicTurned),
+        new("Sound", PictureNames.Sound, PictureNames.SoundOff, Saved.Sound, SoundTurned, Saved.SoundVolume),
+        new("Music", PictureNames.Music, PictureNames.MusicOff, Saved.Music, MusicTurned, Saved.MusicVolume),
         new("Vibration", PictureNames.Vibration, PictureNames.VibrationOff, Saved.Vibration, static _ => { }),
+        new("ReducedMotion", PictureNames.MotionCalm, PictureNames.MotionFull, Saved.ReducedMotion, static _ => { }),
     ];
 
     private const int SoundSwitch = 0, MusicSwitch = 1, VibrationSwitch = 2;
 
     private readonly SceneObject?[] switchButtons = new SceneObject?[Switches.Length];
+    private readonly Slider?[] volumeSliders = new Slider?[Switches.Length];
+
+    /// <summary>The volume slider of each row that has one, in the order of <see cref="Switches"/>; null for the others.</summary>
+    public Slider?[] VolumeSliders => volumeSliders;
 
     /// <summary>The on-picture of each switch, in the order of <see cref="Switches"/>.</summary>
     public SceneObject?[] SwitchButtons => switchButtons;
@@ -46,6 +54,8 @@ public sealed class SetUp : Behaviour
     {
         for (int i = 0; i < switchButtons.Length && i < view.Switches.Count; i++)
             switchButtons[i] = view.Switches[i];
+        for (int i = 0; i < volumeSliders.Length && i < view.VolumeSliders.Count; i++)
+            volumeSliders[i] = view.VolumeSliders[i];
         flag = view.Flag;
         nationalFlag = [.. Languages.All.Select(l => l.Flag)];
     }
@@ -53,7 +63,11 @@ public sealed class SetUp : Behaviour
     protected override void OnFirstFrame()
     {
         for (int i = 0; i < Switches.Length; i++)
+        {
             ShowPicture(switchButtons[i], Switches[i].Setting.IsOn);
+            if (volumeSliders[i] is { } slider && Switches[i].Volume is { } volume)
+                slider.Value = Volume.Fraction(volume.Value);
+        }
         languageSetNum = LanguageChoice.StoredIndex();
         ShowFlag();
     }
@@ -65,6 +79,25 @@ public sealed class SetUp : Behaviour
         bool on = row.Setting.Flip();
         ShowPicture(switchButtons[index], on);
         row.Turned(on);
+    }
+
+    /// <summary>While the player moves the volume slider of row <paramref name="index"/>: the music follows at once.</summary>
+    public void MoveVolume(int index, float fraction)
+    {
+        if (index == MusicSwitch)
+            BGMManager.bgmManager?.Preview(fraction);
+    }
+
+    /// <summary>Stores the volume the player let the slider of row <paramref name="index"/> go at; the effects click at their new loudness.</summary>
+    public void SetVolume(int index, float fraction)
+    {
+        if (Switches[index].Volume is not { } volume)
+            return;
+        volume.Value = Volume.Percent(fraction);
+        if (index == SoundSwitch)
+            SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        else if (index == MusicSwitch)
+            BGMManager.bgmManager?.AudioManager();
     }
 
     /// <summary>Toggles the music ("BgmSwitch").</summary>

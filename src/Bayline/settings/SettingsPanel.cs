@@ -13,6 +13,9 @@ internal static class SettingsPanel
     private static readonly StackSpacing SettingsRows = new(235f, 20f, 75f);
     // arrows, flag and name share the language row with clear, even gaps
     private static readonly StackSpacing LanguageParts = new(37f, 20f, 37f);
+    // a row with a volume slider is taller: its switch and caption move up, the slider runs below them
+    private const float RowHeight = 150f, VolumeRowHeight = 236f, VolumeLift = 40f;
+    private static readonly Color32 SliderTrack = new(200, 208, 224);
 
     /// <summary>Builds the panel; without <paramref name="openClassic"/> (in the classic mode itself) it has no classic row.</summary>
     public static SettingsView Build(SceneObject root, Action close, Action? openClassic)
@@ -24,13 +27,16 @@ internal static class SettingsPanel
         var setUp = back.AddComponent<SetUp>();
         var rows = new List<RectTransform>();
         var switches = new SceneObject[SetUp.Switches.Length];
+        var sliders = new Slider?[SetUp.Switches.Length];
         for (int i = 0; i < SetUp.Switches.Length; i++)
-            rows.Add(SwitchRow(back, setUp, i, out switches[i]));
+            rows.Add(SwitchRow(back, setUp, i, out switches[i], out sliders[i]));
         rows.Add(LanguageRow(back, setUp, out var flag));
         if (openClassic != null)
             rows.Add(ClassicRow(back, openClassic));
         UiStack.Column(back.GetComponent<RectTransform>()!, SettingsRows, [.. rows]);
-        var view = new SettingsView { Panel = back, Switches = switches, Flag = flag };
+        // small, in the bottom margin under the rows
+        Label("Version", back, null, GameVersion.Shown, 30f, SoftInk, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(600f, 40f));
+        var view = new SettingsView { Panel = back, Switches = switches, VolumeSliders = sliders, Flag = flag };
         setUp.Use(view);
         ClosedPanel(back, holder);
         return view;
@@ -56,11 +62,13 @@ internal static class SettingsPanel
     }
 
     // the settings only ever show or hide the on-picture; the knob and the icon follow it
-    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index, out SceneObject on)
+    private static RectTransform SwitchRow(SceneObject window, SetUp setUp, int index, out SceneObject on, out Slider? slider)
     {
-        var (captionKey, icon, offIcon, _, _) = SetUp.Switches[index];
-        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, Blue);
-        var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 92f),
+        slider = null;
+        var (captionKey, icon, offIcon, _, _, volume) = SetUp.Switches[index];
+        var lift = volume != null ? VolumeLift : 0f;
+        var row = SettingsRow(window, captionKey + "Row", captionKey, icon, Blue, volume != null ? VolumeRowHeight : RowHeight, lift);
+        var track = Button("Switch", row, PictureNames.ButtonGray, new Vector2(1f, 0.5f), new Vector2(-120f, lift), new Vector2(180f, 92f),
             () => setUp.Turn(index));
         track.SceneObject.AddComponent<RtlMirror>();
         on = Fill("On", track.SceneObject);
@@ -74,17 +82,38 @@ internal static class SettingsPanel
         state.icon = state.SceneObject.GetComponent<Picture>();
         state.onSprite = icon;
         state.offSprite = offIcon;
+        if (volume != null)
+            slider = VolumeSlider(row, setUp, index);
         return row.GetComponent<RectTransform>()!;
     }
 
-    // a settings row: its panel, an icon at the start and a caption; the control at the end is the caller's
-    private static SceneObject SettingsRow(SceneObject window, string name, string captionKey, string icon, Color32 iconTint)
+    // the slider's own rectangle is the grip, taller than the bar it shows; the fill and the knob follow its value
+    private static Slider VolumeSlider(SceneObject row, SetUp setUp, int index)
     {
-        var row = Rect(name, window, Centre, Vector2.Zero, new Vector2(780f, 150f));
+        var grip = Rect("Volume", row, Centre, new Vector2(0f, -62f), new Vector2(640f, 72f));
+        Picture(grip, PictureNames.Panel, Row);
+        var bar = Image("Bar", grip, PictureNames.Panel, SliderTrack, Centre, Vector2.Zero, new Vector2(640f, 20f));
+        var fill = Fill("Level", bar);
+        Picture(fill, PictureNames.Panel, Blue, receivesPointer: false);
+        var knob = Image("Knob", grip, PictureNames.Circle, Color32.White, Centre, Vector2.Zero, new Vector2(60f, 60f));
+        Image("Dot", knob, PictureNames.Circle, Blue, Centre, Vector2.Zero, new Vector2(28f, 28f));
+        var slider = grip.AddComponent<Slider>();
+        slider.Fill = fill.GetComponent<RectTransform>();
+        slider.Knob = knob.GetComponent<RectTransform>();
+        slider.ValueChanged += value => setUp.MoveVolume(index, value);
+        slider.Committed += value => setUp.SetVolume(index, value);
+        return slider;
+    }
+
+    // a settings row: its panel, an icon at the start and a caption; the control at the end is the caller's
+    private static SceneObject SettingsRow(SceneObject window, string name, string captionKey, string icon, Color32 iconTint,
+        float height = RowHeight, float lift = 0f)
+    {
+        var row = Rect(name, window, Centre, Vector2.Zero, new Vector2(780f, height));
         Picture(row, PictureNames.Panel, Row, receivesPointer: false);
-        Image("Icon", row, icon, iconTint, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f))
+        Image("Icon", row, icon, iconTint, new Vector2(0f, 0.5f), new Vector2(80f, lift), new Vector2(96f, 96f))
             .AddComponent<RtlMirror>();
-        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f), new Vector2(360f, 100f), bold: true,
+        Label("Caption", row, captionKey, "", 48f, Ink, new Vector2(0f, 0.5f), new Vector2(350f, 2f + lift), new Vector2(360f, 100f), bold: true,
             alignment: TextAlignment.Left).SceneObject.AddComponent<RtlMirror>();
         return row;
     }

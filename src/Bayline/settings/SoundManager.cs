@@ -32,7 +32,7 @@ public sealed class SoundManager : Behaviour
             _audioSource.Stop();
             return;
         }
-        _audioSource.Volume = 1f;
+        _audioSource.Volume = Volume.Effects;
         _audioSource.Loop = false;
         if (clip != null)
             _audioSource.PlayOneShot(clip);

@@ -18,6 +18,8 @@ public sealed class VibrationJolt : Behaviour
         if (count == seen)
             return;
         seen = count;
+        if (!Motion.Shakes)
+            return;
         Tween.Kill(SceneObject, complete: true);
         Tween.ShakePosition(SceneObject, Seconds, Strength, vibrato: 18);
     }

@@ -32,7 +32,7 @@ internal static class ShopPanel
         window.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
         var skins = shop.AddComponent<SkinController>();
         CloseButton(window, close);
-        var display = ShopDisplay(window, out var models);
+        var display = ShopDisplay(window, out var models, out var lockedCaption);
         var balance = ShopBalance(display);
         var (pages, cells) = SkinPages(window);
         PageTabs(window, skins);
@@ -73,6 +73,7 @@ internal static class ShopPanel
             Models = models,
             PageHints = [firstHint.SceneObject, secondHint.SceneObject],
             Cells = cells,
+            LockedCaption = lockedCaption,
         };
         skins.Use(view);
         return view;
@@ -88,7 +89,7 @@ internal static class ShopPanel
     }
 
     // background, then the 3D view, then what lies over it
-    private static SceneObject ShopDisplay(SceneObject window, out SceneObject models)
+    private static SceneObject ShopDisplay(SceneObject window, out SceneObject models, out SceneObject lockedCaption)
     {
         var display = Rect("Display", window, Top, new Vector2(0f, -420f), new Vector2(940f, 520f));
         Picture(display, PictureNames.Panel, new Color32(222, 234, 252), receivesPointer: false);
@@ -104,6 +105,13 @@ internal static class ShopPanel
         Image("Left", hint, PictureNames.ArrowLeft, Color32.White, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f));
         Image("Right", hint, PictureNames.ArrowRight, Color32.White, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(44f, 44f));
         Label("Text", hint, "ShopDragHint", "", 36f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(400f, 60f), bold: true);
+        // over a locked skin's preview: the car is shown, not owned
+        lockedCaption = Rect("Locked", display, Top, new Vector2(0f, -56f), new Vector2(300f, 84f));
+        Picture(lockedCaption, PictureNames.Panel, Night with { A = 220 }, receivesPointer: false);
+        Image("Icon", lockedCaption, PictureNames.Lock, Color32.White, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(52f, 52f)).AddComponent<RtlMirror>();
+        Label("Text", lockedCaption, "ShopLocked", "", 44f, Color32.White, Centre, new Vector2(30f, 2f), new Vector2(210f, 80f), bold: true)
+            .SceneObject.AddComponent<RtlMirror>();
+        lockedCaption.SetActive(false);
         return display;
     }
 
@@ -142,8 +150,10 @@ internal static class ShopPanel
         Image("Star", bling, PictureNames.Star, Color32.White, TopRight, new Vector2(-12f, -12f), new Vector2(72f, 72f));
         bling.SetActive(false);
 
+        // a tap on a locked skin previews it in the display model
         var locked = Rect("Lock", cell, Centre, Vector2.Zero, CardSize);
-        Picture(locked, PictureNames.Panel, CardLocked, receivesPointer: false);
+        Picture(locked, PictureNames.Panel, CardLocked);
+        locked.AddComponent<Button>();
         var shadow = Fill("Thumb", locked).AddComponent<ModelView>();
         shadow.Stage = stage;
         shadow.Camera = camera;

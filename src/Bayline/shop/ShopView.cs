@@ -19,6 +19,8 @@ public sealed class ShopView
     public required SceneObject Models { get; init; }
     /// <summary>The line under the pages that names what the unlock buys, one per page ("Btn", "VIPButton").</summary>
     public required IReadOnlyList<SceneObject> PageHints { get; init; }
+    /// <summary>"Locked", the caption over the display while it previews a locked skin.</summary>
+    public required SceneObject LockedCaption { get; init; }
     /// <summary>The skin cells, by page and position.</summary>
     public required IReadOnlyList<IReadOnlyList<ShopCell>> Cells { get; init; }
 

@@ -117,6 +117,8 @@ public sealed partial class SkinController : Behaviour
         {
             for (var s = 0; s < Skins.PerPage; s++)
             {
+                var number = Skins.Number(p, s);
+                Cell(p, s)?.Lock.GetComponent<Button>()?.AddListener(() => PreviewLocked(number));
                 var toggle = Cell(p, s)?.Toggle;
                 if (toggle == null) continue;
                 cellToggles.Add(toggle);
@@ -153,8 +155,44 @@ public sealed partial class SkinController : Behaviour
         Select(isOn, selected != null && cellToggles.Contains(selected) ? selected : null);
     }
 
+    /// <summary>The locked skin the display model shows, or -1 while it shows the selected one.</summary>
+    public int Previewed => previewed;
+
+    private int previewed = -1;
+
+    /// <summary>Shows a locked skin in the display model under a "Locked" caption; nothing is selected or stored.</summary>
+    public void PreviewLocked(int number)
+    {
+        if (view == null || Cell(number / Skins.PerPage, number % Skins.PerPage) is not { Lock.ActiveSelf: true })
+            return;
+        SoundManager.SoundInhere?.PlaySound(Sound.Point);
+        ShowModel(previewed >= 0 ? previewed : SaveData.finalPick, false);
+        previewed = number;
+        ShowModel(number, true);
+        view.LockedCaption.SetActive(true);
+    }
+
+    // the display goes back to the selected skin: on a selection, an unlock, or when the shop closes
+    private void EndPreview()
+    {
+        if (previewed < 0)
+            return;
+        ShowModel(previewed, false);
+        previewed = -1;
+        ShowModel(SaveData.finalPick, true);
+        view?.LockedCaption.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (previewed >= 0 && view is { Panel.ActiveInHierarchy: false })
+            EndPreview();
+    }
+
     private void Select(bool isOn, Toggle? touched)
     {
+        if (isOn)
+            EndPreview();
         if (CurrentPage is { IsComplete: true })
         {
             if (_planeUnLockBtn != null)
@@ -220,5 +258,9 @@ public sealed partial class SkinController : Behaviour
             coinNum.SetNumber(money);
     }
 
-    private void PressUnlock() => StartRoutine(UnlockSkin());
+    private void PressUnlock()
+    {
+        EndPreview();
+        StartRoutine(UnlockSkin());
+    }
 }

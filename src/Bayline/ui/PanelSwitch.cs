@@ -1,11 +1,12 @@
 using Bayline.Platform;
+using Bayline.Settings;
 
 namespace Bayline.Ui;
 
 /// <summary>Opens a pop-up's window by growing it, and closes it by shrinking it, then hides it with its holder.</summary>
 public static class PanelSwitch
 {
-    /// <summary>Seconds a window takes to open or close.</summary>
+    /// <summary>Seconds a window takes to open or close (half with reduced motion).</summary>
     public const float Seconds = 0.6f;
 
     /// <summary>Opens (grows) or closes (shrinks, then hides with its parent) a panel's window.</summary>
@@ -19,8 +20,10 @@ public static class PanelSwitch
             panel.SetActive(true);
             holder?.SetActive(true);
         }
-        Tween.Scale(panel, isOpen ? 1f : 0f, Seconds)
-            .SetEase(isOpen ? Ease.OutBack : Ease.InBack)
+        // a panel closed while it still opens (or the other way round) ends as the last call asked
+        Tween.Kill(panel);
+        Tween.Scale(panel, isOpen ? 1f : 0f, Motion.PanelSeconds(Seconds))
+            .SetEase(Motion.Panel(isOpen))
             .OnComplete(() =>
             {
                 panel.SetActive(isOpen);

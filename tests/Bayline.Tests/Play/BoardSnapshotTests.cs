@@ -132,6 +132,8 @@ public class BoardSnapshotTests
         var data = new TheoryData<int>();
         foreach (var rules in new[] { RuleSet.Restricted, RuleSet.Unrestricted })
             data.Add(FirstShippedLevel(rules, queue: true));
+        // its cars turn on a marker before they park
+        data.Add(5);
         return data;
     }
 

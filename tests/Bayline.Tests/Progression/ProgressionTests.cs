@@ -77,6 +77,7 @@ public class ProgressionTests
         Assert.Equal(GameScenes.Replay, host.ActiveSceneIndex);
         Assert.Equal(3, RunningLevel.Number(GameManager.gm));
         Assert.True(GameManager.gm!.gamePlay, "a replay plays at once");
+        Assert.True(host.Under("Canvas", "GamePlay/" + ReplayRibbon.Name).ActiveInHierarchy, "a replay says so");
 
         PlaySolverOrder(host, 3);
         Assert.Equal(3, Victory(host).Shown);
@@ -93,6 +94,7 @@ public class ProgressionTests
         host.Settle();
         Assert.Equal(LevelChoice.SceneFor(6), host.ActiveSceneIndex);
         Assert.Equal(6, RunningLevel.Number(GameManager.gm));
+        Assert.False(host.Under("Canvas", "GamePlay/" + ReplayRibbon.Name).ActiveSelf);
     }
 
     [Fact]

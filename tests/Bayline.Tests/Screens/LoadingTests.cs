@@ -1,5 +1,6 @@
 using Bayline.Platform;
 using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Tests.Screens;
 
@@ -82,5 +83,38 @@ public class LoadingTests
         host.Engine.Device.ScreenHeight = 960;
         host.Step(1);
         Assert.Equal(1f, host.Find("Canvas")!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData("pt_BR.UTF-8", 3)]
+    [InlineData("zh_CN.UTF-8", 1)]
+    [InlineData("zh-Hans-CN", 1)]
+    [InlineData("ar_EG.UTF-8", 2)]
+    [InlineData("ar", 2)]
+    [InlineData("en_GB.UTF-8", 0)]
+    [InlineData("PT_pt@euro", 3)]
+    [InlineData("de_DE.UTF-8", null)]
+    [InlineData("C", null)]
+    [InlineData("POSIX", null)]
+    [InlineData(null, null)]
+    public void A_first_start_takes_the_system_s_language_when_the_game_has_it(string? locale, int? stored)
+    {
+        using var host = ScreenHost.InLocale(locale);
+        host.StartScene(GameScenes.Loading);
+        host.Step();
+
+        Assert.Equal(stored, host.Prefs.HasKey(SaveData.CurrentLanguage) ? host.Pref(SaveData.CurrentLanguage) : null);
+        Assert.Equal(Languages.Names[stored ?? 0], Localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void A_stored_choice_always_wins_over_the_system_s_language()
+    {
+        using var host = ScreenHost.InLocale("ar_SA.UTF-8", (SaveData.CurrentLanguage, 0));
+        host.StartScene(GameScenes.Loading);
+        host.Step();
+
+        Assert.Equal(0, host.Pref(SaveData.CurrentLanguage));
+        Assert.Equal("English", Localization.CurrentLanguage);
     }
 }

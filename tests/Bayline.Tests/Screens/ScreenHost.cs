@@ -18,7 +18,13 @@ internal static class ScreenHost
         New(seed, width, height, 0, prefs);
 
     /// <summary>A host as above that keeps only the last <paramref name="recentRecord"/> log lines and sounds (0: all).</summary>
-    public static HeadlessHost New(int seed, int width, int height, int recentRecord, params (string Key, int Value)[] prefs)
+    public static HeadlessHost New(int seed, int width, int height, int recentRecord, params (string Key, int Value)[] prefs) =>
+        New(seed, width, height, recentRecord, null, prefs);
+
+    /// <summary>A host as <see cref="New(int, int, int, (string Key, int Value)[])"/> on a system whose locale is <paramref name="systemLocale"/>.</summary>
+    public static HeadlessHost InLocale(string? systemLocale, params (string Key, int Value)[] prefs) => New(1, 1080, 1920, 0, systemLocale, prefs);
+
+    private static HeadlessHost New(int seed, int width, int height, int recentRecord, string? systemLocale, (string Key, int Value)[] prefs)
     {
         Game.Configure();
         var host = new HeadlessHost(new HeadlessOptions
@@ -29,6 +35,7 @@ internal static class ScreenHost
             FrameSeconds = Frame,
             Clock = static () => Noon,
             RecentRecord = recentRecord,
+            SystemLocale = systemLocale,
         });
         host.Engine.Bind();
         host.LotteryCollectedToday();

@@ -4,6 +4,7 @@ using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Shop;
+using Bayline.Tests.Ads;
 
 namespace Bayline.Tests.Screens;
 
@@ -162,6 +163,44 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_skin_shows_it_in_the_display_under_a_locked_caption_and_selects_nothing()
+    {
+        using var host = OpenShop(0, page0: """{"unLockData":[0,1]}""");
+        var models = host.Find(ShopPaths.StageModel)!;
+        var caption = host.Under("Canvas", Window + "/Display/Locked");
+        Assert.False(caption.ActiveSelf);
+
+        TapUi(host, Cell(host, 0, 4));
+        Assert.Equal(4, Shop(host).Previewed);
+        Assert.True(models.GetChild(4).ActiveSelf);
+        Assert.False(models.GetChild(0).ActiveSelf);
+        Assert.True(caption.ActiveSelf);
+        Assert.Equal("Locked", caption.FindChild("Text")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(0, host.Pref(SaveData.FinalPick));
+        Assert.False(Unlocked(host, 0, 4));
+
+        // another locked one replaces it; an owned one ends the preview and is selected as ever
+        TapUi(host, Cell(host, 0, 5));
+        Assert.False(models.GetChild(4).ActiveSelf);
+        Assert.True(models.GetChild(5).ActiveSelf);
+        TapUi(host, Cell(host, 0, 1));
+        Assert.Equal(-1, Shop(host).Previewed);
+        Assert.False(caption.ActiveSelf);
+        Assert.False(models.GetChild(5).ActiveSelf);
+        Assert.True(models.GetChild(1).ActiveSelf);
+        Assert.Equal(1, host.Pref(SaveData.FinalPick));
+
+        // a preview left open ends with the shop
+        TapUi(host, Cell(host, 0, 3));
+        TapUi(host, host.Under("Canvas", Window + "/Close"));
+        host.Step(2);
+        host.CloseShownAd();
+        Assert.Equal(-1, Shop(host).Previewed);
+        Assert.True(models.GetChild(1).ActiveSelf);
+        Assert.False(models.GetChild(3).ActiveSelf);
+    }
+
+    [Fact]
     public void A_stored_selection_of_7_is_on_at_position_1_of_the_second_page_with_its_display_model()
     {
         using var host = OpenShop(0, page1: """{"unLockData":[1]}""", pick: 7);
@@ -169,6 +208,26 @@ public sealed class SkinShopTests
         Assert.False(Cell(host, 0, 0).FindChild("UnLock")!.GetComponent<Toggle>()!.IsOn);
         Assert.True(host.Find(ShopPaths.StageModel)!.GetChild(7).ActiveSelf);
         Assert.False(host.Find(ShopPaths.StageModel)!.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_cells_turns_the_shop_s_pages_and_its_tabs_follow()
+    {
+        using var host = OpenShop(0);
+        var view = host.Under("Canvas", Window + "/SkinScrollView").GetComponent<RectTransform>()!.ScreenRect;
+        host.Wheel(view.Center, -1f);
+        host.Run(0.5);
+        Assert.Equal(1, Shop(host).nowIndex);
+        Assert.True(host.Under("Canvas", Window + "/Tabs/Tab1").GetComponent<Toggle>()!.IsOn);
+        Assert.True(host.Under("Canvas", Window + "/VIPButton").ActiveSelf);
+
+        // past the last page the wheel stays there; back up it returns to the first
+        host.Wheel(view.Center, -1f);
+        Assert.Equal(1, Shop(host).nowIndex);
+        host.Wheel(view.Center, 1f);
+        host.Run(0.5);
+        Assert.Equal(0, Shop(host).nowIndex);
+        Assert.True(host.Under("Canvas", Window + "/Btn").ActiveSelf);
     }
 
     [Fact]

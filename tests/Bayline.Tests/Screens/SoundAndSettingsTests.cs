@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bayline.Level;
 using Bayline.Platform;
 using Bayline.Progress;
@@ -192,5 +193,119 @@ public class SoundAndSettingsTests
         Assert.True(Utils.IsPointerOverSceneObject());
         host.MovePointer(new System.Numerics.Vector2(540f, 1000f));
         Assert.False(Utils.IsPointerOverSceneObject());
+    }
+
+    private static AudioSource Effects() => SoundManager.SoundInhere!.SceneObject.GetComponent<AudioSource>()!;
+
+    private static Vector2 Along(Slider slider, float fraction)
+    {
+        var track = slider.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(track.X + track.Width * fraction, track.Center.Y);
+    }
+
+    [Fact]
+    public void The_volume_sliders_store_on_release_and_the_music_follows_the_drag()
+    {
+        using var host = ScreenHost.Started(1);
+        var music = BGMManager.bgmManager!._audioSource!;
+        var setUp = OpenSettings(host);
+        host.Run(1);
+        var (sound, musicSlider) = (setUp.VolumeSliders[0]!, setUp.VolumeSliders[1]!);
+        Assert.Equal((1f, 1f), (sound.Value, musicSlider.Value));
+        Assert.Null(setUp.VolumeSliders[2]);
+
+        host.Press(Along(musicSlider, 0.9f));
+        host.MovePointer(Along(musicSlider, 0.5f));
+        Assert.Equal(0.4f, music.Volume, 2);
+        Assert.False(host.Prefs.HasKey(SaveData.MusicVolume), "nothing is stored while the slider moves");
+        host.Release();
+        Assert.InRange(host.Pref(SaveData.MusicVolume), 49, 51);
+
+        int clicks = host.Sounds.Count;
+        host.Tap(Along(sound, 0.25f));
+        Assert.InRange(host.Pref(SaveData.SoundVolume), 24, 26);
+        Assert.Equal("Point", host.Sounds[^1]);
+        Assert.True(host.Sounds.Count > clicks);
+        Assert.Equal(0.25f, Effects().Volume, 2);
+
+        // the keys step a focused slider as they would any desktop slider
+        sound.Nudge(1);
+        Assert.InRange(host.Pref(SaveData.SoundVolume), 34, 36);
+    }
+
+    [Theory]
+    [InlineData(30, 0, 0.24f)]
+    [InlineData(30, 1, 0f)]
+    [InlineData(250, 0, 0.8f)]
+    [InlineData(0, 0, 0f)]
+    public void A_stored_music_volume_sets_the_music_at_the_scene_start_and_its_switch_still_silences_it(int percent, int switchValue, float volume)
+    {
+        using var host = ScreenHost.Started(1, (SaveData.MusicVolume, percent), (SaveData.BgmSwitch, switchValue));
+        Assert.Equal(volume, BGMManager.bgmManager!._audioSource!.Volume, 3);
+        Assert.Equal(Math.Clamp(percent, 0, 100) / 100f, OpenSettings(host).VolumeSliders[1]!.Value, 3);
+    }
+
+    [Fact]
+    public void Effects_play_at_their_stored_volume_and_not_at_all_switched_off()
+    {
+        using var host = ScreenHost.Started(1, (SaveData.SoundVolume, 60));
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
+        Assert.Equal(0.6f, Effects().Volume, 3);
+        Assert.Equal("Drive", host.Sounds[^1]);
+
+        host.Engine.Bind();
+        Saved.Sound.IsOn = false;
+        int before = host.Sounds.Count;
+        SoundManager.SoundInhere!.PlaySound(Sound.Drive);
+        Assert.Equal(before, host.Sounds.Count);
+    }
+
+    [Fact]
+    public void Reduced_motion_is_off_at_first_stored_like_the_other_switches_and_stops_the_jolt()
+    {
+        using var host = ScreenHost.Started(1);
+        var rig = Camera.Main!.SceneObject.Parent!;
+        var still = rig.Position;
+        var setUp = OpenSettings(host);
+        Assert.False(Saved.ReducedMotion.IsOn);
+        Assert.False(Shown(setUp.SwitchButtons[3]));
+
+        host.Engine.Device.Vibrate();
+        host.Step(3);
+        Assert.NotEqual(still, rig.Position);
+        host.Run(1);
+
+        setUp.Turn(3);
+        Assert.Equal(0, host.Pref(SaveData.ReducedMotion));
+        Assert.True(Shown(setUp.SwitchButtons[3]));
+        still = rig.Position;
+        host.Engine.Device.Vibrate();
+        host.Step(3);
+        Assert.Equal(still, rig.Position);
+        setUp.Turn(3);
+        Assert.Equal(1, host.Pref(SaveData.ReducedMotion));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Panels_grow_past_full_size_only_with_full_motion_and_open_in_half_the_time_with_less(bool reduced)
+    {
+        using var host = ScreenHost.Started(1, (SaveData.ReducedMotion, reduced ? 0 : 1));
+        host.Canvas().SwitchSetting(true);
+        var panel = host.Under("Canvas", SettingsPaths.Panel);
+        float largest = 0f;
+        float fullAt = float.NaN;
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            host.Step();
+            largest = MathF.Max(largest, panel.LocalScale.X);
+            if (float.IsNaN(fullAt) && MathF.Abs(panel.LocalScale.X - 1f) < 1e-4f)
+                fullAt = frame * (float)ScreenHost.Frame;
+        }
+        Assert.Equal(reduced, largest <= 1f + 1e-4f);
+        Assert.InRange(fullAt, 0f, reduced ? 0.32f : 0.62f);
+        if (!reduced)
+            Assert.True(fullAt > 0.5f);
     }
 }
