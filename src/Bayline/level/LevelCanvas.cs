@@ -19,6 +19,8 @@ namespace Bayline.Level;
 /// <summary>The canvas of a level scene with the screen controller, its screens and its pop-up panels.</summary>
 public static partial class LevelCanvas
 {
+    // how far the victory's banner and buttons sit below the failure's
+    private const float VictoryDrop = 170f;
 
     /// <summary>Builds the canvas "Canvas" and returns its controller.</summary>
     internal static CanvasControl Build()
@@ -115,8 +117,8 @@ public static partial class LevelCanvas
         home.SceneObject.AddComponent<RtlMirror>();
         Label("Caption", home.SceneObject, "Restart", "", 30f, Color32.White, Bottom, new Vector2(0f, -28f), new Vector2(180f, 46f), bold: true).Outlined();
         // narrow enough to leave the restart caption its corner
-        var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(680f, 76f));
-        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(660f, 70f), bold: true);
+        var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(640f, 76f));
+        Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(620f, 70f), bold: true);
         HintControls.Build(root, play);
         UndoButton.Build(play, TopRight, new Vector2(-110f, -380f), free: false);
         // above the banner and the bottom of the board, where the tapping finger does not hide it
@@ -134,7 +136,8 @@ public static partial class LevelCanvas
         var cover = Picture(mask, PictureNames.White, Shade.WithAlpha(0f));
 
         var title = Rect("Title", over, Top, new Vector2(0f, 420f), new Vector2(940f, 560f));
-        var victory = Fill("Victory", title);
+        // the stars above the banner stay clear of the level's tip
+        var victory = Rect("Victory", title, Centre, new Vector2(0f, -VictoryDrop), new Vector2(940f, 560f));
         Image("Glow", victory, PictureNames.Star, new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
             .AddComponent<Spin>().speed = 25f;
         var stars = new Picture[3];
@@ -164,7 +167,7 @@ public static partial class LevelCanvas
         var buttons = Rect("Btn", over, Centre, new Vector2(0f, -380f), new Vector2(900f, 700f));
         buttons.LocalScale = Vector3.Zero;
 
-        var vic = Fill("Vic", buttons);
+        var vic = Rect("Vic", buttons, Centre, new Vector2(0f, -VictoryDrop), new Vector2(900f, 700f));
         var triple = AdButton("TripleBtn", vic, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.VicRewardOnClick, "TripleReward");
         ads.Add(triple);
         // the controller orders and places the pair when it shows it, after the language of that moment

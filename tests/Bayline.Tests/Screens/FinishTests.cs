@@ -43,7 +43,7 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void Victory_stars_stand_clear_above_the_banner()
+    public void Victory_stars_stand_clear_above_the_banner_and_below_the_play_tip()
     {
         using var host = ScreenHost.Started(1, (SaveData.Level, 4));
         var canvas = host.Canvas();
@@ -51,11 +51,13 @@ public sealed class FinishTests
         canvas.GameOver();
         host.Run(3);
         var banner = ScreenRect(host, LevelPaths.GameOverVictory + "/Banner");
+        var tip = ScreenRect(host, LevelPaths.Play + "/Hint");
         for (var i = 0; i < 3; i++)
         {
             var star = ScreenRect(host, LevelPaths.GameOverVictory + "/Star" + i);
             Assert.False(Overlap(star, banner), $"star {i} {star} is behind the banner {banner}");
             Assert.True(star.YMax <= banner.Y, $"star {i} {star} is not above the banner {banner}");
+            Assert.True(star.Y >= tip.YMax, $"star {i} {star} covers the play tip {tip}");
         }
     }
 
