@@ -13,8 +13,8 @@ using Bayline.Progress;
 using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Tests.Ads;
-using Bayline.Town;
 using Bayline.Tests.Screens;
+using Bayline.Town;
 using static Bayline.Tests.Keys.KeyPlay;
 
 namespace Bayline.Tests.Keys;
