@@ -1,7 +1,7 @@
 using Bayline.Platform;
-using Bayline.Ui;
 using Bayline.Settings;
 using Bayline.Shop;
+using Bayline.Ui;
 
 namespace Bayline.Classic;
 

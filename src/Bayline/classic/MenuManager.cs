@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Bayline.Level;
 using Bayline.Platform;
-using Bayline.Ui;
 using Bayline.Play;
 using Bayline.Settings;
 using Bayline.Shop;
+using Bayline.Ui;
 
 namespace Bayline.Classic;
 

@@ -29,7 +29,7 @@ public sealed partial class CanvasControl
         if (GameManager.gm != null)
             GameManager.gm.gamePlay = true;
         SetActive(gameReady, false);
-        SetActive(SceneObject.FindChild("Menu"), false);
+        SetActive(menu, false);
         SetActive(gamePlay, true);
         AppendToLevelLabel(LocalData.curLevel);
         SetActive(coin, false);

@@ -36,7 +36,7 @@ public sealed partial class CanvasControl
         SetActive(shop?.Panel, true);
         // coins credited since the shop started show in its label too
         SkinController.instence?.RefreshCoinButton();
-        SetActive(SceneObject.FindChild("Menu"), false);
+        SetActive(menu, false);
         SetActive(set, false);
     }
 
@@ -45,7 +45,7 @@ public sealed partial class CanvasControl
     {
         Middleware.adInhere?.ShowInterstitialAd();
         SetActive(shop?.Panel, false);
-        SetActive(SceneObject.FindChild("Menu"), true);
+        SetActive(menu, true);
         SetActive(set, true);
     }
 

@@ -23,6 +23,8 @@ public sealed partial class CanvasControl : Behaviour
     public SceneObject? coin;
     /// <summary>The settings button.</summary>
     public SceneObject? set;
+    /// <summary>The ready screen's menu: shop, missions, town.</summary>
+    public SceneObject? menu;
     /// <summary>The skin shop's panel.</summary>
     public ShopView? shop;
     /// <summary>The settings panel.</summary>
@@ -72,7 +74,7 @@ public sealed partial class CanvasControl : Behaviour
         if (Saved.Retry.Value == 1)
         {
             gameReady?.SetActive(false);
-            SetActive(SceneObject.FindChild("Menu"), false);
+            SetActive(menu, false);
             coin?.SetActive(false);
             gamePlay?.SetActive(true);
             if (GameManager.gm != null)

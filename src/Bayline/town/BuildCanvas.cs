@@ -97,7 +97,7 @@ public sealed partial class BuildCanvas : Behaviour
     public void GetMoney()
     {
         ShowCoins(Coins.Add(TownRules.AdCoins));
-        CoinPanel()?.SetActive(false);
+        coinOffer?.SetActive(false);
     }
 
     /// <summary>Asks for the advertisement that pays the coin offer.</summary>
@@ -143,9 +143,12 @@ public sealed partial class BuildCanvas : Behaviour
             coinText.SetNumber(balance);
     }
 
-    private void OpenCoinPanel() => CoinPanel()?.SetActive(true);
+    private void OpenCoinPanel() => coinOffer?.SetActive(true);
 
-    private static SceneObject? CoinPanel() => SceneObject.Find("Canvas")?.FindChild(Canvas.CoinPanelName);
+    private SceneObject? coinOffer;
+
+    /// <summary>Takes the coin offer the builder made.</summary>
+    public void Use(TownView view) => coinOffer = view.CoinOffer;
 
     private static int Stage(int plot) => Saved.Build[plot].Value;
 

@@ -27,6 +27,14 @@ public sealed class Canvas : Behaviour
 
     protected override void OnCreated() => Ui = this;
 
+    private TownView? view;
+
+    /// <summary>Takes what the builder made.</summary>
+    public void Use(TownView town) => view = town;
+
+    /// <summary>Whether the coin offer is open.</summary>
+    public bool CoinOfferOpen => view?.CoinOffer is { ActiveSelf: true };
+
     private AdsManager? subscribed;
     private readonly TallScreenRule tallScreen = new();
 
@@ -55,8 +63,8 @@ public sealed class Canvas : Behaviour
     public void HideUI()
     {
         Middleware.adInhere?.ShowInterstitialAd();
-        SceneObject.FindChild("HideButton")?.SetActive(false);
-        SceneObject.FindChild("ShowButton")?.SetActive(true);
+        view?.Hide.SetActive(false);
+        view?.Show.SetActive(true);
         BuildUI?.SetActive(false);
     }
 
@@ -64,8 +72,8 @@ public sealed class Canvas : Behaviour
     public void ShowUI()
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        SceneObject.FindChild("HideButton")?.SetActive(true);
-        SceneObject.FindChild("ShowButton")?.SetActive(false);
+        view?.Hide.SetActive(true);
+        view?.Show.SetActive(false);
         BuildUI?.SetActive(true);
     }
 
@@ -80,7 +88,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Closes the coin offer, with an interstitial.</summary>
     public void CloseADPanel()
     {
-        SceneObject.FindChild(CoinPanelName)?.SetActive(false);
+        view?.CoinOffer.SetActive(false);
         Middleware.adInhere?.ShowInterstitialAd();
     }
 

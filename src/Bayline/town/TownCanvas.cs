@@ -60,7 +60,10 @@ internal static class TownCanvas
         show.SceneObject.AddComponent<RtlMirror>();
         show.SceneObject.SetActive(false);
 
-        ui.adBtn.Add(CoinOffer(root, ui, canvas));
+        ui.adBtn.Add(CoinOffer(root, ui, canvas, out var offer));
+        var view = new TownView { CoinOffer = offer, Hide = hide.SceneObject, Show = show.SceneObject };
+        ui.Use(view);
+        canvas.Use(view);
     }
 
     private static TextLabel CoinPanel(SceneObject root)
@@ -136,9 +139,9 @@ internal static class TownCanvas
         return tip;
     }
 
-    private static Button CoinOffer(SceneObject root, TownUi ui, BuildCanvas canvas)
+    private static Button CoinOffer(SceneObject root, TownUi ui, BuildCanvas canvas, out SceneObject panel)
     {
-        var panel = Fill(TownUi.CoinPanelName, root);
+        panel = Fill(TownUi.CoinPanelName, root);
         Dim("Dim", panel, 0.55f);
         var window = Window("Window", panel, new Vector2(860f, 760f), "NotEnoughCoins", Orange);
         Image("Glow", window, PictureNames.Star, new Color32(255, 236, 150, 110), Centre, new Vector2(0f, 90f), new Vector2(360f, 360f))

@@ -16,7 +16,7 @@ public sealed class TownReturn : Behaviour
     {
         if (canvas == null || !canvas.IsAlive)
             return;
-        if (canvas.SceneObject.FindChild(Town.Canvas.CoinPanelName) is { ActiveSelf: true })
+        if (canvas.CoinOfferOpen)
             canvas.CloseADPanel();
         else if (BuildCanvas.instance?.CloseOpenTips() == true)
             return;
