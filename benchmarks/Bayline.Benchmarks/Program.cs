@@ -4,7 +4,7 @@ namespace Bayline.Benchmarks;
 
 /// <summary>
 /// Benchmarks and scripted screenshots of the real game, run under a display (xvfb-run).
-///   render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--pictures DIR]
+///   render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--against-full] [--pictures DIR]
 ///                 whole levels played with the game's frame against the same picture drawn the
 ///                 plainest way, the still frame against one full-screen quad, draw calls, bytes
 ///                 allocated over a whole level
@@ -30,7 +30,7 @@ public static class Program
         }
         return command switch
         {
-            "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), args.Contains("--full"), Text(args, "--pictures")),
+            "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), args.Contains("--full"), args.Contains("--against-full"), Text(args, "--pictures")),
             "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
             "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--build")),
             "bare-window" => StartupBench.BareWindow(),
@@ -41,7 +41,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--build DIR] | headless [--runs N] | shot NAME FILE [--level N]");
+        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--against-full] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--build DIR] | headless [--runs N] | shot NAME FILE [--level N]");
         return 2;
     }
 

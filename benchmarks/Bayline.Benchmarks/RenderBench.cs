@@ -20,7 +20,7 @@ public static class RenderBench
 {
     private const int Rounds = 15;
 
-    public static int Run(int level, int plays, double seconds, bool msaa, bool full, string? picturesFolder)
+    public static int Run(int level, int plays, double seconds, bool msaa, bool full, bool againstFull, string? picturesFolder)
     {
         var other = level > 1 ? level - 1 : level + 1;
         using var game = new GameWindow(540, 960, other, msaa);
@@ -63,7 +63,10 @@ public static class RenderBench
                 if (!Start(game, level)) return 1;
                 var tally = isGame ? gameTimes : plainTimes;
                 var from = tally.Count;
-                WholeLevel(game, isGame ? null : plainDraw, tally);
+                // against the game's own frame drawn in full every frame, when asked, instead of the baseline
+                game.Drawer.Still.Keeps = isGame ? !full : false;
+                WholeLevel(game, isGame || againstFull ? null : plainDraw, tally);
+                game.Drawer.Still.Keeps = !full;
                 var mean = tally.Mean(from);
                 if (isGame) gameMean = mean;
                 else plainMean = mean;
@@ -99,10 +102,10 @@ public static class RenderBench
         game.Run(4f);
         var difference = Describe(ComparePictures(game, plain, picturesFolder));
         Console.WriteLine($"pictures: game/baseline: {difference}; {patches}");
-        Console.WriteLine($"whole levels ({plays} each): game {gameTimes.Summary()}, {game.Drawer.Scene.Pass.DrawCalls} draw calls, {wholeShown} of {gameTimes.Count} frames shown from the kept picture, {wholePatched} patched; baseline {plainTimes.Summary()}, {plain.DrawCalls} draw calls");
+        Console.WriteLine($"whole levels ({plays} each): game {gameTimes.Summary()}, {game.Drawer.Scene.Pass.DrawCalls} draw calls, {wholeShown} of {gameTimes.Count} frames shown from the kept picture, {wholePatched} patched; {(againstFull ? "the game drawn in full " + plainTimes.Summary() : "baseline " + plainTimes.Summary() + $", {plain.DrawCalls} draw calls")}");
         Console.WriteLine($"board at rest (the standing cars breathe): {rest}");
         Console.WriteLine($"nothing changing: {still}");
-        if (plays > 0) Console.WriteLine($"whole level game/baseline: median {wholeRatios[plays / 2]:F2} (min {wholeRatios[0]:F2}, max {wholeRatios[^1]:F2})");
+        if (plays > 0) Console.WriteLine($"whole level game/{(againstFull ? "game drawn in full" : "baseline")}: median {wholeRatios[plays / 2]:F2} (min {wholeRatios[0]:F2}, max {wholeRatios[^1]:F2})");
         Console.WriteLine($"board at rest game/full-screen quad: median {rest.Ratio}");
         Console.WriteLine($"still frame game/full-screen quad: median {still.Ratio}");
         return 0;

@@ -5,6 +5,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Settings;
 
 namespace Bayline.Guide;
 
@@ -23,6 +24,8 @@ public sealed class FirstLevelGuide : Behaviour
     public RectTransform? hand;
     /// <summary>The canvas the hand is laid out in.</summary>
     public Canvas? canvas;
+    /// <summary>The hand's caption; hidden on the ready screen, whose own panel under the board says to tap a car.</summary>
+    public SceneObject? caption;
 
     private LevelFile? level;
     private CarRules? rules;
@@ -82,6 +85,7 @@ public sealed class FirstLevelGuide : Behaviour
             return;
         }
         Show(true);
+        if (caption != null && caption.ActiveSelf != gm.gamePlay) caption.SetActive(gm.gamePlay);
         shownSeconds += Time.UnscaledDeltaTime;
         Place(body);
     }
@@ -111,7 +115,7 @@ public sealed class FirstLevelGuide : Behaviour
         if (view == null || hand == null || factor <= 0f) return;
         var bounds = ScreenBounds(body, view);
         var device = SceneObject.Engine.Device;
-        var bob = BobUnits * 0.5f * (1f - MathF.Cos(shownSeconds * MathF.Tau * 1.4f));
+        var bob = Motion.Reduced ? 0f : BobUnits * 0.5f * (1f - MathF.Cos(shownSeconds * MathF.Tau * 1.4f));
         var tipX = (bounds.X + bounds.Width * 0.5f - device.ScreenWidth * 0.5f) / factor;
         var tipY = (device.ScreenHeight * 0.5f - (bounds.Y + bounds.Height)) / factor - Gap - bob;
         hand.AnchoredPosition = new Vector2(tipX, tipY - hand.SizeDelta.Y * 0.5f);

@@ -59,7 +59,6 @@ public sealed class LevelHint : Behaviour
     private CarRules? rules;
     private byte[] position = [];
     private int levelNumber;
-    private bool freeUsed;
     private int hinted = -1;
     private float shownSeconds;
     private float noticeLeft;
@@ -72,7 +71,7 @@ public sealed class LevelHint : Behaviour
     public bool SaysNoWay => notice is { ActiveSelf: true };
 
     /// <summary>True when the next hint of this level costs nothing.</summary>
-    public bool NextIsFree => !freeUsed && levelNumber > 0 && levelNumber < FreeBelowLevel;
+    public bool NextIsFree => !RoundAids.FreeTaken(FreeAid.Hint) && levelNumber > 0 && levelNumber < FreeBelowLevel;
 
     protected override void OnFirstFrame()
     {
@@ -115,7 +114,7 @@ public sealed class LevelHint : Behaviour
             return;
         }
         if (NextIsFree)
-            freeUsed = true;
+            RoundAids.TakeFree(FreeAid.Hint);
         else if (Coins.Balance >= Price)
             CanvasControl.canvaUi?.SetCoin(-Price);
         else

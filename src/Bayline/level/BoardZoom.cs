@@ -1,6 +1,6 @@
 using System.Numerics;
-using Bayline.Platform;
 using Bayline.Hint;
+using Bayline.Platform;
 using Bayline.Play;
 using Bayline.Play.Levels;
 

@@ -138,8 +138,9 @@ public static partial class LevelCanvas
         Image("Glow", victory, PictureNames.Star, new Color32(255, 236, 150, 120), Centre, new Vector2(0f, 110f), new Vector2(620f, 620f))
             .AddComponent<Spin>().speed = 25f;
         var stars = new Picture[3];
+        // above the banner, clear of it, so a dim star still reads as one
         for (int i = 0; i < 3; i++)
-            stars[i] = Image("Star" + i, victory, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 170f, 225f + (i == 1 ? 35f : 0f)),
+            stars[i] = Image("Star" + i, victory, PictureNames.Star, Gold, Centre, new Vector2((i - 1) * 170f, 290f + (i == 1 ? 35f : 0f)),
                 new Vector2(i == 1 ? 170f : 130f, i == 1 ? 170f : 130f)).GetComponent<Picture>()!;
         victory.AddComponent<VictoryStars>().Use(stars);
         var banner = Image("Banner", victory, PictureNames.Panel, Gold, Centre, new Vector2(0f, 110f), new Vector2(860f, 190f));

@@ -51,7 +51,7 @@ public sealed class LevelMapControl : Behaviour
         view.Holder.SetActive(true);
         ScrollToRow((SavedLevel - 1) / LevelMapPanel.Columns);
         Tween.Kill(view.Window);
-        Tween.Scale(view.Window, 1f, OpenSeconds).SetEase(Ease.OutBack);
+        Tween.Scale(view.Window, 1f, Motion.PanelSeconds(OpenSeconds)).SetEase(Motion.Panel(true));
     }
 
     /// <summary>Closes the map.</summary>
@@ -61,7 +61,8 @@ public sealed class LevelMapControl : Behaviour
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
         var holder = view.Holder;
         Tween.Kill(view.Window);
-        Tween.Scale(view.Window, 0f, OpenSeconds * 0.75f).SetEase(Ease.InBack).OnComplete(() => holder.SetActive(false));
+        Tween.Scale(view.Window, 0f, Motion.PanelSeconds(OpenSeconds * 0.75f)).SetEase(Motion.Panel(false))
+            .OnComplete(() => holder.SetActive(false));
     }
 
     /// <summary>A tap on a level's cell: a replay of a passed level, the saved level's ready screen, or a refusal.</summary>
@@ -139,6 +140,8 @@ public sealed class LevelMapControl : Behaviour
     {
         Tween.Kill(cell, complete: true);
         cell.LocalScale = Vector3.One;
-        Tween.Scale(cell, 0.86f, 0.08f).SetLoops(4, LoopType.Yoyo);
+        // the refusal's sound says it alone when the player asked for less motion
+        if (Motion.Shakes)
+            Tween.Scale(cell, 0.86f, 0.08f).SetLoops(4, LoopType.Yoyo);
     }
 }

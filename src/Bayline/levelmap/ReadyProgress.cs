@@ -37,9 +37,8 @@ public sealed class ReadyProgress : Behaviour
         fill.AddComponent<RtlMirror>();
         progress.fill = rect;
 
-        var levels = Button("LevelsBtn", ready, PictureNames.ButtonGreen, Top, new Vector2(0f, -480f), new Vector2(360f, 120f), map.Open,
+        Button("LevelsBtn", ready, PictureNames.ButtonGreen, Top, new Vector2(0f, -480f), new Vector2(360f, 120f), map.Open,
             "MapTitle", PictureNames.List, 48f);
-        levels.SceneObject.AddComponent<Pulse>().peak = 1.03f;
     }
 
     protected override void OnEnabled()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayline.Platform;
+using Bayline.Settings;
 using static Bayline.Ui.UiPalette;
 
 namespace Bayline.Stars;
@@ -38,7 +39,7 @@ public sealed class VictoryStars : Behaviour
             if (!lit)
                 continue;
             star.SceneObject.LocalScale = Vector3.Zero;
-            Tween.Scale(star.SceneObject, target, PopSeconds).SetEase(Ease.OutBack).SetDelay(0.4f + i * PopGap);
+            Tween.Scale(star.SceneObject, target, Motion.PanelSeconds(PopSeconds)).SetEase(Motion.Panel(true)).SetDelay(0.4f + i * PopGap);
         }
     }
 }

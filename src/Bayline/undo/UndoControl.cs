@@ -24,11 +24,10 @@ public sealed class UndoControl : Behaviour
     public bool free;
 
     private int levelNumber;
-    private bool freeUsed;
     private bool? shownFree;
 
     /// <summary>True when the next undo of this level costs nothing.</summary>
-    public bool NextIsFree => free || (!freeUsed && levelNumber > 0 && levelNumber < LevelHint.FreeBelowLevel);
+    public bool NextIsFree => free || (!RoundAids.FreeTaken(FreeAid.Undo) && levelNumber > 0 && levelNumber < LevelHint.FreeBelowLevel);
 
     /// <summary>True when there is a tap to take back and nothing moves.</summary>
     public bool CanUndo => GameManager.gm is { gameOver: false } gm && gm.history.Count > 0 && LiveBoard.IsIdle(gm) && !QueueMoving(gm);
@@ -62,7 +61,7 @@ public sealed class UndoControl : Behaviour
         if (free)
             return;
         if (freeOne)
-            freeUsed = true;
+            RoundAids.TakeFree(FreeAid.Undo);
         else
             CanvasControl.canvaUi?.SetCoin(-LevelHint.Price);
     }

@@ -378,7 +378,7 @@ public sealed class EditorControl : Behaviour
             return;
         var text = judged.Problem switch
         {
-            EditorProblem.None => Localization.Get("EditorWinnable").Replace("{0}", Number(judged.Taps), StringComparison.Ordinal) + Grade(judged.Level!),
+            EditorProblem.None => Taps(judged.Taps) + Grade(judged.Level!),
             EditorProblem.NoCars => Localization.Get("EditorNoCars"),
             EditorProblem.CarFacesWall => Localization.Get("EditorCarFacesWall"),
             EditorProblem.BadBoard => Localization.Get("CodeBadBoard"),
@@ -390,6 +390,9 @@ public sealed class EditorControl : Behaviour
         foreach (var button in view.NeedPlayable)
             button.Interactable = judged.Playable;
     }
+
+    private static string Taps(int taps) => taps == 1 ? Localization.Get("EditorWinnableOne")
+        : Localization.Get("EditorWinnable").Replace("{0}", Number(taps), StringComparison.Ordinal);
 
     // a full search is quick up to a dozen cars; beyond that the verdict stays without a grade
     private static string Grade(LevelFile level) => level.Cars.Count > 12 ? ""

@@ -43,6 +43,27 @@ public class KeyboardPanelTests
     }
 
     [Fact]
+    public void The_arrows_move_a_framed_volume_slider_and_enter_leaves_it_where_it_is()
+    {
+        using var host = KeyPlay.Level(13, ready: true);
+        Press(host, "Set");
+        host.Run(1);
+        Assert.True(TabTo(host, o => o.Name == "Volume" && o.Parent?.Name == "MusicRow"), $"the focus walks {string.Join(", ", Order())}");
+        host.PressKey(NavKey.Left);
+        host.PressKey(NavKey.Left);
+        Assert.Equal(80, host.Pref(SaveData.MusicVolume));
+        Assert.Equal("Volume", Focus.Target?.Name);
+        host.PressKey(NavKey.Submit);
+        host.PressKey(NavKey.Right);
+        Assert.Equal(90, host.Pref(SaveData.MusicVolume));
+
+        // right to left, the right arrow turns it down
+        Localization.SetLanguage("Arabic");
+        host.PressKey(NavKey.Right);
+        Assert.Equal(80, host.Pref(SaveData.MusicVolume));
+    }
+
+    [Fact]
     public void A_ready_mission_is_collected_and_the_panel_closed_by_keys()
     {
         using var host = ScreenHost.New(prefs: [(SaveData.Level, 13)]);

@@ -19,4 +19,20 @@ public sealed class PlayAllocationTests
         Assert.True(run.Car(0).isSetOut);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_tap_on_a_waiting_car_and_its_shake_allocate_nothing()
+    {
+        using var run = Start("restricted", ["###", "#g#", "#.#", "#.#", "#.#", "###"],
+            [Car(1, 2, "Green", "Up"), Car(1, 1, "Green", "Up")]);
+        // the first answer warms what every later one reuses
+        run.Tap(1);
+        run.Host.Run(0.5);
+        var before = AllocationCollection.Start();
+        run.Tap(1);
+        run.Host.Step(25);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(run.Car(1).IsRefusing);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bayline.Guide;
 using Bayline.Hint;
 using Bayline.Level;
@@ -152,6 +153,25 @@ public class ProgressionTests
     }
 
     [Fact]
+    public void The_guide_leaves_its_caption_to_the_ready_panel_until_the_level_starts()
+    {
+        using var host = ScreenHost.New();
+        host.StartScene(GameScenes.LevelScene1);
+        host.Step(3);
+        var guide = host.Find("Canvas")!.GetComponent<FirstLevelGuide>()!;
+        var caption = host.Under("Canvas", GuideOverlay.HandName + "/Caption");
+        Assert.True(host.Under("Canvas", GuideOverlay.HandName).ActiveInHierarchy);
+        Assert.True(host.Under("Canvas", "GameReady").ActiveInHierarchy);
+        Assert.False(caption.ActiveInHierarchy);
+
+        TapCar(host, guide.PointedCar);
+        Assert.True(Settle(host));
+        host.Step(2);
+        Assert.False(host.Under("Canvas", "GameReady").ActiveInHierarchy);
+        Assert.True(caption.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_guide_points_beside_the_car_a_tap_reaches_until_level_1_is_won_and_only_then()
     {
         using var host = ScreenHost.New();
@@ -285,16 +305,7 @@ public class ProgressionTests
         var parked = Poses();
         TapCar(host, crash);
         Assert.True(Settle(host));
-        Assert.True(GameManager.gm!.gameFail && GameManager.gm.gameOver);
-
-        var retry = host.Under("Canvas", "GameOver/Btn/Fail/RetryBtn");
-        Assert.True(host.RunUntil(() => retry.ActiveInHierarchy && retry.GetComponent<Button>()!.Interactable && retry.LocalScale.X > 0f, 8),
-            "the retry offer is ready");
-        host.Run(0.6);
-        host.Tap(retry.Centre());
-        WatchAd(host);
-        host.Settle();
-        host.Step(2);
+        TakeSecondChance(host);
 
         var gm = GameManager.gm!;
         Assert.Equal(number, RunningLevel.Number(gm));
@@ -307,6 +318,43 @@ public class ProgressionTests
 
         PlaySolverOrder(host, number);
         Assert.Equal(2, Victory(host).Shown);
+    }
+
+    [Fact]
+    public void A_second_chance_keeps_the_free_hint_and_undo_already_had()
+    {
+        var (number, crash) = Crash(afterFirstMove: false);
+        Assert.True(number < LevelHint.FreeBelowLevel, $"level {number}");
+        using var host = Booted(number);
+        TapCar(host, Solution(number)[0]);
+        Assert.True(Settle(host));
+        Press(host, "GamePlay/HintBtn");
+        Press(host, "GamePlay/" + UndoButton.Name);
+        var play = host.Under("Canvas", "GamePlay");
+        Assert.False(play.GetComponent<LevelHint>()!.NextIsFree);
+        Assert.False(play.GetComponent<UndoControl>()!.NextIsFree);
+        TapCar(host, crash);
+        Assert.True(Settle(host));
+        TakeSecondChance(host);
+
+        play = host.Under("Canvas", "GamePlay");
+        Assert.False(play.GetComponent<LevelHint>()!.NextIsFree);
+        Assert.False(play.GetComponent<UndoControl>()!.NextIsFree);
+        var price = LevelHint.Price.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(price, host.Under("Canvas", "GamePlay/" + UndoButton.Name + "/Price/Text").GetComponent<TextLabel>()!.Text);
+    }
+
+    private static void TakeSecondChance(HeadlessHost host)
+    {
+        Assert.True(GameManager.gm!.gameFail && GameManager.gm.gameOver);
+        var retry = host.Under("Canvas", "GameOver/Btn/Fail/RetryBtn");
+        Assert.True(host.RunUntil(() => retry.ActiveInHierarchy && retry.GetComponent<Button>()!.Interactable && retry.LocalScale.X > 0f, 8),
+            "the retry offer is ready");
+        host.Run(0.6);
+        host.Tap(retry.Centre());
+        WatchAd(host);
+        host.Settle();
+        host.Step(2);
     }
 
     // the first level (not one of every third, which opens on an interstitial) with a car that crashes

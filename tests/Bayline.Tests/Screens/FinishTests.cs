@@ -43,6 +43,23 @@ public sealed class FinishTests
     }
 
     [Fact]
+    public void Victory_stars_stand_clear_above_the_banner()
+    {
+        using var host = ScreenHost.Started(1, (SaveData.Level, 4));
+        var canvas = host.Canvas();
+        canvas.StartGame();
+        canvas.GameOver();
+        host.Run(3);
+        var banner = ScreenRect(host, LevelPaths.GameOverVictory + "/Banner");
+        for (var i = 0; i < 3; i++)
+        {
+            var star = ScreenRect(host, LevelPaths.GameOverVictory + "/Star" + i);
+            Assert.False(Overlap(star, banner), $"star {i} {star} is behind the banner {banner}");
+            Assert.True(star.YMax <= banner.Y, $"star {i} {star} is not above the banner {banner}");
+        }
+    }
+
+    [Fact]
     public void Victory_counts_the_balance_up_to_its_new_value()
     {
         using var host = ScreenHost.Started(1, (SaveData.Coin, 250), (SaveData.Level, 4));

@@ -41,6 +41,17 @@ public class EditorTests
     }
 
     [Fact]
+    public void ABoardWonInOneTapSaysTapInTheSingular()
+    {
+        using var host = OpenEditor();
+        host.Press("Tools/Bay");
+        host.ClickCell(1, 8);
+        host.Press("Tools/Car");
+        host.ClickCell(1, 2);
+        Assert.Equal("Winnable in 1 tap · Easy", host.Text("Verdict"));
+    }
+
+    [Fact]
     public void ABoardDrawnWithClicksIsJudgedAtOnceSavedToMyLevelsAndCopiedAsACode()
     {
         using var host = OpenEditor();
