@@ -26,8 +26,8 @@ public sealed class FrameRecord
 {
     // the dirty rectangles are merged down to this many
     private const int MostRectangles = 48;
-    // beyond this share of the screen a partial redraw saves too little
-    private const float MostDirtyShare = 0.6f;
+    // beyond this share of the screen a partial redraw (the copies, the masks, the world's vertex work) saves nothing
+    private const float MostDirtyShare = 0.4f;
 
     private Frame current = new(), last = new();
     private readonly List<Vector4> dirty = new(MostRectangles);
@@ -62,6 +62,9 @@ public sealed class FrameRecord
 
     /// <summary>Whether the size, the camera and the lights are the last frame's (known after <see cref="Compare"/>).</summary>
     public bool HeaderHeld { get; private set; }
+
+    /// <summary>Whether this frame shows something that changes on its own.</summary>
+    public bool IsMoving => current.Moving;
 
     /// <summary>Forgets the last frame, so the next one is drawn in full.</summary>
     public void Forget() => current.Moving = true;

@@ -82,9 +82,9 @@ public sealed class StillFrame : IDisposable
             default:
                 scene.DrawGathered();
                 canvases.DrawCollected();
-                // kept only once the camera holds still: a moving view's picture is not drawn from again
+                // kept only once the camera holds still and no effect plays: the next frame would be drawn whole again
                 holds = false;
-                if (record.HeaderHeld) KeepAll(width, height);
+                if (record.HeaderHeld && !record.IsMoving) KeepAll(width, height);
                 break;
         }
         // text left out of this picture (the glyph atlas started over), or the still meshes merged

@@ -24,6 +24,8 @@ public sealed class FirstLevelGuide : Behaviour
     public RectTransform? hand;
     /// <summary>The canvas the hand is laid out in.</summary>
     public Canvas? canvas;
+    /// <summary>The hand's caption; hidden on the ready screen, whose own panel under the board says to tap a car.</summary>
+    public SceneObject? caption;
 
     private LevelFile? level;
     private CarRules? rules;
@@ -83,6 +85,7 @@ public sealed class FirstLevelGuide : Behaviour
             return;
         }
         Show(true);
+        if (caption != null && caption.ActiveSelf != gm.gamePlay) caption.SetActive(gm.gamePlay);
         shownSeconds += Time.UnscaledDeltaTime;
         Place(body);
     }

@@ -22,6 +22,7 @@ public static class GuideOverlay
         var caption = Image("Caption", hand, PictureNames.Panel, Night.WithAlpha(0.86f), Bottom, new Vector2(0f, -50f), new Vector2(640f, 84f));
         Label("Text", caption, "GuideTap", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(620f, 80f), bold: true);
         guide.hand = hand.GetComponent<RectTransform>();
+        guide.caption = caption;
         hand.SetActive(false);
         return guide;
     }

@@ -70,7 +70,7 @@ public class FrameRecordTests
             Assert.True(frames.Covered(host.WorldToScreen(car.Position)), $"{car.Name} breathes outside every rectangle drawn again");
         // the top of the screen holds only the interface, which stood still
         Assert.DoesNotContain(frames.Record.Dirty, r => r.Y < 100);
-        Assert.True(frames.Record.DirtyArea < 0.6f * Width * Height);
+        Assert.True(frames.Record.DirtyArea < 0.4f * Width * Height);
 
         // no time passed: no tween moved, the picture is the last one
         Assert.Equal(FrameChange.None, frames.Step(0f));

@@ -153,6 +153,25 @@ public class ProgressionTests
     }
 
     [Fact]
+    public void The_guide_leaves_its_caption_to_the_ready_panel_until_the_level_starts()
+    {
+        using var host = ScreenHost.New();
+        host.StartScene(GameScenes.LevelScene1);
+        host.Step(3);
+        var guide = host.Find("Canvas")!.GetComponent<FirstLevelGuide>()!;
+        var caption = host.Under("Canvas", GuideOverlay.HandName + "/Caption");
+        Assert.True(host.Under("Canvas", GuideOverlay.HandName).ActiveInHierarchy);
+        Assert.True(host.Under("Canvas", "GameReady").ActiveInHierarchy);
+        Assert.False(caption.ActiveInHierarchy);
+
+        TapCar(host, guide.PointedCar);
+        Assert.True(Settle(host));
+        host.Step(2);
+        Assert.False(host.Under("Canvas", "GameReady").ActiveInHierarchy);
+        Assert.True(caption.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_guide_points_beside_the_car_a_tap_reaches_until_level_1_is_won_and_only_then()
     {
         using var host = ScreenHost.New();
