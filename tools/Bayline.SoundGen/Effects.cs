@@ -1,3 +1,4 @@
+using Bayline.Settings;
 using static Bayline.SoundGen.Track;
 
 namespace Bayline.SoundGen;
@@ -5,28 +6,28 @@ namespace Bayline.SoundGen;
 /// <summary>The game's short effects, each a recipe of tones and noise.</summary>
 public static class Effects
 {
-    /// <summary>Every effect by the name the game loads it under.</summary>
+    /// <summary>Every effect by the name the game loads it under (<see cref="Sound"/>).</summary>
     public static readonly IReadOnlyDictionary<string, Func<Track>> All = new Dictionary<string, Func<Track>>
     {
-        ["Point"] = Point,
-        ["win"] = Win,
-        ["gameOver"] = GameOver,
-        ["ParkRight"] = ParkRight,
-        ["wrong"] = Wrong,
-        ["Drive"] = Drive,
-        ["carCollider2"] = CarCollider,
-        ["AdGet"] = AdGet,
-        ["getReward"] = GetReward,
-        ["GetCoins"] = GetCoins,
-        ["randomChoose"] = RandomChoose,
-        ["build"] = Build,
-        ["Blocked"] = Blocked,
+        [Sound.Point.Name] = Point,
+        [Sound.Win.Name] = Win,
+        [Sound.GameOver.Name] = GameOver,
+        [Sound.ParkRight.Name] = ParkRight,
+        [Sound.Wrong.Name] = Wrong,
+        [Sound.Drive.Name] = Drive,
+        [Sound.CarCollider.Name] = CarCollider,
+        [Sound.AdGet.Name] = AdGet,
+        [Sound.GetReward.Name] = GetReward,
+        [Sound.GetCoins.Name] = GetCoins,
+        [Sound.RandomChoose.Name] = RandomChoose,
+        [Sound.Build.Name] = Build,
+        [Sound.Blocked.Name] = Blocked,
     };
 
     /// <summary>Peak level of effects meant to sound softer than the rest; the others reach 0.85.</summary>
     public static readonly IReadOnlyDictionary<string, float> Peaks = new Dictionary<string, float>
     {
-        ["Blocked"] = 0.4f,
+        [Sound.Blocked.Name] = 0.4f,
     };
 
     // two muffled knocks, low and short: "not yet", never an alarm

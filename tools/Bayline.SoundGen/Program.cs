@@ -1,3 +1,4 @@
+using Bayline.Settings;
 using Bayline.SoundGen;
 
 // writes every effect and the music loop as WAV into the given folder (default: the game's assets)
@@ -9,7 +10,7 @@ foreach (var (name, make) in Effects.All)
     track.Normalize(Effects.Peaks.GetValueOrDefault(name, 0.85f));
     Write(name, track);
 }
-Write("BGM", Music.Render());
+Write(Sound.Music.Name, Music.Render());
 return 0;
 
 void Write(string name, Track track)

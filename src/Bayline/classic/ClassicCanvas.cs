@@ -130,9 +130,20 @@ internal static class ClassicCanvas
         over.SetActive(false);
         return new ClassicView
         {
-            Ready = ready, Start = start, Play = play, Level = level, PlayRestart = playRestart,
-            GameOver = over, Mask = mask, Title = title.GetComponent<RectTransform>()!, Victory = victory, Lose = lose,
-            Reward = reward, Buttons = buttons, Restart = restart, Next = next,
+            Ready = ready,
+            Start = start,
+            Play = play,
+            Level = level,
+            PlayRestart = playRestart,
+            GameOver = over,
+            Mask = mask,
+            Title = title.GetComponent<RectTransform>()!,
+            Victory = victory,
+            Lose = lose,
+            Reward = reward,
+            Buttons = buttons,
+            Restart = restart,
+            Next = next,
         };
     }
 

@@ -1,8 +1,5 @@
 using Bayline.Level;
-using Bayline.Missions;
 using Bayline.Platform;
-using Bayline.Settings;
-using Bayline.Shop;
 
 namespace Bayline.Keys;
 
@@ -20,13 +17,13 @@ public sealed class PanelBackKey : Behaviour
     {
         if (control == null || !control.IsAlive)
             return;
-        if (IsOpen(SettingsPaths.Panel))
+        if (IsOpen(control.settings?.Panel))
             control.SwitchSetting(false);
-        else if (IsOpen(MissionPaths.Panel))
+        else if (IsOpen(control.missions?.Panel))
             control.MissionPanelSwitch(false);
-        else if (IsOpen(ShopPaths.Panel))
+        else if (IsOpen(control.shop?.Panel))
             control.CloseShop();
     }
 
-    private bool IsOpen(string path) => control!.SceneObject.FindChild(path) is { ActiveInHierarchy: true } panel && panel.LocalScale.X > 0.5f;
+    private static bool IsOpen(SceneObject? panel) => panel is { ActiveInHierarchy: true } && panel.LocalScale.X > 0.5f;
 }

@@ -1,5 +1,5 @@
-using Bayline.Platform;
 using Bayline.Desktop;
+using Bayline.Platform;
 using Bayline.Tests.Screens;
 
 namespace Bayline.Tests.Desktop;
