@@ -27,6 +27,9 @@ public static class LevelScene
         // level camera moves into the play view when play starts
         camera.LocalPosition = ReadyView(LevelBoard.BaseRigScale(sceneIndex));
         camera.EulerAngles = ReadyAngles;
+        var zoom = camera.GetComponent<BoardZoom>()!;
+        zoom.readyLocal = camera.LocalPosition;
+        zoom.readyAngles = ReadyAngles;
         var cam = camera.AddComponent<Cam>();
         cam.hideObjects = sceneIndex == GameScenes.LevelScene2 ? Scenery.Seaside() : Scenery.Town();
 

@@ -10,12 +10,16 @@ namespace Bayline.Tests.Screens;
 /// <summary>The board in the play view keeps its portrait size in other window shapes, and stays clear of the screens.</summary>
 public sealed class BoardSizeTests
 {
-    // the board's box on screen in the play view, as shares of the window's short side and its height
-    private static (float Short, float Top, float Bottom, float Side, float Zoom) Measure(int level, int width, int height)
+    // the board's box on screen in the play view (or the ready view), as shares of the window's short side and its height
+    private static (float Short, float Top, float Bottom, float Side, float Zoom) Measure(int level, int width, int height) =>
+        Measure(level, width, height, ready: false).Box;
+
+    private static ((float Short, float Top, float Bottom, float Side, float Zoom) Box, float ReadyPanelTop) Measure(int level, int width, int height, bool ready)
     {
-        using var host = ScreenHost.New(seed: level, width: width, height: height, prefs: [(SaveData.Level, level), (SaveData.Retry, 1)]);
+        using var host = ScreenHost.New(seed: level, width: width, height: height, prefs: [(SaveData.Level, level), (SaveData.Retry, ready ? 0 : 1)]);
         host.StartScene(LevelChoice.SceneFor(level));
         host.Run(1.5);
+        var panelTop = host.Under("Canvas", "GameReady/TapHint").GetComponent<RectTransform>()!.ScreenRect.Y / height;
         var file = LevelBuilder.FileOf(level)!;
         var half = new Vector2(file.Columns, file.Rows) * (LevelGeometry.Pitch * 0.5f);
         var min = new Vector2(float.MaxValue);
@@ -27,7 +31,23 @@ public sealed class BoardSizeTests
             max = Vector2.Max(max, p);
         }
         var zoom = Camera.Main!.SceneObject.GetComponent<BoardZoom>()!.Zoom;
-        return (MathF.Max(max.X - min.X, max.Y - min.Y) / Math.Min(width, height), min.Y / height, max.Y / height, MathF.Max(-min.X, max.X - width) / width, zoom);
+        return ((MathF.Max(max.X - min.X, max.Y - min.Y) / Math.Min(width, height), min.Y / height, max.Y / height, MathF.Max(-min.X, max.X - width) / width, zoom), panelTop);
+    }
+
+    [Fact]
+    public void On_the_ready_screen_of_a_wide_window_every_board_stands_above_the_ready_panel()
+    {
+        var problems = new ConcurrentBag<string>();
+        Parallel.For(1, LevelFile.LevelCount + 1, level =>
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1080, 1080) })
+            {
+                var (box, panelTop) = Measure(level, width, height, ready: true);
+                if (box.Bottom > panelTop + 0.005f)
+                    problems.Add($"level {level} at {width}x{height}: the board reaches {box.Bottom:0.00}, the ready panel starts at {panelTop:0.00}");
+            }
+        });
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
     }
 
     [Fact]
