@@ -20,6 +20,8 @@ public static class ClassicScene
         var camera = gm.camera!;
         camera.GetComponent<Camera>()!.Background = new Color32(160, 216, 255);
         camera.Parent!.AddComponent<VibrationJolt>();
+        // the ready panel stands over the play view here, so a wide window's board stays above it
+        camera.GetComponent<BoardZoom>()!.wideRoomBottom = ReadyRoomBottom;
         // the camera stays in its play view here, so the town stands as that view shows it
         foreach (var tree in Scenery.Town())
             tree.LocalScale = Vector3.One;
@@ -30,4 +32,7 @@ public static class ClassicScene
         // the level controller ends the level; with no level screens here, the classic end screen answers it
         gm.EndScreenDue += menu.GameOver;
     }
+
+    /// <summary>Lowest screen height (-1 bottom, 1 top) the board reaches in a wide window: the top of the ready panel.</summary>
+    public const float ReadyRoomBottom = -0.44f;
 }

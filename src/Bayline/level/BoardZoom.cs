@@ -29,8 +29,8 @@ public sealed class BoardZoom : Behaviour
     /// <summary>The play view in the camera's parent: where the board must fit.</summary>
     public Vector3 playLocal;
     public Vector3 playAngles;
-    /// <summary>Lowest screen height the board may reach in the play view (higher where a panel stays under it).</summary>
-    public float roomBottom = RoomBottom;
+    /// <summary>Lowest screen height the board may reach in the play view of a wider window (higher where a panel stands over it there).</summary>
+    public float wideRoomBottom = RoomBottom;
     /// <summary>The ready view in the camera's parent, when the scene opens on one.</summary>
     public Vector3? readyLocal;
     public Vector3 readyAngles;
@@ -65,7 +65,7 @@ public sealed class BoardZoom : Behaviour
             return;
         var aspect = width / (float)height;
         var wide = MathF.Min(aspect, 1f) / PortraitAspect;
-        playZoom = MathF.Min(wide, FitLimit(aspect, playLocal, playAngles, roomBottom, RoomTop));
+        playZoom = MathF.Min(wide, FitLimit(aspect, playLocal, playAngles, wide > 1f ? wideRoomBottom : RoomBottom, RoomTop));
         // a portrait window keeps its ready screen as the poses make it
         readyZoom = readyLocal is not { } ready ? playZoom
             : wide > 1f ? MathF.Min(wide, FitLimit(aspect, ready, readyAngles, ReadyRoomBottom, ReadyRoomTop))

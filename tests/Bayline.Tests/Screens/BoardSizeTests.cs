@@ -14,12 +14,14 @@ public sealed class BoardSizeTests
     private static (float Short, float Top, float Bottom, float Side, float Zoom) Measure(int level, int width, int height) =>
         Measure(level, width, height, ready: false).Box;
 
-    private static ((float Short, float Top, float Bottom, float Side, float Zoom) Box, float ReadyPanelTop) Measure(int level, int width, int height, bool ready)
+    private static ((float Short, float Top, float Bottom, float Side, float Zoom) Box, float ReadyPanelTop) Measure(int level, int width, int height, bool ready,
+        bool classic = false)
     {
         using var host = ScreenHost.New(seed: level, width: width, height: height, prefs: [(SaveData.Level, level), (SaveData.Retry, ready ? 0 : 1)]);
-        host.StartScene(LevelChoice.SceneFor(level));
+        host.StartScene(classic ? GameScenes.Classic : LevelChoice.SceneFor(level));
         host.Run(1.5);
-        var panelTop = host.Under("Canvas", "GameReady/TapHint").GetComponent<RectTransform>()!.ScreenRect.Y / height;
+        var panel = classic ? "GameReady/Hint" : "GameReady/TapHint";
+        var panelTop = host.Under("Canvas", panel).GetComponent<RectTransform>()!.ScreenRect.Y / height;
         var file = LevelBuilder.FileOf(level)!;
         var half = new Vector2(file.Columns, file.Rows) * (LevelGeometry.Pitch * 0.5f);
         var min = new Vector2(float.MaxValue);
@@ -42,9 +44,12 @@ public sealed class BoardSizeTests
         {
             foreach (var (width, height) in new[] { (1280, 720), (1080, 1080) })
             {
-                var (box, panelTop) = Measure(level, width, height, ready: true);
-                if (box.Bottom > panelTop + 0.005f)
-                    problems.Add($"level {level} at {width}x{height}: the board reaches {box.Bottom:0.00}, the ready panel starts at {panelTop:0.00}");
+                foreach (var classic in new[] { false, true })
+                {
+                    var (box, panelTop) = Measure(level, width, height, ready: true, classic);
+                    if (box.Bottom > panelTop + 0.005f)
+                        problems.Add($"level {level}{(classic ? " (classic)" : "")} at {width}x{height}: the board reaches {box.Bottom:0.00}, the ready panel starts at {panelTop:0.00}");
+                }
             }
         });
         Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
