@@ -31,6 +31,8 @@ public static class PictureNames
     public const string Restart = "restart";
     public const string Video = "video";
     public const string Close = "close";
+    /// <summary>A tilted rubber block over a line: the workshop's eraser tool, apart from the clearing cross.</summary>
+    public const string Eraser = "eraser";
     public const string Lock = "lock";
     public const string Check = "check";
     public const string ArrowLeft = "arrow_left";

@@ -47,6 +47,8 @@ internal static class PictureArt
             Polygon(42, 6, 70, 24, 42, 42)), White)),
         PictureNames.Video => Icon(p => p.Fill(Union(Box(6, 26, 66, 74, 9), Polygon(70, 50, 94, 30, 94, 70)), White)),
         PictureNames.Close => Icon(p => p.Fill(Union(Line(24, 24, 76, 76, 14), Line(76, 24, 24, 76, 14)), White)),
+        PictureNames.Eraser => Icon(p => p.Fill(Union(
+            Cut(Rotate(Box(6, 30, 94, 70, 10), 50, 48, -40), Rotate(Box(44, 24, 51, 76), 50, 48, -40)), Line(34, 92, 94, 92, 7)), White)),
         PictureNames.Lock => Icon(p => p.Fill(Union(
             Within(Outline(Circle(50, 38, 19), 9), q => q.Y - 40), Line(31, 38, 31, 50, 9), Line(69, 38, 69, 50, 9),
             Cut(Box(20, 46, 80, 92, 8), Union(Circle(50, 63, 7), Box(47, 63, 53, 79, 2)))), White)),

@@ -10,6 +10,7 @@ public sealed partial class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
+    private RectTransform? rect;
     private SceneObject? parent;
     private bool activeSelf = true;
     private bool activeInHierarchy;
@@ -198,8 +199,20 @@ public sealed partial class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        if (rect == null && component is RectTransform added) rect = added;
         Engine.Lifecycle.ComponentAdded(component);
         return component;
+    }
+
+    /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> returns, without the search while the first one lives (the layout asks every frame).</summary>
+    internal RectTransform? LiveRect
+    {
+        get
+        {
+            var kept = rect;
+            if (kept == null || kept.IsAlive) return kept;
+            return rect = GetComponent<RectTransform>();
+        }
     }
 
     /// <summary>The first live component of the type, or null.</summary>

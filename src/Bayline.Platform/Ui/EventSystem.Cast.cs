@@ -65,7 +65,7 @@ public sealed partial class EventSystem
         {
             var child = target.GetChild(i);
             if (!child.IsAlive) continue;
-            var rect = child.GetComponent<RectTransform>();
+            var rect = child.LiveRect;
             if (rect == null)
             {
                 Layout(child, size, pivot);

@@ -93,7 +93,7 @@ internal static class UiLayout
     /// <summary>The frame of a child, given the frame of its parent; lays the child's rectangle out on the way.</summary>
     public static UiFrame ChildFrame(in UiFrame parent, SceneObject child)
     {
-        var rect = child.GetComponent<RectTransform>();
+        var rect = child.LiveRect;
         Vector2 size;
         Vector2 pivot;
         if (rect != null)

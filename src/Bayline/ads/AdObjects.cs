@@ -116,7 +116,7 @@ public static class AdObjects
         var pill = Rect("Pill", card, Bottom, new Vector2(0f, 110f), new Vector2(560f, 110f));
         Picture(pill, PictureNames.Panel, creative.Colour);
         pill.AddComponent<Button>().AddListener(callToAction);
-        Label("Text", pill, "AdHouseTag", "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
+        Label("Text", pill, creative.CallToAction, "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(540f, 100f), bold: true);
         card.SetActive(false);
         return card;
     }

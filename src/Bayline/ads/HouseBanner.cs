@@ -27,10 +27,11 @@ public sealed class HouseBanner : Behaviour
         if (!show)
             return;
         shownFor += Time.UnscaledDeltaTime;
-        if (turn >= 0 && shownFor < MessageSeconds)
+        // a line whose offer has gone (today's cards collected) gives way at once
+        if (turn >= 0 && shownFor < MessageSeconds && HouseAdRoutes.CanOpen(HouseAds.All[turn].Destination))
             return;
         shownFor = 0f;
-        turn = (turn + 1) % HouseAds.All.Count;
+        turn = NextTurn(turn);
         var ad = HouseAds.All[turn];
         if (message != null)
             message.LocalizationKey = ad.BannerLine;
@@ -38,6 +39,18 @@ public sealed class HouseBanner : Behaviour
             return;
         icon.Sprite = ad.Icon;
         icon.Color = ad.BannerTint;
+    }
+
+    private static int NextTurn(int turn)
+    {
+        int count = HouseAds.All.Count;
+        for (int step = 1; step <= count; step++)
+        {
+            int next = (turn + step) % count;
+            if (HouseAdRoutes.CanOpen(HouseAds.All[next].Destination))
+                return next;
+        }
+        return (turn + 1) % count;
     }
 
     /// <summary>The level scenes and the town carry the banner; the loading screen does not.</summary>

@@ -42,6 +42,18 @@ public sealed class LevelMapControl : Behaviour
 
     protected override void OnDisabled() => SceneObject.Engine.Device.BackPressed -= Close;
 
+    // the wheel and a drag scroll too, so the page buttons follow the list itself
+    protected override void OnLateFrame() => ShowPageButtons();
+
+    // a page button that cannot move looks disabled and is no keyboard stop
+    private void ShowPageButtons()
+    {
+        if (view == null) return;
+        var y = view.Content.AnchoredPosition.Y;
+        view.PageUp.Interactable = y > 0.5f;
+        view.PageDown.Interactable = y < MostScroll() - 0.5f;
+    }
+
     /// <summary>Opens the map, scrolled to the saved level.</summary>
     public void Open()
     {
@@ -131,9 +143,14 @@ public sealed class LevelMapControl : Behaviour
     private void SetScroll(float y)
     {
         if (view == null) return;
-        var viewport = view.Scroll.SceneObject.GetComponent<RectTransform>()!;
-        var most = MathF.Max(0f, view.Content.SizeDelta.Y - viewport.SizeDelta.Y);
-        view.Content.AnchoredPosition = new Vector2(0f, Math.Clamp(y, 0f, most));
+        view.Content.AnchoredPosition = new Vector2(0f, Math.Clamp(y, 0f, MostScroll()));
+        ShowPageButtons();
+    }
+
+    private float MostScroll()
+    {
+        var viewport = view!.Scroll.SceneObject.GetComponent<RectTransform>()!;
+        return MathF.Max(0f, view.Content.SizeDelta.Y - viewport.SizeDelta.Y);
     }
 
     private static void Shake(SceneObject cell)

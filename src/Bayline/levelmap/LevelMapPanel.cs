@@ -47,8 +47,12 @@ public static class LevelMapPanel
         for (var i = 0; i < cells.Length; i++)
             cells[i] = Cell(contentObject, i + 1, map);
 
+        var pageUp = PageButton(window, "PageUp", new Vector2(0f, 96f), PictureNames.ChevronUp, () => map.Page(-1));
+        var pageDown = PageButton(window, "PageDown", new Vector2(0f, 96f), PictureNames.ChevronDown, () => map.Page(1), right: true);
         map.view = new LevelMapView
         {
+            PageUp = pageUp,
+            PageDown = pageDown,
             Holder = holder,
             Window = window,
             Scroll = scroll,
@@ -57,8 +61,6 @@ public static class LevelMapPanel
             Cells = cells,
         };
         CloseButton(window, map.Close);
-        PageButton(window, "PageUp", new Vector2(0f, 96f), PictureNames.ChevronUp, () => map.Page(-1));
-        PageButton(window, "PageDown", new Vector2(0f, 96f), PictureNames.ChevronDown, () => map.Page(1), right: true);
         window.LocalScale = Vector3.Zero;
         holder.SetActive(false);
         return map;
@@ -98,9 +100,9 @@ public static class LevelMapPanel
         };
     }
 
-    private static void PageButton(SceneObject window, string name, Vector2 position, string icon, Action onClick, bool right = false)
+    private static Button PageButton(SceneObject window, string name, Vector2 position, string icon, Action onClick, bool right = false)
     {
         var anchor = right ? new Vector2(0.75f, 0f) : new Vector2(0.25f, 0f);
-        Button(name, window, PictureNames.ButtonGreen, anchor, position, new Vector2(150f, 120f), onClick, icon: icon);
+        return Button(name, window, PictureNames.ButtonGreen, anchor, position, new Vector2(150f, 120f), onClick, icon: icon);
     }
 }

@@ -15,6 +15,9 @@ public sealed class LevelMapView
     public required RectTransform Content { get; init; }
     /// <summary>"Level N of 88" at the top of the window.</summary>
     public required TextLabel Progress { get; init; }
+    /// <summary>The page buttons under the viewport, earlier levels and later ones.</summary>
+    public required Button PageUp { get; init; }
+    public required Button PageDown { get; init; }
     /// <summary>The cells, level 1 first.</summary>
     public required LevelCell[] Cells { get; init; }
 }

@@ -100,6 +100,7 @@ public sealed class DailySignIn : Behaviour
         var card = allButton.GetChild(index);
         Tween.LocalRotate(card, EdgeOn, FlipHalfSeconds).OnComplete(() => ShowFace(card, index));
         view?.Mask.SetActive(true);
+        ShowHeading();
     }
 
     /// <summary>
@@ -149,6 +150,13 @@ public sealed class DailySignIn : Behaviour
         isTurn = true;
         CanvasControl.canvaUi?.FindPanel(PanelPath, true);
         CardRolling(false);
+        ShowHeading();
+    }
+
+    private void ShowHeading()
+    {
+        if (view != null)
+            view.Heading.LocalizationKey = isTurn ? "PickCard" : "LotteryPrize";
     }
 
     private void CardRolling(bool isDone)
@@ -221,6 +229,7 @@ public sealed class DailySignIn : Behaviour
             Tween.Kill(ad);
         view?.Mask.SetActive(false);
         CardRolling(false);
+        ShowHeading();
         SwitchReceiveBtn();
     }
 

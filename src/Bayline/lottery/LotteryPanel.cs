@@ -17,7 +17,7 @@ internal static class LotteryPanel
         var holder = Dim("DailyLotteryPanel", root, 0.55f);
         // as tall as its rows: title, the line, the cards, then the offer and the collect button
         var lottery = Window("DailyLottery", holder, new Vector2(960f, 1000f), "DailyLottery", Violet);
-        Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -200f), new Vector2(860f, 80f), bold: true);
+        var heading = Label("Pick", lottery, "PickCard", "", 54f, Ink, Top, new Vector2(0f, -200f), new Vector2(860f, 80f), bold: true);
 
         var cards = Rect("Cards", lottery, Centre, new Vector2(0f, 60f), new Vector2(900f, 420f));
         var faces = new SceneObject[DailySignIn.CardCount];
@@ -63,6 +63,7 @@ internal static class LotteryPanel
         var view = new LotteryView
         {
             Panel = lottery,
+            Heading = heading,
             Cards = cards,
             Faces = faces,
             Amounts = amounts,

@@ -7,6 +7,8 @@ public sealed class LotteryView
 {
     /// <summary>"DailyLottery", the window that scales in and out.</summary>
     public required SceneObject Panel { get; init; }
+    /// <summary>"Pick", the heading: a call to pick while a turn is open, the prize once a card is turned.</summary>
+    public required TextLabel Heading { get; init; }
     /// <summary>"Cards": the three cards as children, in card order.</summary>
     public required SceneObject Cards { get; init; }
     /// <summary>Each card's hidden "Reward", shown when the card is turned.</summary>

@@ -150,6 +150,10 @@ internal static class ShopPanel
         Image("Star", bling, PictureNames.Star, Color32.White, TopRight, new Vector2(-12f, -12f), new Vector2(72f, 72f));
         bling.SetActive(false);
 
+        // the frame round a locked skin the display previews, dark like the display's "Locked" caption
+        var preview = Image("Preview", cell, PictureNames.Panel, Night, Centre, Vector2.Zero, CardSize + new Vector2(20f, 20f));
+        preview.SetActive(false);
+
         // a tap on a locked skin previews it in the display model
         var locked = Rect("Lock", cell, Centre, Vector2.Zero, CardSize);
         Picture(locked, PictureNames.Panel, CardLocked);
@@ -174,7 +178,7 @@ internal static class ShopPanel
         var check = Rect("Check", open, TopRight, new Vector2(-34f, -34f), new Vector2(56f, 56f));
         toggle.Checkmark = Picture(check, PictureNames.Check, Green, receivesPointer: false);
         open.SetActive(false);
-        return new ShopCell(locked, open, toggle, bling);
+        return new ShopCell(locked, open, toggle, bling, preview);
     }
 
     private static void PageTabs(SceneObject window, SkinController skins)

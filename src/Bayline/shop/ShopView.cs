@@ -29,5 +29,8 @@ public sealed class ShopView
         (uint)page < (uint)Cells.Count && (uint)position < (uint)Cells[page].Count ? Cells[page][position] : null;
 }
 
-/// <summary>One skin cell: "Lock" (the locked cover), "UnLock" (the toggle that selects it), "Bling" (the highlight).</summary>
-public sealed record ShopCell(SceneObject Lock, SceneObject UnLock, Toggle Toggle, SceneObject Bling);
+/// <summary>
+/// One skin cell: "Lock" (the locked cover), "UnLock" (the toggle that selects it), "Bling" (the highlight),
+/// "Preview" (the frame while the display shows the locked skin).
+/// </summary>
+public sealed record ShopCell(SceneObject Lock, SceneObject UnLock, Toggle Toggle, SceneObject Bling, SceneObject Preview);

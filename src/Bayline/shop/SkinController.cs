@@ -167,8 +167,10 @@ public sealed partial class SkinController : Behaviour
             return;
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
         ShowModel(previewed >= 0 ? previewed : SaveData.finalPick, false);
+        FramePreview(false);
         previewed = number;
         ShowModel(number, true);
+        FramePreview(true);
         view.LockedCaption.SetActive(true);
     }
 
@@ -178,9 +180,16 @@ public sealed partial class SkinController : Behaviour
         if (previewed < 0)
             return;
         ShowModel(previewed, false);
+        FramePreview(false);
         previewed = -1;
         ShowModel(SaveData.finalPick, true);
         view?.LockedCaption.SetActive(false);
+    }
+
+    private void FramePreview(bool shown)
+    {
+        if (previewed >= 0 && Cell(previewed / Skins.PerPage, previewed % Skins.PerPage) is { } cell)
+            cell.Preview.SetActive(shown);
     }
 
     protected override void OnFrame()

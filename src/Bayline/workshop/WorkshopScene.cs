@@ -158,7 +158,7 @@ public static class WorkshopScene
             (PictureNames.White, new Color32(150, 158, 170)), (PictureNames.Square, new Color32(70, 74, 84)),
             (PictureNames.TurnLeft, Color32.White), (PictureNames.TurnRight, Color32.White), (PictureNames.TurnBoth, Color32.White),
             (PictureNames.Square, Color32.White), (PictureNames.Star, Color32.White), (PictureNames.Circle, Color32.White),
-            (PictureNames.Close, Color32.White),
+            (PictureNames.Eraser, Color32.White),
         ];
         var row = Rect("Tools", root, Bottom, new Vector2(0f, 505f), new Vector2(1060f, 116f));
         var buttons = new Button[looks.Length];

@@ -628,4 +628,25 @@ public sealed class AdScenarioTests
         host.Step();
         Assert.True(strip.ActiveSelf);
     }
+
+    [Fact]
+    public void The_banner_offers_today_s_cards_only_while_they_are_still_to_draw()
+    {
+        using var host = Boot();
+        var banner = host.Find("HouseBanner")!.GetComponent<HouseBanner>()!;
+        SaveData.SetDate(Saved.SignTime, ScreenHost.Noon.AddDays(-1));
+        Assert.True(host.RunUntil(() => banner.message!.LocalizationKey == "AdBannerDaily", 20), "yesterday's draw leaves today's open");
+
+        host.LotteryCollectedToday();
+        host.Step();
+        var shown = new HashSet<string?>();
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            host.Step();
+            shown.Add(banner.message!.LocalizationKey);
+        }
+        Assert.DoesNotContain("AdBannerDaily", shown);
+        Assert.Contains("AdBannerTown", shown);
+        Assert.Contains("AdBannerSkins", shown);
+    }
 }

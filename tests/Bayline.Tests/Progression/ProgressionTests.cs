@@ -129,6 +129,27 @@ public class ProgressionTests
     }
 
     [Fact]
+    public void The_map_s_page_buttons_are_disabled_where_the_list_cannot_move()
+    {
+        using var host = Ready(1);
+        OpenMap(host);
+        var map = host.Under("Canvas", LevelMapPanel.HolderName).GetComponent<LevelMapControl>()!.view!;
+        Assert.False(map.PageUp.Interactable, "the top of the list");
+        Assert.True(map.PageDown.Interactable);
+
+        for (int i = 0; i < 20 && map.PageDown.Interactable; i++)
+            host.Tap(map.PageDown.SceneObject.Centre());
+        Assert.False(map.PageDown.Interactable, "the end of the list");
+        Assert.True(map.PageUp.Interactable);
+
+        // a drag or the wheel moves the list without the buttons
+        map.Content.AnchoredPosition = System.Numerics.Vector2.Zero;
+        host.Step();
+        Assert.False(map.PageUp.Interactable);
+        Assert.True(map.PageDown.Interactable);
+    }
+
+    [Fact]
     public void The_map_refuses_locked_levels_and_the_saved_level_just_closes_it()
     {
         using var host = Ready(6);

@@ -109,13 +109,17 @@ public class DailyLotteryTests
         using var host = Opened(seed: 6);
         var lottery = DailySignIn.instence!;
         int before = Coins.Balance;
+        var heading = host.Under("Canvas", Panel + "/Pick").GetComponent<TextLabel>()!;
+        Assert.Equal("PickCard", heading.LocalizationKey);
         TapCard(host, 1);
         int first = Amount(host, 1);
+        Assert.Equal("LotteryPrize", heading.LocalizationKey);
         host.Run(1.1);
 
         // the ad is watched before the collect button was due
         lottery.ReceiveOrAdAgain(true);
         Assert.True(lottery.isTurn);
+        Assert.Equal("PickCard", heading.LocalizationKey);
         Assert.Equal(1, lottery.adTimes);
         Assert.False(host.Under("Canvas", Panel + "/Mask").ActiveSelf);
         host.Run(0.5);

@@ -176,6 +176,7 @@ public sealed class SkinShopTests
         Assert.False(models.GetChild(0).ActiveSelf);
         Assert.True(caption.ActiveSelf);
         Assert.Equal("Locked", caption.FindChild("Text")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(Framed(4), "the previewed cell is framed");
         Assert.Equal(0, host.Pref(SaveData.FinalPick));
         Assert.False(Unlocked(host, 0, 4));
 
@@ -183,9 +184,12 @@ public sealed class SkinShopTests
         TapUi(host, Cell(host, 0, 5));
         Assert.False(models.GetChild(4).ActiveSelf);
         Assert.True(models.GetChild(5).ActiveSelf);
+        Assert.False(Framed(4));
+        Assert.True(Framed(5));
         TapUi(host, Cell(host, 0, 1));
         Assert.Equal(-1, Shop(host).Previewed);
         Assert.False(caption.ActiveSelf);
+        Assert.False(Framed(5));
         Assert.False(models.GetChild(5).ActiveSelf);
         Assert.True(models.GetChild(1).ActiveSelf);
         Assert.Equal(1, host.Pref(SaveData.FinalPick));
@@ -198,6 +202,9 @@ public sealed class SkinShopTests
         Assert.Equal(-1, Shop(host).Previewed);
         Assert.True(models.GetChild(1).ActiveSelf);
         Assert.False(models.GetChild(3).ActiveSelf);
+        Assert.False(Framed(3));
+
+        bool Framed(int position) => Cell(host, 0, position).FindChild("Preview")!.ActiveSelf;
     }
 
     [Fact]

@@ -94,6 +94,31 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_rect_added_after_a_destroyed_one_is_the_one_laid_out()
+    {
+        using var host = Host(1080, 1920);
+        var canvas = Canvas();
+        var first = Rect(canvas.SceneObject, "Badge", Vector2.Zero, Vector2.Zero, new Vector2(100, 100), Vector2.Zero);
+        var badge = first.SceneObject;
+        host.Step();
+        Component.Destroy(first);
+        host.Step();
+
+        var second = badge.AddComponent<RectTransform>();
+        second.AnchorMin = second.AnchorMax = new Vector2(0.5f, 1f);
+        second.Pivot = new Vector2(0.5f, 1f);
+        second.SizeDelta = new Vector2(200, 100);
+        second.AnchoredPosition = new Vector2(0, -30);
+        Assert.Same(second, badge.GetComponent<RectTransform>());
+        host.Step();
+
+        host.Engine.Device.ScreenHeight = 2340;
+        host.Step();
+        Assert.Equal(new Vector2(0, -30), second.AnchoredPosition);
+        Assert.Equal(new Vector3(540, 2340 - 30, 0), badge.Position);
+    }
+
+    [Fact]
     public void World_positions_follow_a_new_match_weight_by_the_next_frame()
     {
         using var host = Host(1080, 2340);
