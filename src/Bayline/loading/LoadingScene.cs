@@ -45,6 +45,7 @@ public static class LoadingScene
         fillRect.Pivot = new Vector2(0f, 0.5f);
         fillRect.AnchoredPosition = new Vector2(10f, 0f);
         Picture(fill, PictureNames.Panel, new Color32(255, 206, 60), receivesPointer: false);
+        bar.AddComponent<RtlBar>();
         var percent = Label("Percent", root, null, "0%", 64f, Color32.White, Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f), bold: true).Outlined();
         Label("Loading", root, "Loading", "", 48f, Color32.White, Bottom, new Vector2(0f, 330f), new Vector2(800f, 70f)).Outlined(3f);
         Label("Tip", root, "LoadingTip", "", 40f, new Color32(230, 240, 255), Bottom, new Vector2(0f, 200f), new Vector2(960f, 120f)).Outlined(3f);

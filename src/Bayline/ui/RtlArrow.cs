@@ -2,9 +2,18 @@ using Bayline.Platform;
 
 namespace Bayline.Ui;
 
-/// <summary>Points a back arrow the way a right-to-left reader goes back: to the right, where the mirrored button now stands.</summary>
+/// <summary>Turns an arrow round for a right-to-left reader, for whom back (and earlier) lies to the right, where the mirrored button now stands.</summary>
 public sealed class RtlArrow : Behaviour
 {
+    /// <summary>True for an arrow that points right in a left-to-right language, like a "later" button.</summary>
+    public bool Forward
+    {
+        get => forward;
+        set { forward = value; Apply(); }
+    }
+
+    private bool forward;
+
     protected override void OnEnabled()
     {
         Localization.LanguageChanged += OnLanguageChanged;
@@ -19,6 +28,6 @@ public sealed class RtlArrow : Behaviour
     {
         var picture = SceneObject.GetComponent<Picture>();
         if (picture != null)
-            picture.Sprite = Localization.IsRightToLeft ? PictureNames.ArrowRight : PictureNames.ArrowLeft;
+            picture.Sprite = Localization.IsRightToLeft != forward ? PictureNames.ArrowRight : PictureNames.ArrowLeft;
     }
 }

@@ -55,8 +55,9 @@ public static class WorkshopPlayScene
         // built after the end panel, so back, again and the other days stay in reach over its cover
         var title = Image("Title", root, PictureNames.Panel, Violet, Top, new Vector2(0f, -110f), new Vector2(640f, 110f));
         round.title = Label("Text", title, null, "", 50f, Color32.White, Centre, new Vector2(0f, 3f), new Vector2(600f, 100f), bold: true);
-        var note = Image("Note", root, PictureNames.Panel, Night.WithAlpha(0.65f), Top, new Vector2(0f, -225f), new Vector2(760f, 80f));
-        round.note = Label("Text", note, null, "", 38f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(740f, 74f), bold: true);
+        var note = Image("Note", root, PictureNames.Panel, Night.WithAlpha(0.65f), Top, new Vector2(0f, -225f), new Vector2(700f, 80f));
+        // narrow enough to end before the buttons on either side of it
+        round.note = Label("Text", note, null, "", 38f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(680f, 74f), bold: true);
 
         Button("Back", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -110f), new Vector2(130f, 130f), round.Back, icon: PictureNames.House)
             .SceneObject.AddComponent<RtlMirror>();
@@ -68,6 +69,11 @@ public static class WorkshopPlayScene
         {
             round.earlier = Button("Earlier", root, PictureNames.ButtonBlue, TopLeft, new Vector2(110f, -270f), new Vector2(120f, 120f), round.Earlier, icon: PictureNames.ArrowLeft);
             round.later = Button("Later", root, PictureNames.ButtonBlue, TopRight, new Vector2(-110f, -270f), new Vector2(120f, 120f), round.Later, icon: PictureNames.ArrowRight);
+            // in Arabic the days run from right to left, earlier on the right
+            round.earlier.SceneObject.AddComponent<RtlMirror>();
+            round.earlier.SceneObject.FindChild("Icon")!.AddComponent<RtlArrow>();
+            round.later.SceneObject.AddComponent<RtlMirror>();
+            round.later.SceneObject.FindChild("Icon")!.AddComponent<RtlArrow>().Forward = true;
         }
         return round;
     }

@@ -8,6 +8,21 @@ namespace Bayline.Tests.SceneBuilds;
 
 public class FlowTests
 {
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void The_loading_bar_fills_from_the_reading_side(int language, bool fromTheRight)
+    {
+        using var host = ScreenHost.New(1, 1080, 1920, (SaveData.CurrentLanguage, language));
+        host.StartScene(GameScenes.Loading);
+        host.Step(10);
+        var bar = host.Under("Canvas", "Bar").GetComponent<RectTransform>()!.ScreenRect;
+        var fill = host.Under("Canvas", "Bar/Fill").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(fill.Width > 0f && fill.Width < bar.Width, $"the fill {fill} is partway along {bar}");
+        var gap = fromTheRight ? bar.XMax - fill.XMax : fill.X - bar.X;
+        Assert.InRange(gap, 0f, 12f);
+    }
+
     [Fact]
     public void A_new_player_goes_from_the_loading_screen_through_level_1_into_level_2()
     {
