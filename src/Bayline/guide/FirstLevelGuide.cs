@@ -90,30 +90,13 @@ public sealed class FirstLevelGuide : Behaviour
         Place(body);
     }
 
-    /// <summary>The car's outline on screen, in screen pixels (y down).</summary>
-    public static Rect ScreenBounds(SceneObject car, Camera view)
-    {
-        var half = LevelBuilder.CarColliderSize * 0.5f;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var c = 0; c < 8; c++)
-        {
-            var local = LevelBuilder.CarColliderCenter + new Vector3(
-                (c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z);
-            var p = view.WorldToScreenPoint(car.TransformPoint(local));
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
     // the finger tip just under the car's outline, the hand bobbing away from the car and back
     private void Place(SceneObject body)
     {
         var view = Camera.Main;
         var factor = canvas?.ScaleFactor ?? 0f;
         if (view == null || hand == null || factor <= 0f) return;
-        var bounds = ScreenBounds(body, view);
+        var bounds = CarOnScreen.Bounds(view, body);
         var device = SceneObject.Engine.Device;
         var bob = Motion.Reduced ? 0f : BobUnits * 0.5f * (1f - MathF.Cos(shownSeconds * MathF.Tau * 1.4f));
         var tipX = (bounds.X + bounds.Width * 0.5f - device.ScreenWidth * 0.5f) / factor;

@@ -213,7 +213,7 @@ public class ProgressionTests
             var body = GameManager.ShownBody(host.Find(LevelBuilder.CarContainerName)!.GetChild(guide.PointedCar))!;
             for (var frame = 0; frame < 40; frame++)
             {
-                var car = FirstLevelGuide.ScreenBounds(body, Camera.Main!);
+                var car = CarOnScreen.Bounds(Camera.Main!, body);
                 Assert.False(Overlap(hand.ScreenRect, car), $"the hand {hand.ScreenRect} covers the car {car}");
                 host.Step();
             }
