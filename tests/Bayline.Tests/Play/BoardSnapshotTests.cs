@@ -5,6 +5,7 @@ using Bayline.Play;
 using Bayline.Play.Levels;
 using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
+using Bayline.Tests.Keys;
 using Bayline.Tests.Screens;
 using static Bayline.Tests.Play.PlayRun;
 
@@ -117,7 +118,7 @@ public class BoardSnapshotTests
         {
             var gm = GameManager.gm!;
             TapCar(first, Solution(number)[0]);
-            Settle(first);
+            KeyPlay.Settle(first);
             snapshot.Take(gm);
             parkedPoses = Poses();
         }
@@ -150,13 +151,13 @@ public class BoardSnapshotTests
             var roster = gm.curCarList.ToArray();
             snapshot.Take(gm);
             TapCar(host, car);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
             if (gm.gameOver) break;
             Assert.True(snapshot.Restore(gm));
             Assert.Equal(before, Poses());
             Assert.Equal(roster, gm.curCarList);
             TapCar(host, car);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         Assert.True(gm.gameOver);
         Assert.False(gm.gameFail);
@@ -189,7 +190,7 @@ public class BoardSnapshotTests
             var move = LevelSolver.FirstMove(rules, position);
             Assert.True(move >= 0, "no winning order is left");
             TapCar(host, move);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         Assert.True(gm.gameOver);
         Assert.False(gm.gameFail);
@@ -216,7 +217,7 @@ public class BoardSnapshotTests
         var host = ScreenHost.New(seed: number, prefs: [(SaveData.Level, number), (SaveData.Retry, 1), .. prefs]);
         host.StartScene(LevelChoice.SceneFor(number));
         host.Step(3);
-        Settle(host);
+        KeyPlay.Settle(host);
         return host;
     }
 
@@ -225,16 +226,5 @@ public class BoardSnapshotTests
         host.Engine.Bind();
         var body = GameManager.ShownBody(SceneObject.Find(LevelBuilder.CarContainerName)!.GetChild(car))!;
         host.Tap(host.WorldToScreen(body.Position + LevelBuilder.CarColliderCenter));
-    }
-
-    internal static bool Settle(HeadlessHost host)
-    {
-        var stable = 0;
-        return host.RunUntil(() =>
-        {
-            var gm = GameManager.gm;
-            stable = gm != null && (gm.gameOver || LiveBoard.IsIdle(gm)) ? stable + 1 : 0;
-            return stable >= 5;
-        }, 30);
     }
 }

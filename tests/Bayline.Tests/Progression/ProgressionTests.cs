@@ -10,6 +10,7 @@ using Bayline.Play.Levels.Solver;
 using Bayline.Progress;
 using Bayline.Stars;
 using Bayline.Tests.Ads;
+using Bayline.Tests.Keys;
 using Bayline.Tests.Screens;
 using Bayline.Undo;
 using static Bayline.Tests.Play.BoardSnapshotTests;
@@ -31,9 +32,9 @@ public class ProgressionTests
         for (var i = 0; i < undos; i++)
         {
             TapCar(host, Solution(number)[0]);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
             Press(host, "GamePlay/" + UndoButton.Name);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         var hint = host.Under("Canvas", "GamePlay").GetComponent<LevelHint>()!;
         for (var i = 0; i < hints; i++)
@@ -41,7 +42,7 @@ public class ProgressionTests
             Press(host, "GamePlay/HintBtn");
             Assert.True(hint.HintedCar >= 0);
             TapCar(host, hint.HintedCar);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         PlaySolverOrder(host, number);
         var shown = Victory(host);
@@ -115,7 +116,7 @@ public class ProgressionTests
 
         ReplayAgain(host, replayed);
         TapCar(host, crash);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         Assert.True(GameManager.gm!.gameFail);
         var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 4));
@@ -186,7 +187,7 @@ public class ProgressionTests
         Assert.False(caption.ActiveInHierarchy);
 
         TapCar(host, guide.PointedCar);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         host.Step(2);
         Assert.False(host.Under("Canvas", "GameReady").ActiveInHierarchy);
         Assert.True(caption.ActiveInHierarchy);
@@ -223,7 +224,7 @@ public class ProgressionTests
             host.Step();
             Assert.True(body.GetComponent<GridCar>()!.isSetOut);
             Assert.False(hand.SceneObject.ActiveInHierarchy, "the hand waits while the car drives");
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         Assert.True(gm.gameOver && !gm.gameFail);
         host.Step(2);
@@ -249,7 +250,7 @@ public class ProgressionTests
         Assert.NotNull(behind);
         var before = Poses();
         TapCar(host, first);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         Assert.Null(behind!.GetComponent<GridCar>()!.prevCar);
         Assert.NotEqual(before, Poses());
 
@@ -259,7 +260,7 @@ public class ProgressionTests
         Assert.Equal(1000 - LevelHint.Price, host.Pref(Saved.Coin));
 
         TapCar(host, first);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         Press(host, "GamePlay/" + UndoButton.Name);
         Assert.Equal(before, Poses());
         Assert.Equal(1000 - 2 * LevelHint.Price, host.Pref(Saved.Coin));
@@ -281,7 +282,7 @@ public class ProgressionTests
         Assert.False(undo.Interactable);
         Press(host, "GamePlay/" + UndoButton.Name);
         Assert.Equal(1, gm.history.Count);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         host.Step();
         Assert.True(undo.Interactable);
 
@@ -300,16 +301,16 @@ public class ProgressionTests
         host.StartScene(GameScenes.Classic);
         host.Step(3);
         Press(host, "GameReady/StartBtn");
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         var before = Poses();
         TapCar(host, Solution(6)[0]);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         for (var i = 0; i < 2; i++)
         {
             Press(host, "GamePlay/" + UndoButton.Name);
             Assert.Equal(before, Poses());
             TapCar(host, Solution(6)[0]);
-            Assert.True(Settle(host));
+            Assert.True(KeyPlay.Settle(host));
         }
         Assert.Null(host.Find("Canvas")!.FindChild("GamePlay/" + UndoButton.Name + "/Price"));
         Assert.Equal(0, host.Pref(Saved.Coin));
@@ -322,10 +323,10 @@ public class ProgressionTests
         var first = Solution(number)[0];
         using var host = Booted(number);
         TapCar(host, first);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         var parked = Poses();
         TapCar(host, crash);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         TakeSecondChance(host);
 
         var gm = GameManager.gm!;
@@ -348,14 +349,14 @@ public class ProgressionTests
         Assert.True(number < LevelHint.FreeBelowLevel, $"level {number}");
         using var host = Booted(number);
         TapCar(host, Solution(number)[0]);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         Press(host, "GamePlay/HintBtn");
         Press(host, "GamePlay/" + UndoButton.Name);
         var play = host.Under("Canvas", "GamePlay");
         Assert.False(play.GetComponent<LevelHint>()!.NextIsFree);
         Assert.False(play.GetComponent<UndoControl>()!.NextIsFree);
         TapCar(host, crash);
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
         TakeSecondChance(host);
 
         play = host.Under("Canvas", "GamePlay");
@@ -409,7 +410,7 @@ public class ProgressionTests
         host.Engine.Bind();
         CanvasControl.canvaUi!.PlayReplay(number);
         host.Settle();
-        Assert.True(Settle(host));
+        Assert.True(KeyPlay.Settle(host));
     }
 
     private static HeadlessHost Ready(int number, params (string Key, int Value)[] prefs)
