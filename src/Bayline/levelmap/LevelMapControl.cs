@@ -30,11 +30,14 @@ public sealed class LevelMapControl : Behaviour
     /// <summary>The saved level as the map shows it: "Level" within 1 to the level count.</summary>
     public static int SavedLevel => Math.Clamp(Saved.Level.Value, 1, LevelFile.LevelCount);
 
+    /// <summary>How many levels are passed: those below the saved one, or all once the player went past the last.</summary>
+    public static int PassedCount => Saved.LevelWrap.Value > 0 ? LevelFile.LevelCount : SavedLevel - 1;
+
     /// <summary>How a level stands: passed (below the saved level, or any level once all were passed), the saved one, or locked.</summary>
     public static Kind KindOf(int level)
     {
         if (level == SavedLevel) return Kind.Saved;
-        if (level < SavedLevel || Saved.LevelWrap.Value > 0) return Kind.Passed;
+        if (level <= PassedCount) return Kind.Passed;
         return Kind.Locked;
     }
 

@@ -55,9 +55,7 @@ public sealed class ReadyProgress : Behaviour
             caption.Text = LevelMapControl.ProgressText();
         if (fill != null)
         {
-            var passed = LevelMapControl.SavedLevel - 1;
-            if (Saved.LevelWrap.Value > 0) passed = LevelFile.LevelCount;
-            fill.SizeDelta = new Vector2(MathF.Max(26f, BarWidth * passed / LevelFile.LevelCount), fill.SizeDelta.Y);
+            fill.SizeDelta = new Vector2(MathF.Max(26f, BarWidth * LevelMapControl.PassedCount / LevelFile.LevelCount), fill.SizeDelta.Y);
         }
     }
 }

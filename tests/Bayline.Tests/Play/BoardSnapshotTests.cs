@@ -203,7 +203,7 @@ public class BoardSnapshotTests
         return poses;
     }
 
-    private static CarPose[] Poses()
+    internal static CarPose[] Poses()
     {
         var container = SceneObject.Find(LevelBuilder.CarContainerName)!;
         var poses = new CarPose[container.ChildCount];

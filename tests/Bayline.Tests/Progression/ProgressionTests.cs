@@ -483,13 +483,4 @@ public class ProgressionTests
         Assert.True(host.RunUntil(() => victory.ActiveInHierarchy, 3), "the victory screen shows");
         return victory.GetComponent<VictoryStars>()!;
     }
-
-    private static CarPose[] Poses()
-    {
-        var container = SceneObject.Find(LevelBuilder.CarContainerName)!;
-        var poses = new CarPose[container.ChildCount];
-        for (var i = 0; i < poses.Length; i++)
-            GameManager.ShownBody(container.GetChild(i))!.GetComponent<GridCar>()!.Capture(ref poses[i]);
-        return poses;
-    }
 }
