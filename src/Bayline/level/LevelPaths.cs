@@ -15,6 +15,7 @@ public static class LevelPaths
     public const string PlayLevel = Play + "/Level";
     public const string PlayHome = Play + "/Home";
     public const string MenuShop = Menu + "/ShopBtn";
+    public const string MenuTown = Menu + "/BuildBtn";
 
     // under "GameOver"
     public const string Title = "Title";
