@@ -55,7 +55,8 @@ public static class ScenesBench
         if (!Switch(game, Way.ToTown, new SwitchTally("again"), cold: false)) return 1;
         if (Pan(game, panSeconds) is not { } pan) return 1;
         Console.WriteLine($"town panning ({panSeconds:F0} s of strokes, {pan.Strokes} strokes, the focus moved {pan.Moved:F0} units): " +
-            $"pressed {pan.Pressed.Summary()}, {pan.Pressed.BytesPerFrame:F1} bytes allocated per frame, {pan.Collections} collections; between strokes {pan.Between.Summary()}");
+            $"pressed {pan.Pressed.Summary()}, {pan.Pressed.BytesPerFrame:F1} bytes allocated per frame, {pan.Collections} collections, the still layer shaded anew in {pan.LayerDraws}; " +
+            $"between strokes {pan.Between.Summary()}");
 
         var all = new FrameTimes();
         foreach (var tally in tallies) all.AddAll(tally.Warm);
@@ -123,7 +124,7 @@ public static class ScenesBench
         return true;
     }
 
-    private sealed record Panning(FrameTimes Pressed, FrameTimes Between, int Strokes, float Moved, int Collections);
+    private sealed record Panning(FrameTimes Pressed, FrameTimes Between, int Strokes, float Moved, int Collections, int LayerDraws);
 
     // strokes across the town: pressed on open ground, dragged for a while, let go, a pause, again
     private static Panning? Pan(GameWindow game, double seconds)
@@ -144,24 +145,28 @@ public static class ScenesBench
         var moved = 0f;
         var last = move.m_CameraOffset;
         var collections = GC.CollectionCount(0);
+        var layerDraws = 0;
         while (t < seconds)
         {
-            // a stroke of 0.4 to 0.9 s in some direction, over 150 to 350 pixels
+            // a stroke of 0.4 to 0.9 s in some direction, over 150 to 350 pixels (see Stroke)
             var angle = random.NextSingle() * MathF.Tau;
             var length = 150f + random.NextSingle() * 200f;
             var strokeFrames = (int)((0.4 + random.NextDouble() * 0.5) / game.FrameSeconds);
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var start = OpenGround(screen * 0.5f - direction * length * 0.5f, screen, random);
             var end = start + direction * length;
+            var path = Stroke(strokeFrames, random);
             strokes++;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             // the frame of the release ends the stroke: the camera has stopped
             for (var k = 0; k <= strokeFrames + 1; k++)
             {
-                game.Point(Vector2.Lerp(start, end, Math.Min(k, strokeFrames) / (float)strokeFrames), down: k <= strokeFrames);
+                game.Point(Vector2.Lerp(start, end, path[Math.Min(k, strokeFrames)]), down: k <= strokeFrames);
+                var layer = game.Drawer.Scene.Pass.StillLayerDraws;
                 var clock = Stopwatch.GetTimestamp();
                 game.Frame();
                 pressed.Add(Stopwatch.GetElapsedTime(clock).TotalSeconds);
+                layerDraws += game.Drawer.Scene.Pass.StillLayerDraws - layer;
                 moved += Vector3.Distance(move.m_CameraOffset, last);
                 last = move.m_CameraOffset;
                 t += game.FrameSeconds;
@@ -177,7 +182,28 @@ public static class ScenesBench
                 t += game.FrameSeconds;
             }
         }
-        return new Panning(pressed, between, strokes, moved, GC.CollectionCount(0) - collections);
+        return new Panning(pressed, between, strokes, moved, GC.CollectionCount(0) - collections, layerDraws);
+    }
+
+    // how far along a stroke the finger is in each frame, as a hand drags: it rests a few frames after
+    // the press, speeds up and slows down, and now and then rests again for a frame or three
+    private static float[] Stroke(int frames, Random random)
+    {
+        var at = new float[frames + 1];
+        var rest = 2 + random.Next(3);
+        var moving = 0;
+        for (var k = 0; k <= frames; k++)
+        {
+            if (k > rest && random.Next(12) == 0) rest = k + 1 + random.Next(3);
+            if (k > rest) moving++;
+            at[k] = moving;
+        }
+        for (var k = 0; k <= frames; k++)
+        {
+            var u = at[k] / Math.Max(1f, moving);
+            at[k] = u * u * (3f - 2f * u);
+        }
+        return at;
     }
 
     // the nearest point to a wanted one that no control covers, so the press pans

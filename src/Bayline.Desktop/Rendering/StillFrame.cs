@@ -87,9 +87,10 @@ public sealed class StillFrame : IDisposable
                 if (record.HeaderHeld && !record.IsMoving) KeepAll(width, height);
                 break;
         }
-        // text left out of this picture (the glyph atlas started over), or the still meshes merged
-        // again (their pixels come out a shade different): the next frame is drawn in full
-        if (canvases.Text.Skipped != skipped || scene.Pass.StillVersion != merged) Forget();
+        // text left out of this picture (the glyph atlas started over), the still meshes merged again
+        // (their pixels come out a shade different), or their kept picture waiting for a frame drawn in
+        // full: the next frame is drawn in full
+        if (canvases.Text.Skipped != skipped || scene.Pass.StillVersion != merged || scene.Pass.StillLayerDue) Forget();
     }
 
     /// <summary>Draws the next frame in full, whatever it shows.</summary>

@@ -14,8 +14,9 @@ namespace Bayline.Desktop;
 /// </summary>
 internal sealed class StillLayer : IDisposable
 {
-    // frames a view must hold before the layer is drawn for it, so a moving camera costs nothing extra
-    private const int SteadyFrames = 2;
+    // frames a view must hold before the layer is drawn for it, so a moving camera costs nothing extra;
+    // a dragging hand rests a frame or three now and then, and the drag goes on
+    private const int SteadyFrames = 6;
 
     private readonly LitMaterial material = new(Shaders.WorldLitVertex, Shaders.StillLayerFragment);
     private readonly Shader composite;
@@ -25,6 +26,7 @@ internal sealed class StillLayer : IDisposable
     private int width, height;
     private Key shown;
     private Key last;
+    private long lastFrame = -1;
     private int steady;
 
     public StillLayer()
@@ -39,6 +41,9 @@ internal sealed class StillLayer : IDisposable
         emptyVertexArray = Rlgl.LoadVertexArray();
     }
 
+    /// <summary>Whether the last <see cref="Ready"/> wanted the layer drawn and was not allowed to.</summary>
+    public bool Due { get; private set; }
+
     /// <summary>How many times the layer has been drawn.</summary>
     public int Draws { get; private set; }
 
@@ -46,17 +51,27 @@ internal sealed class StillLayer : IDisposable
     public LitMaterial Material => material;
 
     /// <summary>
-    /// True when the layer can stand for the merged meshes this frame. With <paramref name="redraw"/>
-    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>.
+    /// True when the layer can stand for the merged meshes in frame <paramref name="frame"/> of the game. With <paramref name="redraw"/>
+    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>. A frame
+    /// that may not draw it (<paramref name="mayDraw"/> false: one drawn again only in places, whose
+    /// other pixels would come out a shade different) leaves it <see cref="Due"/> instead.
     /// </summary>
-    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, out bool redraw)
+    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, long frame, bool mayDraw, out bool redraw)
     {
         var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
-        steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
+        // a frame drawn twice (a picture taken of it) holds the view no longer
+        if (key != last || frame != lastFrame) steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
         last = key;
+        lastFrame = frame;
         redraw = false;
+        Due = false;
         if (framebuffer != 0 && key == shown) return true;
         if (steady + 1 < SteadyFrames) return false;
+        if (!mayDraw)
+        {
+            Due = true;
+            return false;
+        }
         if (!Allocate(targetWidth, targetHeight)) return false;
         shown = key;
         redraw = true;
