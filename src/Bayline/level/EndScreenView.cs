@@ -14,8 +14,8 @@ public sealed class EndScreenView
     /// <summary>"Title/Victory" and "Title/Lose".</summary>
     public required SceneObject Victory { get; init; }
     public required SceneObject Lose { get; init; }
-    /// <summary>The reward's "+N" and the balance that counts up to its new value.</summary>
-    public required TextLabel Reward { get; init; }
+    /// <summary>The reward's "+N", which counts up to the whole pay after the advertisement, and the balance that counts up to its new value.</summary>
+    public required CountUpLabel Reward { get; init; }
     public required CountUpLabel Balance { get; init; }
     /// <summary>The rows of the reward, its caption and the balance: a replay's end screen hides them.</summary>
     public required SceneObject RewardRow { get; init; }

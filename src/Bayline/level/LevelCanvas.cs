@@ -152,6 +152,9 @@ public static partial class LevelCanvas
         Image("Coin", reward, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
         var rewardText = Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true);
         rewardText.SceneObject.AddComponent<RtlMirror>();
+        var rewardCount = rewardText.SceneObject.AddComponent<CountUpLabel>();
+        rewardCount.label = rewardText;
+        rewardCount.caption = VictoryReward.Caption;
         var rewardCaption = Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
         rewardCaption.Outlined();
         var balance = BalanceRow(victory);
@@ -194,7 +197,7 @@ public static partial class LevelCanvas
             Title = title.GetComponent<RectTransform>()!,
             Victory = victory,
             Lose = lose,
-            Reward = rewardText,
+            Reward = rewardCount,
             RewardRow = reward,
             RewardCaption = rewardCaption.SceneObject,
             Balance = balance,
