@@ -24,6 +24,8 @@ public sealed class EndScreenView
     /// <summary>"Vic/TripleBtn" and "Fail/SkipBtn", the offers a replay does not make.</summary>
     public required SceneObject Triple { get; init; }
     public required SceneObject Skip { get; init; }
+    /// <summary>"Fail/ReplayHome", shown in a replay where the skip would be: back to the saved level.</summary>
+    public required SceneObject ReplayHome { get; init; }
     /// <summary>"Btn", which scales in; under it "Vic" and "Fail".</summary>
     public required SceneObject Buttons { get; init; }
     public required SceneObject VictoryButtons { get; init; }
