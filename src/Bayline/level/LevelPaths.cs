@@ -16,6 +16,7 @@ public static class LevelPaths
     public const string PlayHome = Play + "/Home";
     public const string PlayReplayHome = Play + "/" + LevelCanvas.ReplayHomeName;
     public const string MenuShop = Menu + "/ShopBtn";
+    public const string MenuTown = Menu + "/BuildBtn";
 
     // under "GameOver"
     public const string Title = "Title";
