@@ -146,10 +146,12 @@ public static class ScenesBench
         var last = move.m_CameraOffset;
         var collections = GC.CollectionCount(0);
         var layerDraws = 0;
+        var angle = random.NextSingle() * MathF.Tau;
         while (t < seconds)
         {
             // a stroke of 0.4 to 0.9 s in some direction, over 150 to 350 pixels (see Stroke)
-            var angle = random.NextSingle() * MathF.Tau;
+            // back the other way, give or take, so the focus stays clear of the town's edges where a drag moves nothing
+            angle += MathF.PI + (random.NextSingle() - 0.5f) * 1.6f;
             var length = 150f + random.NextSingle() * 200f;
             var strokeFrames = (int)((0.4 + random.NextDouble() * 0.5) / game.FrameSeconds);
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
