@@ -218,8 +218,8 @@ public static class ScenesBench
         return p;
     }
 
-    private static void Print(string what, FrameTimes t) =>
-        Console.WriteLine($"  {what}: worst {t.Max * 1000:F1} ms, p50 {t.At(0.5) * 1000:F2} ms, p99 {t.At(0.99) * 1000:F1} ms ({t.Count} frames)");
+    private static void Print(string what, FrameTimes t, int collections) =>
+        Console.WriteLine($"  {what}: worst {t.Max * 1000:F1} ms, p50 {t.At(0.5) * 1000:F2} ms, p99 {t.At(0.99) * 1000:F1} ms ({t.Count} frames, {collections} collections in them)");
 
     /// <summary>The frames of one switch, in order: each one's time, its drawing's and the collections it saw.</summary>
     private sealed class SwitchFrames
@@ -240,9 +240,16 @@ public static class ScenesBench
         public FrameTimes Warm { get; } = new();
         public double ColdWorst => cold.Max;
 
+        private int coldCollections, warmCollections;
+
         public void Add(SwitchFrames frames, bool first)
         {
-            foreach (var (s, _, _) in frames.Frames) (first ? cold : Warm).Add(s);
+            foreach (var (s, _, gc) in frames.Frames)
+            {
+                (first ? cold : Warm).Add(s);
+                if (first) coldCollections += gc;
+                else warmCollections += gc;
+            }
             if (first) coldSwitch = frames;
             else warmSwitches.Add(frames);
         }
@@ -250,9 +257,9 @@ public static class ScenesBench
         public void Print()
         {
             Console.WriteLine($"{Name} (frames counted from the tap's release; the new scene is built at the end of frame 0):");
-            ScenesBench.Print("cold (the first)", cold);
+            ScenesBench.Print("cold (the first)", cold, coldCollections);
             if (coldSwitch != null) Console.WriteLine($"    its slowest frames: {Slowest(coldSwitch, 4)}");
-            ScenesBench.Print($"warm ({warmSwitches.Count} switches)", Warm);
+            ScenesBench.Print($"warm ({warmSwitches.Count} switches)", Warm, warmCollections);
             var worst = new List<string>();
             foreach (var s in warmSwitches) worst.Add(Slowest(s, 2));
             if (worst.Count > 0) Console.WriteLine($"    the two slowest frames of each warm switch: {string.Join("; ", worst)}");
