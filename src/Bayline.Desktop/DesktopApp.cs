@@ -365,7 +365,8 @@ public sealed class FrameDrawer : IDisposable
             PictureLibrary.ReserveRoom();
             if (PaintsAhead) canvases.PaintAhead();
         }
-        Still.Draw(engine, Scene, canvases);
+        // the last frame of a scene that goes: its picture holds, and the new scene is built sooner
+        if (!engine.SceneManager.SwitchesAtFrameEnd || !Still.TryHold()) Still.Draw(engine, Scene, canvases);
         canvases.SendPainted();
     }
 

@@ -93,6 +93,22 @@ public sealed class StillFrame : IDisposable
         if (canvases.Text.Skipped != skipped || scene.Pass.StillVersion != merged || scene.Pass.StillLayerDue) Forget();
     }
 
+    /// <summary>
+    /// Shows the kept picture again instead of drawing the frame, when there is one of this size;
+    /// false when the frame must be drawn. For a frame the scene's switch follows at once: the
+    /// player sees the last picture a frame longer, and the frame's time goes to the new scene.
+    /// </summary>
+    public bool TryHold()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (!Keeps || !holds || kept.Texture.Width != width || kept.Texture.Height != height) return false;
+        Show(width, height);
+        Shown++;
+        LastChange = FrameChange.None;
+        return true;
+    }
+
     /// <summary>Draws the next frame in full, whatever it shows.</summary>
     public void Forget()
     {
