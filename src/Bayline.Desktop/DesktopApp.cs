@@ -358,10 +358,19 @@ public sealed class FrameDrawer : IDisposable
 
     public void Draw()
     {
-        // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
-        if (++drawn == 2) PictureLibrary.ReserveRoom();
+        // after the first frame is on screen, while the loading screen shows: nothing in play grows them then,
+        // and the screens not yet seen find their pictures painted
+        if (++drawn == 2)
+        {
+            PictureLibrary.ReserveRoom();
+            if (PaintsAhead) canvases.PaintAhead();
+        }
         Still.Draw(engine, Scene, canvases);
+        canvases.SendPainted();
     }
+
+    /// <summary>Whether every picture is painted on a thread of its own once the first frame is shown (off: each when first drawn, for comparison).</summary>
+    public bool PaintsAhead { get; set; } = true;
 
     /// <summary>Shows the last picture again while nothing on screen changes; needs the window.</summary>
     public StillFrame Still => still ??= new StillFrame();

@@ -93,6 +93,9 @@ public sealed class RectTransform : Component, IAnchored
         SizeDelta = Vector2.Zero;
     }
 
+    /// <summary>What the layout keeps between passes: whether it placed the rectangle, and the parent, reference point and local point it last saw.</summary>
+    internal (bool Placed, SceneObject? Parent, Vector2 Reference, Vector2 Local) LayoutState => (placed, lastParent, lastReference, lastLocal);
+
     /// <summary>Size of the rectangle in a parent rectangle of the given size.</summary>
     internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (anchorMax - anchorMin) + sizeDelta;
 
@@ -147,8 +150,16 @@ public sealed class RectTransform : Component, IAnchored
         if (field == value) return;
         var anchored = AnchoredPosition;
         field = value;
+        SceneObject.MarkLayoutDirty();
         AnchoredPosition = anchored;
     }
 
-    protected internal override void OnAttached() => Reference();
+    protected internal override void OnAttached()
+    {
+        // the object's children are laid out in this rectangle from now on
+        SceneObject.ForceLayoutDirty();
+        Reference();
+    }
+
+    protected internal override void OnRemoved() => SceneObject.ForceLayoutDirty();
 }
