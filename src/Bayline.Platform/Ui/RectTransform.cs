@@ -141,8 +141,8 @@ public sealed class RectTransform : Component, IAnchored
             var local = SceneObject.LocalPosition;
             return new Vector2(local.X, local.Y);
         }
-        var parentFrame = UiLayout.ParentFrameOf(SceneObject);
-        return Sync(parentFrame.Size, parentFrame.Pivot);
+        var (size, pivot) = UiLayout.ParentRectOf(SceneObject);
+        return Sync(size, pivot);
     }
 
     private void KeepAnchoredPosition(ref Vector2 field, Vector2 value)
