@@ -66,7 +66,8 @@ public sealed class KeyFocus : Behaviour
             covered = target;
         if (key != null && Shown && index >= 0)
             index = Move(index, key.Value, input);
-        if (key != null && index >= 0)
+        // not on Enter: its tap is queued where the target stands now
+        if (key is not (null or NavKey.Submit) && index >= 0)
             index = InView(index);
         Shown = true;
         Stand(index);

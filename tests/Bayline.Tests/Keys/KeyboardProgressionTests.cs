@@ -84,6 +84,14 @@ public class KeyboardProgressionTests
         for (var i = 0; i < 30 && Level(Focus.Target) != 5; i++)
             host.PressKey(NavKey.Up);
         AssertInView(viewport, Focus.Target!, 5);
+
+        // the wheel leaves it half out of view: Enter still taps that level, not the one scrolling into its place
+        var content = host.Under("Canvas", LevelMapPanel.HolderName + "/back/Viewport/Content").GetComponent<RectTransform>()!;
+        var box = Focus.Target!.GetComponent<RectTransform>()!.ScreenRect;
+        var pixelsPerUnit = viewport.ScreenRect.Height / viewport.Size.Y;
+        content.AnchoredPosition += new System.Numerics.Vector2(0f, (box.Center.Y - viewport.ScreenRect.Y - 10f) / pixelsPerUnit);
+        host.Step();
+        Assert.Equal(5, Level(Focus.Target));
         host.PressKey(NavKey.Submit);
         host.Settle();
         Assert.Equal(GameScenes.Replay, host.ActiveSceneIndex);
