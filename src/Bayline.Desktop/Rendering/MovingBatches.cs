@@ -31,7 +31,7 @@ internal sealed class MovingBatches : IDisposable
             {
                 ref var item = ref list[i];
                 if (casters == 1) item.Streamed = false;
-                if (item.Batched || MeshPass.CastsShadow(item) != (casters == 1) || !still.CanMerge(item)) continue;
+                if (item.Batched || item.Outside || MeshPass.CastsShadow(item) != (casters == 1) || !still.CanMerge(item)) continue;
                 var look = Find(item.Tint, item.Paint, item.Unlit);
                 if (look.Buffer.VertexCount + item.Mesh.Positions.Length > MaxVertices) continue;
                 look.Buffer.Append(item.Mesh, item.Model);
