@@ -482,7 +482,7 @@ public sealed class MeshPass : IDisposable
         SetTint(depth, new GameColor(255, 255, 255));
         var looks = moving.Looks;
         for (var k = 0; k < looks.Count; k++)
-            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].Mesh(looks[k].CasterTriangles), depth, Matrix4x4.Identity);
+            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].ShadowMesh, depth, Matrix4x4.Identity);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
