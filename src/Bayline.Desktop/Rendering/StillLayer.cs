@@ -42,20 +42,34 @@ internal sealed class StillLayer : IDisposable
     /// <summary>How many times the layer has been drawn.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>How many times meshes that joined the merged ones were drawn into the layer alone.</summary>
+    public int Adds { get; private set; }
+
     /// <summary>The material the layer's meshes are drawn with, for their looks.</summary>
     public LitMaterial Material => material;
 
     /// <summary>
     /// True when the layer can stand for the merged meshes this frame. With <paramref name="redraw"/>
-    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>.
+    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>; with
+    /// <paramref name="since"/> at 0 or more, only what joined them after that version, over the rest
+    /// (when the merged meshes only gained buffers since the layer was drawn: none was merged again
+    /// whole after <paramref name="rebuiltAt"/>).
     /// </summary>
-    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, out bool redraw)
+    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int rebuiltAt, int targetWidth, int targetHeight, out bool redraw, out int since)
     {
         var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
         steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
         last = key;
         redraw = false;
+        since = -1;
         if (framebuffer != 0 && key == shown) return true;
+        if (framebuffer != 0 && key with { StillVersion = 0 } == shown with { StillVersion = 0 } && shown.StillVersion >= rebuiltAt)
+        {
+            since = shown.StillVersion;
+            shown = key;
+            steady = SteadyFrames;
+            return true;
+        }
         if (steady + 1 < SteadyFrames) return false;
         if (!Allocate(targetWidth, targetHeight)) return false;
         shown = key;
@@ -63,13 +77,14 @@ internal sealed class StillLayer : IDisposable
         return true;
     }
 
-    /// <summary>Targets the layer with the view's camera and clears it; the merged meshes go in next.</summary>
-    public void Begin(Camera3D camera, in Matrix4x4 projection)
+    /// <summary>Targets the layer with the view's camera, clearing it unless told not to; the merged meshes go in next.</summary>
+    public void Begin(Camera3D camera, in Matrix4x4 projection, bool clear = true)
     {
-        Draws++;
+        if (clear) Draws++;
+        else Adds++;
         Raylib.BeginTextureMode(Target);
         // nothing drawn reads as not covered
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginMode3D(camera);
         MeshPass.SetProjection(projection);
         // stored values, not colours: the fourth channels are the sun's angle and the coverage
