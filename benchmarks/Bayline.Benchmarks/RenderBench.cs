@@ -50,6 +50,9 @@ public static class RenderBench
         // whole levels, in turns: who goes first alternates, so neither always plays on a warmer machine
         var gameTimes = new FrameTimes();
         var plainTimes = new FrameTimes();
+        // the frames in which the still meshes merged again (a car parked), and the frame after each
+        var gameMerges = new FrameTimes();
+        var plainMerges = new FrameTimes();
         var wholeRatios = new double[plays];
         var shownBefore = game.Drawer.Still.Shown;
         var patchedBefore = game.Drawer.Still.Patched;
@@ -65,7 +68,7 @@ public static class RenderBench
                 var from = tally.Count;
                 // against the game's own frame drawn in full every frame, when asked, instead of the baseline
                 game.Drawer.Still.Keeps = isGame ? !full : false;
-                WholeLevel(game, isGame || againstFull ? null : plainDraw, tally);
+                WholeLevel(game, isGame || againstFull ? null : plainDraw, tally, isGame ? gameMerges : plainMerges);
                 game.Drawer.Still.Keeps = !full;
                 var mean = tally.Mean(from);
                 if (isGame) gameMean = mean;
@@ -103,6 +106,7 @@ public static class RenderBench
         var difference = Describe(ComparePictures(game, plain, picturesFolder));
         Console.WriteLine($"pictures: game/baseline: {difference}; {patches}");
         Console.WriteLine($"whole levels ({plays} each): game {gameTimes.Summary()}, {game.Drawer.Scene.Pass.DrawCalls} draw calls, {wholeShown} of {gameTimes.Count} frames shown from the kept picture, {wholePatched} patched; {(againstFull ? "the game drawn in full " + plainTimes.Summary() : "baseline " + plainTimes.Summary() + $", {plain.DrawCalls} draw calls")}");
+        Console.WriteLine($"park frames (the still meshes merge again, and the frame after): game {gameMerges.Summary()}{(againstFull ? "; the game drawn in full " + plainMerges.Summary() : "")}");
         Console.WriteLine($"board at rest (the standing cars breathe): {rest}");
         Console.WriteLine($"nothing changing: {still}");
         if (plays > 0) Console.WriteLine($"whole level game/{(againstFull ? "game drawn in full" : "baseline")}: median {wholeRatios[plays / 2]:F2} (min {wholeRatios[0]:F2}, max {wholeRatios[^1]:F2})");
@@ -228,8 +232,10 @@ public static class RenderBench
 
     // the solver's taps through the pointer, to the end and the victory screen's buttons; with
     // times, each frame's time goes in
-    private static (int Frames, long Bytes, List<string> Allocating) WholeLevel(GameWindow game, Action? draw, FrameTimes? times)
+    private static (int Frames, long Bytes, List<string> Allocating) WholeLevel(GameWindow game, Action? draw, FrameTimes? times, FrameTimes? merges = null)
     {
+        var pass = game.Drawer.Scene.Pass;
+        var after = false;
         var allocating = new List<string>();
         var player = new AutoPlayer();
         player.TryNextTap(game.FrameSeconds, out _);
@@ -243,10 +249,15 @@ public static class RenderBench
             // no car is tapped under a house ad (the window closes it as soon as it can)
             if (!game.Pressing && HouseAdOverlay.instance is not { Covering: true } && player.TryNextTap(game.FrameSeconds, out var point))
                 game.Press(point);
+            var version = pass.StillVersion;
             var clock = Stopwatch.GetTimestamp();
             if (draw == null) game.Frame();
             else game.Frame(draw);
-            times?.Add(Stopwatch.GetElapsedTime(clock).TotalSeconds);
+            var seconds = Stopwatch.GetElapsedTime(clock).TotalSeconds;
+            times?.Add(seconds);
+            var merged = pass.StillVersion != version;
+            if (merged || after) merges?.Add(seconds);
+            after = merged;
             frames++;
             var used = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             if (used > 0) allocating.Add($"{(GameManager.gm is { gameOver: true } ? "end " : "")}frame {frames}: {used} B");

@@ -36,7 +36,7 @@ public sealed class DesktopApp : IDisposable
     private Action? drawFrame;
     private readonly WindowThread window;
     // painted while the window opens
-    private readonly Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
+    private readonly Task<byte[][]> icon;
     private bool? softwareFound;
     private readonly (int Width, int Height) plannedSize;
     private readonly WindowKeeper keeper;
@@ -49,6 +49,8 @@ public sealed class DesktopApp : IDisposable
         // the game boots while the window opens; the drawing takes the window over once both are done.
         // The window thread checks the display while the window settings are read here.
         window = WindowThread.Start(CheckDisplay, OpenWindowOnDisplay);
+        // after the window thread has started: the first task starts the thread pool, which takes a while
+        icon = Task.Run(WindowIcon.Paint);
         try
         {
             dataDirectory = DataFolder.Resolve(options.DataDirectory);

@@ -21,6 +21,8 @@ public sealed class EffectPainter
     private readonly GameMesh card;
     private readonly GameMesh ball;
     private readonly GameMesh star;
+    // how far each shape reaches from its middle at a size of one, however it is turned
+    private readonly float cubeReach, cardReach, ballReach, starReach;
 
     public EffectPainter()
     {
@@ -44,6 +46,50 @@ public sealed class EffectPainter
         // a flat four-point star in the x-z plane, stood up to face the camera when drawn
         b.Extrude(Vector2.Zero, outline, -0.02f, 0.02f, Color32.White, bottom: true);
         star = b.Build("ParticleStar");
+        (cubeReach, cardReach, ballReach, starReach) = (Reach(cube), Reach(card), Reach(ball), Reach(star));
+    }
+
+    private static float Reach(GameMesh mesh) => MathF.Max(mesh.BoundsMin.Length(), mesh.BoundsMax.Length());
+
+    /// <summary>
+    /// Writes the particles into a frame's record, each emitter for the rectangle its live particles
+    /// cover: they move on their own, so an emitter's item changes while it plays. False when an
+    /// emoji face shows: those are drawn flat over the picture, and the frame must be drawn whole.
+    /// </summary>
+    public bool Describe(FrameRecord record, in ScreenBounds bounds)
+    {
+        if (emojis.Count > 0) return false;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var origin = emitter.SceneObject.Position;
+            var reach = emitter.Style switch
+            {
+                ParticleStyle.Confetti => cardReach,
+                ParticleStyle.Puff => ballReach,
+                ParticleStyle.Sparkle => starReach,
+                _ => cubeReach,
+            };
+            var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            for (var i = 0; i < emitter.Count; i++)
+            {
+                if (!emitter.Sample(i, out var p) || p.Size <= 0.001f) continue;
+                var r = new Vector3(p.Size * reach);
+                min = Vector3.Min(min, origin + p.Position - r);
+                max = Vector3.Max(max, origin + p.Position + r);
+            }
+            record.BeginItem(min.X <= max.X ? bounds.Box(min, max) : default);
+            record.Add((int)emitter.Style);
+            record.Add(origin);
+            for (var i = 0; i < emitter.Count; i++)
+            {
+                if (!emitter.Sample(i, out var p) || p.Size <= 0.001f) continue;
+                record.Add(p.Position);
+                record.Add(new Vector3(p.Size, p.Alpha, p.Spin));
+                record.Add(p.Color);
+            }
+        }
+        return true;
     }
 
     /// <summary>Finds the effects to draw this frame; call before <see cref="DrawParticles"/> and <see cref="DrawEmojis"/>.</summary>

@@ -31,6 +31,8 @@ public sealed class FrameRecord
 
     private Frame current = new(), last = new();
     private readonly List<Vector4> dirty = new(MostRectangles);
+    // drawn again in the next frame whatever it shows
+    private readonly List<Vector4> stale = new(MostRectangles);
     private Vector4 screen;
 
     /// <summary>The rectangles to draw again when <see cref="Compare"/> says <see cref="FrameChange.Some"/>: x0, y0, x1, y1 in pixels from the top left, ends exclusive.</summary>
@@ -69,12 +71,22 @@ public sealed class FrameRecord
     /// <summary>Forgets the last frame, so the next one is drawn in full.</summary>
     public void Forget() => current.Moving = true;
 
+    /// <summary>Has the next frame draw <paramref name="area"/> again (x0, y0, x1, y1 in pixels) whatever it shows.</summary>
+    public void Invalidate(Vector4 area) => stale.Add(area);
+
     /// <summary>What changed since the last frame; with <see cref="FrameChange.Some"/>, <see cref="Dirty"/> says where.</summary>
     public FrameChange Compare()
     {
         dirty.Clear();
         DirtyArea = 0f;
         HeaderHeld = current.Items > 0 && last.Items > 0 && current.SameItem(0, last);
+        var change = Changed();
+        stale.Clear();
+        return change;
+    }
+
+    private FrameChange Changed()
+    {
         if (current.Moving || last.Moving || current.Items != last.Items) return FrameChange.All;
         var dirtyArea = 0f;
         var limit = (screen.Z - screen.X) * (screen.W - screen.Y) * MostDirtyShare;
@@ -82,15 +94,19 @@ public sealed class FrameRecord
         {
             if (current.SameItem(i, last)) continue;
             if (i == 0) return FrameChange.All;
-            var area = Union(current.Area(i), last.Area(i));
-            area = Vector4.Clamp(area, new Vector4(screen.X, screen.Y, screen.X, screen.Y), new Vector4(screen.Z, screen.W, screen.Z, screen.W));
-            if (area.Z <= area.X || area.W <= area.Y) continue;
-            AddDirty(area);
+            AddClamped(Union(current.Area(i), last.Area(i)));
         }
+        foreach (var area in stale) AddClamped(area);
         if (dirty.Count == 0) return FrameChange.None;
         foreach (var r in dirty) dirtyArea += Size(r);
         DirtyArea = dirtyArea;
         return dirtyArea > limit ? FrameChange.All : FrameChange.Some;
+    }
+
+    private void AddClamped(Vector4 area)
+    {
+        area = Vector4.Clamp(area, new Vector4(screen.X, screen.Y, screen.X, screen.Y), new Vector4(screen.Z, screen.W, screen.Z, screen.W));
+        if (area.Z > area.X && area.W > area.Y) AddDirty(area);
     }
 
     // a rectangle joins one it overlaps when their union is hardly larger than the two; else both stay,

@@ -24,6 +24,12 @@ public struct DrawItem
     public bool Batched;
     /// <summary>Set by the pass when the mesh is drawn within this frame's merged buffer of moving meshes.</summary>
     public bool Streamed;
+    /// <summary>The lowest world height its bounds reach.</summary>
+    public float Bottom;
+    /// <summary>The screen rectangle it and its shadow can cover, as the frame's record last wrote it.</summary>
+    public Vector4 Area;
+    /// <summary>Set by the pass when a partial redraw leaves it out: it and its shadow reach none of the rectangles.</summary>
+    public bool Outside;
 }
 
 /// <summary>The meshes of one frame, reused from frame to frame.</summary>
@@ -44,6 +50,8 @@ public sealed class DrawList
         var m = gameLocalToWorld;
         var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
         items[Count++] = new DrawItem
         {
             Mesh = mesh,
@@ -52,9 +60,10 @@ public sealed class DrawList
             Paint = paint,
             CastShadows = castShadows,
             Unlit = unlit,
-            Center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m),
-            Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale,
+            Center = center,
+            Radius = half.Length() * scale,
             Source = source,
+            Bottom = center.Y - (MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z),
         };
     }
 }
@@ -133,6 +142,8 @@ public sealed class MeshPass : IDisposable
     private bool stillBlank;
     private readonly RenderTexture2D shadowMap;
     private ShadowKey stillShadowKey;
+    // the merged casters the kept map shows, and the merged meshes' version it was last brought up to
+    private int stillCasterVersion = -1, stillShadowVersion;
     private TexelRect dirty;
     private bool shadowMapStale = true;
     private Matrix4x4 lightMatrix;
@@ -170,6 +181,15 @@ public sealed class MeshPass : IDisposable
     /// <summary>How many times the still casters' shadow map has been drawn.</summary>
     public int StillShadowDraws { get; private set; }
 
+    /// <summary>How many times casters that joined the still ones were drawn over their kept map alone.</summary>
+    public int StillShadowAdds { get; private set; }
+
+    /// <summary>How many times what joined the merged meshes was drawn over the kept picture of them alone.</summary>
+    public int StillLayerAdds => stillLayer?.Adds ?? 0;
+
+    /// <summary>The merged meshes, for what joined them.</summary>
+    public StaticBatches Batches => batches;
+
     /// <summary>Sizes the shadowed square to what the camera sees from its distance (the default).</summary>
     public bool AutoShadowExtent { get; set; } = true;
 
@@ -190,6 +210,7 @@ public sealed class MeshPass : IDisposable
     {
         DrawCalls = 0;
         batches.Update(list);
+        LeaveOut(list, Only);
         moving.Update(list, batches);
         moving.Upload();
         var focus = Focus(view);
@@ -202,13 +223,14 @@ public sealed class MeshPass : IDisposable
         if (keepsStillLayer && groups.Count > 0)
         {
             stillLayer ??= new StillLayer();
-            layered = stillLayer.Ready(view, lightMatrix, light, batches.Version, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame, mayDraw: Only == null, out var redraw);
-            if (redraw)
+            layered = stillLayer.Ready(view, lightMatrix, light, batches.Version, batches.RebuiltAt, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame, mayDraw: Only == null, out var redraw, out var since);
+            if (redraw || since >= 0)
             {
                 var material = stillLayer.Material;
                 material.SetFrame(lightMatrix, light, view.Position, 1f / ShadowSize, shadowMap.Texture);
-                stillLayer.Begin(camera, projection);
-                DrawGroups(material);
+                stillLayer.Begin(camera, projection, clear: redraw);
+                if (redraw) DrawGroups(material);
+                else DrawAdditions(material, since);
                 stillLayer.End();
             }
         }
@@ -250,7 +272,7 @@ public sealed class MeshPass : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || item.Streamed || !frustum.Sees(item.Center, item.Radius)) continue;
+            if (item.Batched || item.Streamed || item.Outside || !frustum.Sees(item.Center, item.Radius)) continue;
             lit.SetLooks(item.Unlit, item.Paint, item.Tint);
             DrawOne(meshes.Get(item.Mesh), lit.Material, item.Model);
         }
@@ -307,6 +329,42 @@ public sealed class MeshPass : IDisposable
         }
     }
 
+    // in a partial redraw, what reaches none of the rectangles, with its shadow, cannot change a pixel
+    // drawn: a shadow falling into one comes from a caster whose rectangle (it swept along the sun
+    // down to the lowest shaded point) meets it
+    private static void LeaveOut(DrawList list, IReadOnlyList<Vector4>? only)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            item.Outside = only != null && !item.Batched && !Meets(item.Area, only);
+        }
+    }
+
+    /// <summary>Whether a screen rectangle overlaps any of <paramref name="rectangles"/>.</summary>
+    public static bool Meets(Vector4 area, IReadOnlyList<Vector4> rectangles)
+    {
+        for (var k = 0; k < rectangles.Count; k++)
+        {
+            var r = rectangles[k];
+            if (r.X < area.Z && area.X < r.Z && r.Y < area.W && area.Y < r.W) return true;
+        }
+        return false;
+    }
+
+    // only what joined the merged meshes after a version, over what was drawn of them before
+    private void DrawAdditions(LitMaterial material, int since)
+    {
+        var additions = batches.Additions;
+        for (var k = 0; k < additions.Count; k++)
+        {
+            var added = additions[k];
+            if (added.Version <= since || added.Shadow) continue;
+            material.SetLooks(added.Group.Unlit, added.Group.Paint, added.Group.Tint);
+            DrawOne(added.Mesh, material.Material, Matrix4x4.Identity);
+        }
+    }
+
     private void DrawGroups(LitMaterial material)
     {
         var groups = batches.Groups;
@@ -354,8 +412,22 @@ public sealed class MeshPass : IDisposable
         var eye = target - dir * 40f;
         var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var camera = new Camera3D(eye, target, up, shadowExtent * 2f, CameraProjection.Orthographic);
-        var key = new ShadowKey(eye, target, up, shadowExtent, batches.CasterVersion);
-        if (key != stillShadowKey)
+        var key = new ShadowKey(eye, target, up, shadowExtent);
+        // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
+        var vz = Vector3.Normalize(eye - target);
+        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
+        var vy = Vector3.Cross(vz, vx);
+        var toTexels = ShadowSize / (2f * shadowExtent);
+        TexelRect Texels(Vector3 center, float radius)
+        {
+            var offset = GlAxes.Point(center) - target;
+            var x = (Vector3.Dot(offset, vx) + shadowExtent) * toTexels;
+            var y = (Vector3.Dot(offset, vy) + shadowExtent) * toTexels;
+            return TexelRect.Around(x, y, radius * toTexels + 2f);
+        }
+        var casters = batches.CasterVersion;
+        var added = TexelRect.Empty;
+        if (key != stillShadowKey || (casters != stillCasterVersion && (stillBlank || stillShadowVersion < batches.RebuiltAt)))
         {
             stillShadowKey = key;
             StillShadowDraws++;
@@ -373,25 +445,31 @@ public sealed class MeshPass : IDisposable
             shadowMapStale = !stillBlank;
             if (stillBlank) dirty = TexelRect.Empty;
         }
+        else if (casters != stillCasterVersion)
+        {
+            // casters only joined: they are drawn over the kept map, and their texels put back into the other
+            StillShadowAdds++;
+            BeginShadowMap(stillShadowMap!.Value, camera, clear: false);
+            var additions = batches.Additions;
+            for (var k = 0; k < additions.Count; k++)
+                if (additions[k].Shadow && additions[k].Version > stillShadowVersion) DrawOne(additions[k].Mesh, depth, Matrix4x4.Identity);
+            EndShadowMap();
+            var arrivals = batches.Arrivals;
+            for (var k = 0; k < arrivals.Count; k++)
+                if (arrivals[k].CastsShadow && arrivals[k].Version > stillShadowVersion) added = added.Union(Texels(arrivals[k].Center, arrivals[k].Radius));
+        }
+        stillCasterVersion = casters;
+        stillShadowVersion = batches.Version;
 
-        // the texels the moving casters cover, in the map's own axes (those of the light's look-at)
-        var vz = Vector3.Normalize(eye - target);
-        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
-        var vy = Vector3.Cross(vz, vx);
-        var toTexels = ShadowSize / (2f * shadowExtent);
         var rect = TexelRect.Empty;
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || !CastsShadow(item)) continue;
-            var offset = GlAxes.Point(item.Center) - target;
-            var x = (Vector3.Dot(offset, vx) + shadowExtent) * toTexels;
-            var y = (Vector3.Dot(offset, vy) + shadowExtent) * toTexels;
-            var r = item.Radius * toTexels + 2f;
-            rect = rect.Union(TexelRect.Around(x, y, r));
+            if (item.Batched || item.Outside || !CastsShadow(item)) continue;
+            rect = rect.Union(Texels(item.Center, item.Radius));
         }
         rect = rect.Clamp(ShadowSize);
-        var restore = shadowMapStale ? new TexelRect(0, 0, ShadowSize, ShadowSize) : dirty;
+        var restore = shadowMapStale ? new TexelRect(0, 0, ShadowSize, ShadowSize) : dirty.Union(added).Clamp(ShadowSize);
         if (!restore.IsEmpty)
         {
             if (stillBlank) Blank(shadowMap, restore);
@@ -408,11 +486,11 @@ public sealed class MeshPass : IDisposable
         SetTint(depth, new GameColor(255, 255, 255));
         var looks = moving.Looks;
         for (var k = 0; k < looks.Count; k++)
-            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].Mesh(looks[k].CasterTriangles), depth, Matrix4x4.Identity);
+            if (looks[k].CasterTriangles > 0) DrawOne(looks[k].ShadowMesh, depth, Matrix4x4.Identity);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Batched || item.Streamed || !CastsShadow(item)) continue;
+            if (item.Batched || item.Streamed || item.Outside || !CastsShadow(item)) continue;
             DrawOne(meshes.Get(item.Mesh), depth, item.Model);
         }
         EndShadowMap();
@@ -493,7 +571,7 @@ public sealed class MeshPass : IDisposable
         return map;
     }
 
-    private readonly record struct ShadowKey(Vector3 Eye, Vector3 Target, Vector3 Up, float Extent, int CasterVersion);
+    private readonly record struct ShadowKey(Vector3 Eye, Vector3 Target, Vector3 Up, float Extent);
 
     // where the view's centre line meets the ground, so shadows cover what the camera sees
     private static Vector3 Focus(in ViewPose view)

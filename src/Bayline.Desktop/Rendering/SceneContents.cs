@@ -72,7 +72,6 @@ public sealed class SceneContents
         record.Add(new Color32(bg.R, bg.G, bg.B, bg.A));
         if (!HasCamera) return;
         // particles and emoji faces move on their own
-        if (Effects.EmitterCount > 0 || Effects.EmojiCount > 0) record.Moving();
         var view = View;
         record.Add(view.Position);
         record.Add(view.Rotation);
@@ -85,10 +84,12 @@ public sealed class SceneContents
         var screen = record.Screen;
         var bounds = new ScreenBounds(view, screen.Z, screen.W);
         var sun = Vector3.Normalize(lighting.SunDirection);
+        var floor = Floor = LowestShaded();
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            record.BeginItem(MeshPass.CastsShadow(item) ? bounds.WithShadow(item.Center, item.Radius, sun) : bounds.Sphere(item.Center, item.Radius));
+            item.Area = MeshPass.CastsShadow(item) ? bounds.WithShadow(item.Center, item.Radius, sun, floor) : bounds.Sphere(item.Center, item.Radius);
+            record.BeginItem(item.Area);
             record.Add(item.Mesh);
             record.Add(item.Mesh.Version);
             record.Add(item.Model);
@@ -96,6 +97,25 @@ public sealed class SceneContents
             record.Add(item.Paint);
             record.Add((item.CastShadows ? 1 : 0) | (item.Unlit ? 2 : 0));
         }
+        if (!Effects.Describe(record, bounds)) record.Moving();
+    }
+
+    /// <summary>The lowest height a shadow can fall on, from the last <see cref="Describe"/>: the bottom of the lowest mesh that is shaded.</summary>
+    public float Floor { get; private set; }
+
+    /// <summary>The rectangle of the screen a sphere of the world, and its shadow if it casts one, can cover in the last described frame.</summary>
+    public Vector4 Reach(Vector3 center, float radius, bool castsShadow, float width, float height)
+    {
+        var bounds = new ScreenBounds(View, width, height);
+        return castsShadow ? bounds.WithShadow(center, radius, Vector3.Normalize(lighting.SunDirection), Floor) : bounds.Sphere(center, radius);
+    }
+
+    private float LowestShaded()
+    {
+        var floor = float.MaxValue;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].Unlit) floor = MathF.Min(floor, list[i].Bottom);
+        return floor;
     }
 
     private void Collect(IReadOnlyList<SceneObject> objects)
@@ -146,8 +166,7 @@ public sealed class SceneContents
 /// <summary>Screen rectangles (pixels from the top left) that a sphere of the world can cover in a camera's view.</summary>
 public readonly struct ScreenBounds
 {
-    // the lowest ground a shadow falls on, and the shadow filter's reach beyond its caster
-    private const float GroundY = -1f;
+    // the shadow filter's reach beyond its caster
     private const float ShadowMargin = 0.15f;
     // a pixel of the edge antialiasing and rounding on each side
     private const float EdgePixels = 2f;
@@ -172,18 +191,20 @@ public readonly struct ScreenBounds
     /// <summary>The rectangle a sphere covers.</summary>
     public Vector4 Sphere(Vector3 center, float radius) => Box(center - new Vector3(radius), center + new Vector3(radius));
 
-    /// <summary>The rectangle a sphere and its shadow, cast along <paramref name="sun"/> down to the ground, cover.</summary>
-    public Vector4 WithShadow(Vector3 center, float radius, Vector3 sun)
+    /// <summary>
+    /// The rectangle a sphere and its shadow cover: the sphere swept along <paramref name="sun"/> until
+    /// all of it lies below <paramref name="floor"/>, the lowest point anything shaded reaches.
+    /// </summary>
+    public Vector4 WithShadow(Vector3 center, float radius, Vector3 sun, float floor)
     {
+        if (sun.Y > -1e-3f) return Everything;
         var r = radius + ShadowMargin;
-        var end = center;
-        if (sun.Y < -1e-3f) end = center + sun * ((center.Y + r - GroundY) / -sun.Y);
-        else return Everything;
+        var end = center + sun * (MathF.Max(0f, center.Y + r - floor) / -sun.Y);
         return Box(Vector3.Min(center, end) - new Vector3(r), Vector3.Max(center, end) + new Vector3(r));
     }
 
-    // the projected corners of a box in the world; all of the screen when the box reaches the eye's plane
-    private Vector4 Box(Vector3 min, Vector3 max)
+    /// <summary>The rectangle a box of the world covers; all of the screen when the box reaches the eye's plane.</summary>
+    public Vector4 Box(Vector3 min, Vector3 max)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var k = 0; k < 8; k++)

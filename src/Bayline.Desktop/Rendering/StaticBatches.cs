@@ -10,7 +10,9 @@ namespace Bayline.Desktop;
 /// paint, unlit), so the board and the scenery cost a handful of draw calls. A mesh joins after
 /// it has kept its place and looks for <see cref="SettleFrames"/> frames; it leaves the moment it
 /// changes or is no longer drawn (removed, disabled, its scene unloaded), and only the groups that
-/// lost or gained a member are merged again. Within a group what stands up comes first, the small
+/// lost a member are merged again; what joins a group that lost none (a car that parked) goes into
+/// a buffer of its own beside the group's, an <see cref="Addition"/>, so what was drawn from the
+/// merged meshes can take it in alone. Within a group what stands up comes first, the small
 /// pieces before the big, then what lies flat (road, paint, the ground, the backdrops) from the
 /// highest down, so what lies under the board, the scenery or another layer of ground fails the
 /// depth test instead of being shaded and then covered.
@@ -21,10 +23,14 @@ public sealed class StaticBatches : IDisposable
     public const int SettleFrames = 20;
 
     private const int MaxVertices = ushort.MaxValue + 1;
+    // a group with more added buffers than this is merged again whole
+    private const int MostAdditions = 8;
 
     private readonly Dictionary<object, Slot> slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> gone = new();
     private readonly List<Group> groups = new();
+    private readonly List<Addition> additions = new();
+    private readonly List<Arrival> arrivals = new();
     private readonly MergeBuffer merge = new();
     private readonly Uploader upload;
     private readonly Action<Mesh> unload;
@@ -66,8 +72,17 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Bumped whenever a merged shadow caster is added or removed.</summary>
     public int CasterVersion { get; private set; }
 
-    /// <summary>Bumped whenever a group is merged again.</summary>
+    /// <summary>Bumped whenever a group is merged again or takes an addition.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The <see cref="Version"/> of the last time a group was merged again whole: a picture of the merged meshes older than that must be drawn again.</summary>
+    public int RebuiltAt { get; private set; }
+
+    /// <summary>The buffers added since the last whole merge, in order of <see cref="Addition.Version"/>.</summary>
+    public IReadOnlyList<Addition> Additions => additions;
+
+    /// <summary>The meshes that joined since the last whole merge, in order of <see cref="Arrival.Version"/>.</summary>
+    public IReadOnlyList<Arrival> Arrivals => arrivals;
 
     /// <summary>The merged groups, for drawing.</summary>
     public IReadOnlyList<Group> Groups => groups;
@@ -111,7 +126,11 @@ public sealed class StaticBatches : IDisposable
         gone.Clear();
         JoinRemembered(list);
         foreach (var group in groups)
-            if (group.Dirty) Rebuild(group);
+        {
+            if (!group.Dirty) continue;
+            if (group.Lost || group.Added >= MostAdditions) Rebuild(group);
+            else Add(group);
+        }
         // a group left with no member draws nothing and keeps nothing
         groups.RemoveAll(static g => g.Members.Count == 0);
     }
@@ -179,6 +198,7 @@ public sealed class StaticBatches : IDisposable
         slot.Group = group;
         slot.Joined = ++joins;
         group.Members.Add(slot);
+        group.Joining.Add(slot);
         group.Dirty = true;
         if (slot.CastsShadow) CasterVersion++;
     }
@@ -188,6 +208,8 @@ public sealed class StaticBatches : IDisposable
         var group = slot.Group;
         if (group == null) return;
         group.Members.Remove(slot);
+        group.Joining.Remove(slot);
+        group.Lost = true;
         group.Dirty = true;
         slot.Group = null;
         slot.Steady = 0;
@@ -196,20 +218,41 @@ public sealed class StaticBatches : IDisposable
 
     private void Rebuild(Group group)
     {
-        Version++;
-        group.Dirty = false;
+        RebuiltAt = ++Version;
+        additions.Clear();
+        arrivals.Clear();
+        group.Dirty = group.Lost = false;
+        group.Added = 0;
+        group.Joining.Clear();
         group.Unload(unload);
         group.Members.Sort(CoveringFirst);
-        Merge(group, shadows: false, group.Lit);
-        Merge(group, shadows: true, group.Shadow);
+        Merge(group.Members, shadows: false, group.Lit);
+        Merge(group.Members, shadows: true, group.Shadow);
     }
 
-    private void Merge(Group group, bool shadows, List<Mesh> into)
+    // the members that joined go into buffers of their own, after the group's
+    private void Add(Group group)
+    {
+        Version++;
+        group.Dirty = false;
+        group.Added++;
+        var joining = group.Joining;
+        joining.Sort(CoveringFirst);
+        var (lit, shadow) = (group.Lit.Count, group.Shadow.Count);
+        Merge(joining, shadows: false, group.Lit);
+        Merge(joining, shadows: true, group.Shadow);
+        for (var m = lit; m < group.Lit.Count; m++) additions.Add(new Addition(Version, group, group.Lit[m], Shadow: false));
+        for (var m = shadow; m < group.Shadow.Count; m++) additions.Add(new Addition(Version, group, group.Shadow[m], Shadow: true));
+        foreach (var slot in joining) arrivals.Add(new Arrival(Version, slot.Center, slot.Reach, slot.CastsShadow));
+        joining.Clear();
+    }
+
+    private void Merge(List<Slot> members, bool shadows, List<Mesh> into)
     {
         merge.Clear();
-        for (var k = 0; k < group.Members.Count; k++)
+        for (var k = 0; k < members.Count; k++)
         {
-            var member = group.Members[k];
+            var member = members[k];
             if (shadows && !member.CastsShadow) continue;
             if (merge.VertexCount + member.Mesh!.Positions.Length > MaxVertices)
             {
@@ -226,7 +269,15 @@ public sealed class StaticBatches : IDisposable
         foreach (var group in groups) group.Unload(unload);
         groups.Clear();
         slots.Clear();
+        additions.Clear();
+        arrivals.Clear();
     }
+
+    /// <summary>A buffer added to <paramref name="Group"/> at <paramref name="Version"/>: the lit pass's, or the shadow pass's with <paramref name="Shadow"/>.</summary>
+    public readonly record struct Addition(int Version, Group Group, Mesh Mesh, bool Shadow);
+
+    /// <summary>A mesh that joined at <paramref name="Version"/>: its sphere in the world (game axes), and whether it casts a shadow.</summary>
+    public readonly record struct Arrival(int Version, Vector3 Center, float Radius, bool CastsShadow);
 
     /// <summary>Meshes of one look merged in world space (GL axes), drawn with an identity model.</summary>
     public sealed class Group(GameColor tint, GameColor paint, bool unlit)
@@ -242,6 +293,10 @@ public sealed class StaticBatches : IDisposable
         public List<Mesh> Shadow { get; } = new();
 
         internal List<Slot> Members { get; } = new();
+        // joined since the last merge, whether one left since, and how many added buffers it has
+        internal List<Slot> Joining { get; } = new();
+        internal bool Lost { get; set; }
+        internal int Added { get; set; }
         internal bool Dirty { get; set; }
 
         internal void Unload(Action<Mesh> unload)
@@ -274,6 +329,7 @@ public sealed class StaticBatches : IDisposable
         // the radius of its bounds in the world, the middle height of its bounds, whether it lies
         // flat, and when it joined (of two alike, the last first)
         public float Reach, Middle;
+        public Vector3 Center;
         public bool IsFlat;
         public int Joined;
         public Group? Group;
@@ -292,6 +348,7 @@ public sealed class StaticBatches : IDisposable
             Unlit = item.Unlit;
             CastsShadow = MeshPass.CastsShadow(item);
             Reach = item.Radius;
+            Center = item.Center;
             var (bottom, top) = Heights(item);
             Middle = (bottom + top) * 0.5f;
             IsFlat = top - bottom < FlatHeight;

@@ -88,9 +88,20 @@ public sealed class StillFrame : IDisposable
                 break;
         }
         // text left out of this picture (the glyph atlas started over), the still meshes merged again
-        // (their pixels come out a shade different), or their kept picture waiting for a frame drawn in
-        // full: the next frame is drawn in full
-        if (canvases.Text.Skipped != skipped || scene.Pass.StillVersion != merged || scene.Pass.StillLayerDue) Forget();
+        // (their pixels come out a shade different), or their kept picture waiting for a frame drawn
+        // in full: the next frame is drawn in full; what only joined them is drawn again where it and
+        // its shadow lie
+        var batches = scene.Pass.Batches;
+        if (canvases.Text.Skipped != skipped || batches.RebuiltAt > merged || scene.Pass.StillLayerDue) Forget();
+        else if (batches.Version != merged)
+        {
+            var arrivals = batches.Arrivals;
+            for (var k = 0; k < arrivals.Count; k++)
+            {
+                var a = arrivals[k];
+                if (a.Version > merged) record.Invalidate(scene.Contents.Reach(a.Center, a.Radius, a.CastsShadow, width, height));
+            }
+        }
     }
 
     /// <summary>

@@ -14,9 +14,10 @@ namespace Bayline.Desktop;
 /// </summary>
 internal sealed class StillLayer : IDisposable
 {
-    // frames a view must hold before the layer is drawn for it, so a moving camera costs nothing extra;
-    // a dragging hand rests a frame or three now and then, and the drag goes on
-    private const int SteadyFrames = 6;
+    // frames the layer's key must hold before it is drawn for it, so a moving camera costs nothing extra;
+    // and the camera's own pose longer: a dragging hand rests a frame or three now and then, and the drag goes on
+    private const int SteadyFrames = 2;
+    private const int SteadyViewFrames = 6;
 
     private readonly LitMaterial material = new(Shaders.WorldLitVertex, Shaders.StillLayerFragment);
     private readonly Shader composite;
@@ -27,7 +28,7 @@ internal sealed class StillLayer : IDisposable
     private Key shown;
     private Key last;
     private long lastFrame = -1;
-    private int steady;
+    private int steady, viewSteady;
 
     public StillLayer()
     {
@@ -47,26 +48,44 @@ internal sealed class StillLayer : IDisposable
     /// <summary>How many times the layer has been drawn.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>How many times meshes that joined the merged ones were drawn into the layer alone.</summary>
+    public int Adds { get; private set; }
+
     /// <summary>The material the layer's meshes are drawn with, for their looks.</summary>
     public LitMaterial Material => material;
 
     /// <summary>
-    /// True when the layer can stand for the merged meshes in frame <paramref name="frame"/> of the game. With <paramref name="redraw"/>
-    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>. A frame
-    /// that may not draw it (<paramref name="mayDraw"/> false: one drawn again only in places, whose
-    /// other pixels would come out a shade different) leaves it <see cref="Due"/> instead.
+    /// True when the layer can stand for the merged meshes in frame <paramref name="frame"/> of the game.
+    /// With <paramref name="redraw"/> the caller draws them into it now, between <see cref="Begin"/> and
+    /// <see cref="End"/>; with <paramref name="since"/> at 0 or more, only what joined them after that
+    /// version, over the rest (when the merged meshes only gained buffers since the layer was drawn:
+    /// none was merged again whole after <paramref name="rebuiltAt"/>). A frame that may not draw it
+    /// whole (<paramref name="mayDraw"/> false: one drawn again only in places, whose other pixels
+    /// would come out a shade different) leaves it <see cref="Due"/> instead.
     /// </summary>
-    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int targetWidth, int targetHeight, long frame, bool mayDraw, out bool redraw)
+    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int rebuiltAt, int targetWidth, int targetHeight, long frame, bool mayDraw, out bool redraw, out int since)
     {
         var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
         // a frame drawn twice (a picture taken of it) holds the view no longer
-        if (key != last || frame != lastFrame) steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
+        if (key != last || frame != lastFrame)
+        {
+            steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
+            viewSteady = key.View == last.View ? Math.Min(viewSteady + 1, SteadyViewFrames) : 0;
+        }
         last = key;
         lastFrame = frame;
         redraw = false;
+        since = -1;
         Due = false;
         if (framebuffer != 0 && key == shown) return true;
-        if (steady + 1 < SteadyFrames) return false;
+        if (framebuffer != 0 && key with { StillVersion = 0 } == shown with { StillVersion = 0 } && shown.StillVersion >= rebuiltAt)
+        {
+            since = shown.StillVersion;
+            shown = key;
+            steady = SteadyFrames;
+            return true;
+        }
+        if (steady + 1 < SteadyFrames || viewSteady + 1 < SteadyViewFrames) return false;
         if (!mayDraw)
         {
             Due = true;
@@ -78,13 +97,14 @@ internal sealed class StillLayer : IDisposable
         return true;
     }
 
-    /// <summary>Targets the layer with the view's camera and clears it; the merged meshes go in next.</summary>
-    public void Begin(Camera3D camera, in Matrix4x4 projection)
+    /// <summary>Targets the layer with the view's camera, clearing it unless told not to; the merged meshes go in next.</summary>
+    public void Begin(Camera3D camera, in Matrix4x4 projection, bool clear = true)
     {
-        Draws++;
+        if (clear) Draws++;
+        else Adds++;
         Raylib.BeginTextureMode(Target);
         // nothing drawn reads as not covered
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginMode3D(camera);
         MeshPass.SetProjection(projection);
         // stored values, not colours: the fourth channels are the sun's angle and the coverage

@@ -138,7 +138,7 @@ public sealed class CanvasRenderer : IDisposable
                 clip = item.Clip;
                 if (clipping) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             }
-            if (masked && !Reaches(areas[i], only!)) continue;
+            if (masked && !MeshPass.Meets(areas[i], only!)) continue;
             if (!TryFrame(item, out var frame, out var width, out var height)) continue;
             var color = Tint(item.Graphic);
             if (item.Graphic is TextLabel label && layouts[i] is { } layout)
@@ -160,16 +160,6 @@ public sealed class CanvasRenderer : IDisposable
         if (masked) DepthMask.End();
         Rlgl.EnableBackfaceCulling();
         Text.EndFrame();
-    }
-
-    private static bool Reaches(Vector4 area, IReadOnlyList<Vector4> rectangles)
-    {
-        for (var k = 0; k < rectangles.Count; k++)
-        {
-            var r = rectangles[k];
-            if (r.X < area.Z && area.X < r.Z && r.Y < area.W && area.Y < r.W) return true;
-        }
-        return false;
     }
 
     /// <summary>

@@ -57,8 +57,7 @@ public sealed partial class EventSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsAlive || !canvas.IsRoot) continue;
-            var frame = UiLayout.CanvasFrame(canvas);
-            Layout(canvas.SceneObject, frame.Size, frame.Pivot, everything);
+            Layout(canvas.SceneObject, UiLayout.CanvasSize(canvas), UiLayout.CanvasPivot, everything);
         }
     }
 
@@ -70,14 +69,8 @@ public sealed partial class EventSystem
         {
             var child = target.GetChild(i);
             if (!child.IsAlive || (!child.TakeLayoutVisit(size, pivot) && !everything)) continue;
-            var rect = child.LiveRect;
-            if (rect == null)
-            {
-                Layout(child, size, pivot, everything);
-                continue;
-            }
-            rect.Sync(size, pivot);
-            Layout(child, rect.SizeIn(size), rect.Pivot, everything);
+            var (childSize, childPivot) = UiLayout.ChildRect(size, pivot, child);
+            Layout(child, childSize, childPivot, everything);
         }
     }
 

@@ -85,6 +85,7 @@ public class FrameRecordTests
     [InlineData("label")]
     [InlineData("tint")]
     [InlineData("moved")]
+    [InlineData("merged")]
     public void A_change_on_screen_is_redrawn(string change)
     {
         using var frames = new Frames();
@@ -110,10 +111,19 @@ public class FrameRecordTests
                 break;
             case "particles":
                 var emitter = car.AddComponent<ParticleEmitter>();
+                emitter.Loop = true;
                 emitter.Play();
                 Assert.Equal(FrameChange.All, frames.Step(0f));
+                // while it plays, its particles are drawn again where they fly, and not the interface
+                for (var k = 0; k < 5; k++)
+                {
+                    emitter.Advance(0.05f);
+                    Assert.Equal(FrameChange.Some, frames.Step(0f));
+                    Assert.True(frames.Covered(host.WorldToScreen(car.Position + new Vector3(0f, 0.2f, 0f))));
+                    Assert.False(frames.Covered(labelAt));
+                }
                 emitter.Enabled = false;
-                // the frame after the burst is drawn in full too: the last picture still showed it
+                // the frame after the burst is drawn in full: there is one effect fewer
                 Assert.Equal(FrameChange.All, frames.Step(0f));
                 break;
             case "label":
@@ -137,6 +147,14 @@ public class FrameRecordTests
                 Assert.True(frames.Covered(from));
                 Assert.True(frames.Covered(host.WorldToScreen(car.Position)));
                 Assert.True(frames.Covered(host.WorldToScreen(car.Position + Vector3.Normalize(new Vector3(0.45f, -1f, 0.4f)) * 0.3f)));
+                break;
+            case "merged":
+                // a car joined the merged still meshes: where it lies is drawn again, though nothing it shows changed
+                var at = host.WorldToScreen(car.Position);
+                frames.Record.Invalidate(new Vector4(at.X - 50, at.Y - 50, at.X + 50, at.Y + 50));
+                Assert.Equal(FrameChange.Some, frames.Step(0f));
+                Assert.True(frames.Covered(at));
+                Assert.False(frames.Covered(labelAt));
                 break;
         }
         // once nothing moves again, nothing is drawn again

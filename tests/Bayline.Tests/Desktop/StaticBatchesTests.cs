@@ -48,6 +48,43 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void A_mesh_that_joins_is_added_on_its_own_until_one_leaves_and_the_group_merges_again_whole()
+    {
+        using var batches = NewBatches();
+        var list = new DrawList();
+        var parked = new object();
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (mover, 2f));
+        var (version, rebuilt, uploaded) = (batches.Version, batches.RebuiltAt, uploads.Count);
+
+        // a car parks: only it is merged, into a buffer beside the group's, and its place is told
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (mover, 2f), (parked, 5f));
+        Assert.True(list[2].Batched);
+        Assert.Equal(rebuilt, batches.RebuiltAt);
+        Assert.True(batches.Version > version);
+        Assert.All(uploads.Skip(uploaded), u => Assert.Equal(Box.Positions.Length * 3, u.Length));
+        Assert.Contains(batches.Additions, a => a.Version > version && !a.Shadow);
+        Assert.Contains(batches.Additions, a => a.Version > version && a.Shadow);
+        var arrival = Assert.Single(batches.Arrivals, a => a.Version > version);
+        Assert.Equal(5f, arrival.Center.X, 3);
+        Assert.Equal(3 * Box.Positions.Length, LitVertices(batches));
+
+        // one moves away: its group is merged again whole, and what was added is folded in
+        Frame(batches, list, (still, 0f), (mover, 2.5f), (parked, 5f));
+        Assert.Equal(batches.Version, batches.RebuiltAt);
+        Assert.Empty(batches.Additions);
+        Assert.Equal(2 * Box.Positions.Length, LitVertices(batches));
+        Assert.Equal(1, batches.Groups.Sum(g => g.Lit.Count));
+
+        // a group with many added buffers is merged again whole too
+        var more = Enumerable.Range(0, 12).Select(_ => new object()).ToArray();
+        for (var n = 1; n <= more.Length; n++)
+            for (var f = 0; f <= StaticBatches.SettleFrames; f++)
+                Frame(batches, list, [(still, 0f), (mover, 2.5f), (parked, 5f), .. more.Take(n).Select((o, k) => (o, 8f + 2 * k))]);
+        Assert.InRange(batches.Groups.Sum(g => g.Lit.Count), 2, 9);
+        Assert.Equal((3 + more.Length) * Box.Positions.Length, LitVertices(batches));
+    }
+
+    [Fact]
     public void A_mesh_no_longer_drawn_leaves_and_an_unloaded_scene_leaves_nothing_merged()
     {
         var batches = NewBatches();

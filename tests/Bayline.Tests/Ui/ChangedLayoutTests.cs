@@ -54,6 +54,22 @@ public sealed class ChangedLayoutTests
         Assert.True(ended, "the level reaches its end screen");
     }
 
+    [Theory]
+    [InlineData(GameScenes.TownIndex)]
+    [InlineData(GameScenes.Classic)]
+    [InlineData(GameScenes.Workshop)]
+    public void The_other_scenes_are_laid_out_as_by_a_full_pass_through_a_new_screen_and_taps(int scene)
+    {
+        using var host = ScreenHost.Started(scene);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (frame == 30) host.Engine.Device.ScreenWidth = 1440;
+            if (frame % 40 == 39) host.Tap(new Vector2(540f, 400f + frame * 8f));
+            else host.Step();
+            AssertAsAfterFullPass(host, $"scene {scene}, frame {frame + 1}");
+        }
+    }
+
     private static void Apply(HeadlessHost host, string change)
     {
         var canvas = host.Find("Canvas")!;
