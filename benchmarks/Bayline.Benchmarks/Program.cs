@@ -35,7 +35,7 @@ public static class Program
         {
             "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), args.Contains("--full"), args.Contains("--against-full"), Text(args, "--pictures")),
             "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
-            "scenes" => ScenesBench.Run(Option(args, "--level", 20), Math.Max(2, Option(args, "--switches", 12)), Option(args, "--pan-seconds", 10), args.Contains("--msaa"), !args.Contains("--no-paint-ahead")),
+            "scenes" => ScenesBench.Run(Option(args, "--level", 20), Math.Max(2, Option(args, "--switches", 12)), Option(args, "--pan-seconds", 20), args.Contains("--msaa"), !args.Contains("--no-paint-ahead")),
             "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--build")),
             "bare-window" => StartupBench.BareWindow(),
             "shot" when args.Length >= 3 => Shots.Take(args[1], args[2], Option(args, "--level", 0)),
