@@ -94,7 +94,7 @@ public sealed class LevelMapControl : Behaviour
                 break;
             default:
                 SoundManager.SoundInhere?.PlaySound(Sound.Wrong);
-                if (view != null)
+                if (view?.Cells != null)
                     Shake(view.Cells[level - 1].Button.SceneObject);
                 break;
         }
@@ -109,10 +109,11 @@ public sealed class LevelMapControl : Behaviour
         SetScroll(view.Content.AnchoredPosition.Y + direction * viewport.SizeDelta.Y * 0.8f);
     }
 
-    /// <summary>Writes every cell's state and the progress line.</summary>
+    /// <summary>Writes every cell's state and the progress line, building the cells the first time.</summary>
     public void Refresh()
     {
         if (view == null) return;
+        view.Cells ??= LevelMapPanel.BuildCells(view, this);
         var stars = LevelStars.Load();
         foreach (var cell in view.Cells)
         {

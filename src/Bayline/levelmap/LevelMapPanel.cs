@@ -23,7 +23,7 @@ public static class LevelMapPanel
     private const float CellSize = 170f;
     private static readonly Vector2 ViewportSize = new(900f, 1150f);
 
-    /// <summary>Builds the closed panel under <paramref name="root"/> and its map behaviour.</summary>
+    /// <summary>Builds the closed panel under <paramref name="root"/> and its map behaviour; the cells wait for <see cref="BuildCells"/>.</summary>
     public static LevelMapControl Build(SceneObject root)
     {
         var holder = Dim(HolderName, root, 0.55f);
@@ -49,10 +49,6 @@ public static class LevelMapPanel
         scroll.Content = content;
 
         var map = holder.AddComponent<LevelMapControl>();
-        var cells = new LevelCell[LevelFile.LevelCount];
-        for (var i = 0; i < cells.Length; i++)
-            cells[i] = Cell(contentObject, i + 1, map);
-
         var pageUp = PageButton(window, "PageUp", new Vector2(0f, 96f), PictureNames.ChevronUp, () => map.Page(-1));
         var pageDown = PageButton(window, "PageDown", new Vector2(0f, 96f), PictureNames.ChevronDown, () => map.Page(1), right: true);
         map.view = new LevelMapView
@@ -64,12 +60,20 @@ public static class LevelMapPanel
             Scroll = scroll,
             Content = content,
             Progress = progress,
-            Cells = cells,
         };
         CloseButton(window, map.Close);
         window.LocalScale = Vector3.Zero;
         holder.SetActive(false);
         return map;
+    }
+
+    /// <summary>Builds a cell for every level in the map's content; the map calls it the first time it opens.</summary>
+    public static LevelCell[] BuildCells(LevelMapView view, LevelMapControl map)
+    {
+        var cells = new LevelCell[LevelFile.LevelCount];
+        for (var i = 0; i < cells.Length; i++)
+            cells[i] = Cell(view.Content.SceneObject, i + 1, map);
+        return cells;
     }
 
     // rows read in the language's direction: the mirror moves every cell across

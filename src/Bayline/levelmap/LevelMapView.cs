@@ -18,8 +18,8 @@ public sealed class LevelMapView
     /// <summary>The page buttons under the viewport, earlier levels and later ones.</summary>
     public required Button PageUp { get; init; }
     public required Button PageDown { get; init; }
-    /// <summary>The cells, level 1 first.</summary>
-    public required LevelCell[] Cells { get; init; }
+    /// <summary>The cells, level 1 first; null until the map first opens, as most visits to a level never open it.</summary>
+    public LevelCell[]? Cells { get; set; }
 }
 
 /// <summary>One level's cell on the map.</summary>

@@ -11,6 +11,9 @@ namespace Bayline.LevelMap;
 /// <summary>The ready screen's way into the map: how far the player is ("Level 12 of 88" over a bar) and the "Levels" button.</summary>
 public sealed class ReadyProgress : Behaviour
 {
+    /// <summary>Name of the "Levels" button under the ready screen.</summary>
+    public const string ButtonName = "LevelsBtn";
+
     private const float BarWidth = 500f;
 
     /// <summary>The progress caption.</summary>
@@ -37,7 +40,7 @@ public sealed class ReadyProgress : Behaviour
         fill.AddComponent<RtlMirror>();
         progress.fill = rect;
 
-        Button("LevelsBtn", ready, PictureNames.ButtonGreen, Top, new Vector2(0f, -480f), new Vector2(360f, 120f), map.Open,
+        Button(ButtonName, ready, PictureNames.ButtonGreen, Top, new Vector2(0f, -480f), new Vector2(360f, 120f), map.Open,
             "MapTitle", PictureNames.List, 48f);
     }
 

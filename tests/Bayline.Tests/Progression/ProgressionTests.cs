@@ -172,6 +172,38 @@ public class ProgressionTests
     }
 
     [Fact]
+    public void The_map_s_cells_are_built_when_it_first_opens_then_kept_and_their_rows_read_in_the_language_s_direction()
+    {
+        using var host = Ready(30);
+        Records.SaveInts(SaveData.LevelStars, StarsWith(2, 2));
+        var map = host.Under("Canvas", LevelMapPanel.HolderName).GetComponent<LevelMapControl>()!;
+        var content = host.Under("Canvas", LevelMapPanel.HolderName + "/back/Viewport/Content");
+        Assert.Equal(0, content.ChildCount);
+        Assert.Equal(LevelMapControl.ProgressText(), host.Under("Canvas", "GameReady/Progress/Text").GetComponent<TextLabel>()!.Text);
+
+        LevelCell[]? first = null;
+        float X(int level) => host.Under("Canvas", Cell(level)).GetComponent<RectTransform>()!.ScreenRect.Center.X;
+        foreach (var (language, rightToLeft) in ((string, bool)[])[("Arabic", true), ("English", false), ("Arabic", true)])
+        {
+            host.Engine.Bind();
+            Localization.SetLanguage(language);
+            host.Step();
+            OpenMap(host);
+            first ??= map.view!.Cells;
+            Assert.Same(first, map.view!.Cells);
+            Assert.Equal(LevelFile.LevelCount, content.ChildCount);
+            Assert.True(rightToLeft == X(1) > X(2), $"{language}: level 1 at {X(1)}, level 2 at {X(2)}");
+            Assert.True(host.Under("Canvas", Cell(30) + "/Marker").ActiveSelf);
+            Assert.True(host.Under("Canvas", Cell(31) + "/Lock").ActiveSelf);
+            Assert.Equal(Color32.White, host.Under("Canvas", Cell(2) + "/Star1").GetComponent<Picture>()!.Color);
+            Assert.NotEqual(Color32.White, host.Under("Canvas", Cell(2) + "/Star2").GetComponent<Picture>()!.Color);
+            host.Engine.Device.PressBack();
+            host.Run(0.5);
+            Assert.False(map.IsOpen);
+        }
+    }
+
+    [Fact]
     public void The_map_s_page_buttons_are_disabled_where_the_list_cannot_move()
     {
         using var host = Ready(1);
@@ -496,7 +528,7 @@ public class ProgressionTests
 
     private static void OpenMap(HeadlessHost host)
     {
-        Press(host, "GameReady/LevelsBtn");
+        Press(host, LevelPaths.Ready + "/" + ReadyProgress.ButtonName);
         host.Run(0.5);
         Assert.True(host.Under("Canvas", LevelMapPanel.HolderName).ActiveSelf);
     }

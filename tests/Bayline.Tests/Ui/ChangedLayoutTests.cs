@@ -20,7 +20,7 @@ public sealed class ChangedLayoutTests
         "screen size", "match weight", "hidden panel size", "hidden panel anchors", "panel pivot",
         "hidden element moved", "moved under a hidden panel", "moved keeping its place", "new elements",
         "rectangle destroyed", "element destroyed", "rectangle added", "nested canvas", "canvas above removed and restored",
-        "shop opened",
+        "shop opened", "map opened",
     };
 
     [Theory]
@@ -143,6 +143,10 @@ public sealed class ChangedLayoutTests
                 break;
             case "shop opened":
                 host.Tap(RectOf(canvas.FindChild(ShopPaths.OpenButton)!).ScreenRect.Center);
+                break;
+            case "map opened":
+                // its cells are made by this tap, under a panel that is still hidden
+                host.Tap(RectOf(canvas.FindChild(LevelPaths.Ready + "/" + ReadyProgress.ButtonName)!).ScreenRect.Center);
                 break;
             default:
                 throw new ArgumentException($"no change called {change}");
