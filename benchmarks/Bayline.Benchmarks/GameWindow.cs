@@ -76,6 +76,13 @@ public sealed class GameWindow : IDisposable
         tapFrames = 2;
     }
 
+    /// <summary>Puts the pointer at a screen point, held down or not, for the next frame (a drag is one a frame).</summary>
+    public void Point(Vector2 screen, bool down)
+    {
+        Engine.Input.SetPointerPosition(screen);
+        Engine.Input.SetButton(0, down);
+    }
+
     /// <summary>True while a press of <see cref="Press"/> is under way.</summary>
     public bool Pressing => tap != null;
 

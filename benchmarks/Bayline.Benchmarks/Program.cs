@@ -10,6 +10,9 @@ namespace Bayline.Benchmarks;
 ///                 allocated over a whole level
 ///   pictures [--level N] [--limit P] [--pictures DIR]
 ///                 fails when more than P pixels of the game's picture differ from the baseline's
+///   scenes [--level N] [--switches S] [--pan-seconds P] [--msaa] [--no-paint-ahead]
+///                 the level's ready screen to the town and back S times through their buttons, every
+///                 frame of each switch timed; then the town panned by pointer drags
 ///   startup [--rounds N] [--build DIR]
 ///                 process start to first drawn frame, the game against a bare window, both from this
 ///                 build or both from the published benchmarks in DIR
@@ -32,6 +35,7 @@ public static class Program
         {
             "render" => RenderBench.Run(Option(args, "--level", 88), Math.Max(0, Option(args, "--plays", 5)), Option(args, "--seconds", 12), args.Contains("--msaa"), args.Contains("--full"), args.Contains("--against-full"), Text(args, "--pictures")),
             "pictures" => RenderBench.Pictures(Option(args, "--level", 88), Option(args, "--limit", 500), Text(args, "--pictures")),
+            "scenes" => ScenesBench.Run(Option(args, "--level", 20), Math.Max(2, Option(args, "--switches", 12)), Option(args, "--pan-seconds", 20), args.Contains("--msaa"), !args.Contains("--no-paint-ahead")),
             "startup" => StartupBench.Run(Math.Max(1, Option(args, "--rounds", 21)), Text(args, "--build")),
             "bare-window" => StartupBench.BareWindow(),
             "shot" when args.Length >= 3 => Shots.Take(args[1], args[2], Option(args, "--level", 0)),
@@ -41,7 +45,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--against-full] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | startup [--rounds N] [--build DIR] | headless [--runs N] | shot NAME FILE [--level N]");
+        Console.Error.WriteLine("usage: render [--level N] [--plays P] [--seconds S] [--msaa] [--full] [--against-full] [--pictures DIR] | pictures [--level N] [--limit P] [--pictures DIR] | scenes [--level N] [--switches S] [--pan-seconds P] [--msaa] [--no-paint-ahead] | startup [--rounds N] [--build DIR] | headless [--runs N] | shot NAME FILE [--level N]");
         return 2;
     }
 

@@ -350,41 +350,6 @@ public static class RenderBench
         }
     }
 
-    /// <summary>Frame times in seconds, kept in room made once.</summary>
-    private sealed class FrameTimes
-    {
-        private double[] seconds = new double[1 << 16];
-        private long bytes;
-
-        public int Count { get; private set; }
-
-        public double BytesPerFrame => bytes / (double)Math.Max(1, Count);
-
-        public void Add(double s)
-        {
-            if (Count == seconds.Length) Array.Resize(ref seconds, Count * 2);
-            seconds[Count++] = s;
-        }
-
-        public void AddBytes(long b) => bytes += b;
-
-        /// <summary>The mean of the times from <paramref name="from"/> on.</summary>
-        public double Mean(int from)
-        {
-            var sum = 0.0;
-            for (var i = from; i < Count; i++) sum += seconds[i];
-            return sum / Math.Max(1, Count - from);
-        }
-
-        public string Summary()
-        {
-            var sorted = seconds.AsSpan(0, Count).ToArray();
-            Array.Sort(sorted);
-            double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000;
-            return $"mean {Mean(0) * 1000:F2} ms, p50 {At(0.5):F2} ms, p99 {At(0.99):F2} ms ({Count} frames)";
-        }
-    }
-
     // the mean frame time of a slice of frames, each time kept
     private static double Measure(double seconds, Action frame, FrameTimes times)
     {

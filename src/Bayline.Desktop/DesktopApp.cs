@@ -35,8 +35,8 @@ public sealed class DesktopApp : IDisposable
     private bool screenshotThisFrame;
     private Action? drawFrame;
     private readonly WindowThread window;
-    // asked on a thread of its own: it loads the GL driver while the rest of the start goes on
-    private readonly Task<string?> glCheck = Task.Run(GlCheck.Problem);
+    // painted while the window opens
+    private readonly Task<byte[][]> icon;
     private bool? softwareFound;
     private readonly (int Width, int Height) plannedSize;
     private readonly WindowKeeper keeper;
@@ -49,6 +49,8 @@ public sealed class DesktopApp : IDisposable
         // the game boots while the window opens; the drawing takes the window over once both are done.
         // The window thread checks the display while the window settings are read here.
         window = WindowThread.Start(CheckDisplay, OpenWindowOnDisplay);
+        // after the window thread has started: the first task starts the thread pool, which takes a while
+        icon = Task.Run(WindowIcon.Paint);
         try
         {
             dataDirectory = DataFolder.Resolve(options.DataDirectory);
@@ -255,11 +257,14 @@ public sealed class DesktopApp : IDisposable
         if (options.Antialias ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        // the window library crashes where it cannot make the context it asks for
-        if (glCheck.GetAwaiter().GetResult() is { } noGl) throw new NoWindowException(noGl);
-        Raylib.InitWindow(width, height, "Bayline");
+        // the window library crashes where it cannot make its GL context, but says so first: the
+        // window's own thread stops there and the start fails as having no window
+        if (window.OnOwnThread)
+            ContextGuard.InitWindow(width, height, "Bayline", problem => window.Park(new NoWindowException(problem)));
+        else
+            Raylib.InitWindow(width, height, "Bayline");
         windowOpen = true;
-        WindowIcon.Set();
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         var renderer = Quality.Renderer();
         var isSoftware = Quality.IsSoftware(renderer);
         // written by the drawing thread once it has the window: the settings belong to it
@@ -355,10 +360,20 @@ public sealed class FrameDrawer : IDisposable
 
     public void Draw()
     {
-        // after the first frame is on screen, while the loading screen shows: nothing in play grows them then
-        if (++drawn == 2) PictureLibrary.ReserveRoom();
-        Still.Draw(engine, Scene, canvases);
+        // after the first frame is on screen, while the loading screen shows: nothing in play grows them then,
+        // and the screens not yet seen find their pictures painted
+        if (++drawn == 2)
+        {
+            PictureLibrary.ReserveRoom();
+            if (PaintsAhead) canvases.PaintAhead();
+        }
+        // the last frame of a scene that goes: its picture holds, and the new scene is built sooner
+        if (!engine.SceneManager.SwitchesAtFrameEnd || !Still.TryHold()) Still.Draw(engine, Scene, canvases);
+        canvases.SendPainted();
     }
+
+    /// <summary>Whether every picture is painted on a thread of its own once the first frame is shown (off: each when first drawn, for comparison).</summary>
+    public bool PaintsAhead { get; set; } = true;
 
     /// <summary>Shows the last picture again while nothing on screen changes; needs the window.</summary>
     public StillFrame Still => still ??= new StillFrame();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Bayline.Platform;
 using Raylib_cs;
 
@@ -10,6 +11,8 @@ internal sealed class WindowKeeper
     private const int MaxSide = 8192;
     // asking the window system where the window is costs a round trip, so it is asked now and then
     private const double PlaceCheckSeconds = 1;
+    // the window system answers a resize within a round trip; a window manager may take longer, or keep a size of its own
+    private const long SizeWaitMilliseconds = 100;
 
     private readonly PreferencesStore settings;
     private readonly PixelRect? saved;
@@ -43,11 +46,26 @@ internal sealed class WindowKeeper
         var place = WindowPlacement.Place(saved, savedSize, asked, areas);
         Raylib.SetWindowSize(place.Width, place.Height);
         if (areas.Count > 0) Raylib.SetWindowPosition(place.X, place.Y);
+        AwaitSize();
         last = place;
         var scale = Raylib.GetWindowScaleDPI();
         return $"window {place.Width}x{place.Height} at {place.X},{place.Y}" +
                (areas.Count > 0 ? $" on a work area of {areas[0].Width}x{areas[0].Height}" : "") +
                $", content scale {scale.X:0.##}";
+    }
+
+    // waits, briefly, until the window library has read the window system's answer to the new size (X11
+    // answers by an event): until then it draws for the old size, and the first frame would show the
+    // interface and the view shifted
+    private static void AwaitSize()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * SizeWaitMilliseconds / 1000;
+        while (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())
+        {
+            if (Stopwatch.GetTimestamp() > until) return;
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>Stores the size as soon as it changes and the place within a second, while the window is an ordinary one.</summary>

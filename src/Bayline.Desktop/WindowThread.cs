@@ -19,6 +19,9 @@ internal sealed partial class WindowThread
     private readonly Thread? thread;
     private string? opened;
     private ExceptionDispatchInfo? failure;
+    // set when the thread has opened the window, failed to, or was parked
+    private readonly ManualResetEventSlim finished = new();
+    private bool parked;
     private nint display, drawable, context;
     private bool current;
     // the thread found no GLX: the calling thread opens the window
@@ -50,7 +53,7 @@ internal sealed partial class WindowThread
     public string? TakeOver()
     {
         if (current) return opened;
-        thread?.Join();
+        if (thread != null) finished.Wait();
         failure?.Throw();
         if (thread == null || openHere)
         {
@@ -74,9 +77,9 @@ internal sealed partial class WindowThread
     {
         if (current) return true;
         if (thread == null) return false;
-        thread.Join();
+        finished.Wait();
         // nothing was opened: the calling thread would have opened it at the take-over
-        if (openHere) return false;
+        if (openHere || parked) return false;
         try
         {
             TakeOver();
@@ -112,6 +115,27 @@ internal sealed partial class WindowThread
         {
             failure = ExceptionDispatchInfo.Capture(e);
         }
+        finally
+        {
+            finished.Set();
+        }
+    }
+
+    /// <summary>Whether the caller runs on the window's own thread, the one <see cref="Park"/> can stop.</summary>
+    public bool OnOwnThread => thread != null && Thread.CurrentThread == thread;
+
+    /// <summary>
+    /// Stops the window's own thread for good where going on would crash the process (inside the
+    /// window library): <see cref="TakeOver"/> throws <paramref name="reason"/> instead.
+    /// </summary>
+    public void Park(Exception reason)
+    {
+        if (!OnOwnThread) throw new InvalidOperationException("only the window's own thread can be parked");
+        failure = ExceptionDispatchInfo.Capture(reason);
+        parked = true;
+        finished.Set();
+        // a background thread: the process still ends when the game returns
+        Thread.Sleep(Timeout.Infinite);
     }
 
     private static bool GlxAvailable() =>

@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Rebuilds the bundled fonts in src/Bayline/assets/fonts from the Debian font packages:
 #   apt-get install fonts-noto-core fonts-noto-cjk python3-fonttools
-# Rerun after the string table changes, so every character it uses is in the fonts.
+# Rerun after a string table changes, so every character the tables use is in the fonts.
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 out="$root/src/Bayline/assets/fonts"
-strings="$root/src/Bayline/assets/strings/strings.json"
+strings="$root/src/Bayline/assets/strings"
 python=/usr/bin/python3   # Debian's python, the one that sees python3-fonttools
 noto=/usr/share/fonts/truetype/noto
 cjk=/usr/share/fonts/opentype/noto
@@ -21,19 +21,21 @@ mkdir -p "$out"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-# every character of the string table, plus the common hanzi list
+# every character of every string table (one file per feature), plus the common hanzi list
 "$python" - "$strings" "$here/common-hanzi.txt" "$work/cjk.txt" <<'PY'
-import json, os, sys
+import glob, json, os, sys
 strings, common, target = sys.argv[1:4]
 chars = set(open(common, encoding="utf-8").read())
-if os.path.exists(strings):
-    table = json.load(open(strings, encoding="utf-8"))
+tables = sorted(glob.glob(os.path.join(strings, "*.json")))
+if not tables:
+    sys.exit(f"no string tables in {strings}")
+for path in tables:
+    table = json.load(open(path, encoding="utf-8"))
     for values in table["strings"].values():
         for text in values:
             chars.update(text)
-else:
-    print("no string table yet; subsetting the common set only", file=sys.stderr)
-chars = {c for c in chars if not c.isspace()}
+# Latin letters, digits and signs come from the Latin face, all of them: a few in this face would mix two designs in one number
+chars = {c for c in chars if not c.isspace() and ord(c) >= 0x80}
 open(target, "w", encoding="utf-8").write("".join(sorted(chars)))
 PY
 

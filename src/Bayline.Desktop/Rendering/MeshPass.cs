@@ -189,6 +189,9 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draw calls of the last <see cref="Draw"/>, both passes.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Whether the last <see cref="Draw"/>, drawn only in places, left the still meshes' kept picture to a frame drawn in full.</summary>
+    public bool StillLayerDue => stillLayer?.Due ?? false;
+
     /// <summary>How many times the kept picture of the still meshes has been drawn (0 when it is not kept).</summary>
     public int StillLayerDraws => stillLayer?.Draws ?? 0;
 
@@ -215,11 +218,12 @@ public sealed class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Shadow pass, then the lit pass into the current target; the caller has begun drawing. With a
+    /// Shadow pass, then the lit pass into the current target for frame <paramref name="frame"/> of the
+    /// game; the caller has begun drawing. With a
     /// <paramref name="clear"/> colour the target is cleared after the shadow maps are drawn, so
     /// a software renderer can clear it while the shadow work finishes.
     /// </summary>
-    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height, Color? clear = null)
+    public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height, long frame, Color? clear = null)
     {
         DrawCalls = 0;
         if (!settled) batches.Update(list);
@@ -237,7 +241,7 @@ public sealed class MeshPass : IDisposable
         if (keepsStillLayer && groups.Count > 0)
         {
             stillLayer ??= new StillLayer();
-            layered = stillLayer.Ready(view, lightMatrix, light, batches.Version, batches.RebuiltAt, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var redraw, out var since);
+            layered = stillLayer.Ready(view, lightMatrix, light, batches.Version, batches.RebuiltAt, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame, mayDraw: Only == null, out var redraw, out var since);
             if (redraw || since >= 0)
             {
                 var material = stillLayer.Material;

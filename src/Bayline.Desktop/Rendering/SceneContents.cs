@@ -31,6 +31,9 @@ public sealed class SceneContents
     /// <summary>The main camera's background, opaque.</summary>
     public Color Background { get; private set; }
 
+    /// <summary>The game's frame of the last <see cref="Gather"/>.</summary>
+    public long Frame { get; private set; }
+
     /// <summary>False when the last <see cref="Gather"/> found no camera: the screen is then only cleared.</summary>
     public bool HasCamera { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class SceneContents
     {
         list.Clear();
         Effects.Clear();
+        Frame = engine.Time.FrameCount;
         var camera = GameCamera.Main;
         HasCamera = camera != null;
         if (camera == null)

@@ -44,7 +44,7 @@ public sealed class SceneRenderer : IDisposable
             if (clear) Raylib.ClearBackground(contents.Background);
             return;
         }
-        pass.Draw(contents.Draws, contents.View, contents.Lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), clear ? contents.Background : null);
+        pass.Draw(contents.Draws, contents.View, contents.Lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), contents.Frame, clear ? contents.Background : null);
         DrawEffects();
     }
 

@@ -35,6 +35,12 @@ public sealed class StaticBatches : IDisposable
     private readonly Uploader upload;
     private readonly Action<Mesh> unload;
     private readonly Dictionary<GameMesh, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    // what stood merged when its drawer went (its scene unloaded), so the same scene built again
+    // (the level after the town) merges it at once instead of drawing it loose until it settles;
+    // a mesh that comes back and then moves leaves again at once, as any merged one does
+    private readonly Dictionary<Content, int> remembered = new(RememberedCapacity);
+    private readonly List<(Slot Slot, int Index)> fresh = new(256);
+    private const int RememberedCapacity = 4096;
     // thinner than this, a piece lies flat and covers only what lies lower
     private const float FlatHeight = 0.25f;
 
@@ -97,6 +103,7 @@ public sealed class StaticBatches : IDisposable
             {
                 slot = new Slot();
                 slots.Add(item.Source, slot);
+                if (fresh.Count < fresh.Capacity) fresh.Add((slot, i));
             }
             slot.Seen = frame;
             if (slot.Matches(item)) slot.Steady++;
@@ -111,17 +118,56 @@ public sealed class StaticBatches : IDisposable
         foreach (var (source, slot) in slots)
         {
             if (slot.Seen == frame) continue;
+            if (slot.Group != null) Remember(slot);
             Leave(slot);
             gone.Add(source);
         }
         foreach (var source in gone) slots.Remove(source);
         gone.Clear();
+        JoinRemembered(list);
         foreach (var group in groups)
         {
             if (!group.Dirty) continue;
             if (group.Lost || group.Added >= MostAdditions) Rebuild(group);
             else Add(group);
         }
+        // a group left with no member draws nothing and keeps nothing
+        groups.RemoveAll(static g => g.Members.Count == 0);
+    }
+
+    // kept across a visit to another scene; when full, what went longest ago goes with the rest
+    private void Remember(Slot slot)
+    {
+        if (remembered.Count == RememberedCapacity) remembered.Clear();
+        // two drawers can draw one mesh in one place (pieces laid twice)
+        var content = new Content(slot);
+        remembered[content] = remembered.GetValueOrDefault(content) + 1;
+    }
+
+    private bool Recall(Slot slot)
+    {
+        var content = new Content(slot);
+        if (!remembered.TryGetValue(content, out var count)) return false;
+        if (count > 1) remembered[content] = count - 1;
+        else remembered.Remove(content);
+        return true;
+    }
+
+    // the meshes new this frame that stood merged when a scene that went drew them
+    private void JoinRemembered(DrawList list)
+    {
+        if (remembered.Count > 0)
+        {
+            foreach (var (slot, index) in fresh)
+            {
+                ref var item = ref list[index];
+                if (slot.Group != null || !Recall(slot) || !CanMerge(item)) continue;
+                slot.Steady = SettleFrames;
+                Join(slot, item.Source!);
+                item.Batched = true;
+            }
+        }
+        fresh.Clear();
     }
 
     /// <summary>True for a mesh drawn opaque, which can be drawn within a merged buffer.</summary>
@@ -259,6 +305,14 @@ public sealed class StaticBatches : IDisposable
             foreach (var m in Shadow) unload(m);
             Lit.Clear();
             Shadow.Clear();
+        }
+    }
+
+    /// <summary>A merged mesh as it looked: two drawers of the same mesh at the same place in the same looks draw the same.</summary>
+    private readonly record struct Content(GameMesh? Mesh, int Version, Matrix4x4 Model, GameColor Tint, GameColor Paint, bool Unlit, bool CastsShadow)
+    {
+        public Content(Slot slot) : this(slot.Mesh, slot.Version, slot.Model, slot.Tint, slot.Paint, slot.Unlit, slot.CastsShadow)
+        {
         }
     }
 

@@ -101,8 +101,25 @@ public sealed class StillFrame : IDisposable
                 if (record.HeaderHeld && !record.IsMoving) KeepAll(width, height);
                 break;
         }
-        // text left out of this picture (the glyph atlas started over): the next frame is drawn in full
-        if (canvases.Text.Skipped != skipped) Forget();
+        // text left out of this picture (the glyph atlas started over), or the still meshes' kept
+        // picture waiting for a frame drawn in full: the next frame is drawn in full
+        if (canvases.Text.Skipped != skipped || scene.Pass.StillLayerDue) Forget();
+    }
+
+    /// <summary>
+    /// Shows the kept picture again instead of drawing the frame, when there is one of this size;
+    /// false when the frame must be drawn. For a frame the scene's switch follows at once: the
+    /// player sees the last picture a frame longer, and the frame's time goes to the new scene.
+    /// </summary>
+    public bool TryHold()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (!Keeps || !holds || kept.Texture.Width != width || kept.Texture.Height != height) return false;
+        Show(width, height);
+        Shown++;
+        LastChange = FrameChange.None;
+        return true;
     }
 
     /// <summary>Draws the next frame in full, whatever it shows.</summary>

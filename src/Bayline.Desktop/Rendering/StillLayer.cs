@@ -14,8 +14,10 @@ namespace Bayline.Desktop;
 /// </summary>
 internal sealed class StillLayer : IDisposable
 {
-    // frames a view must hold before the layer is drawn for it, so a moving camera costs nothing extra
+    // frames the layer's key must hold before it is drawn for it, so a moving camera costs nothing extra;
+    // and the camera's own pose longer: a dragging hand rests a frame or three now and then, and the drag goes on
     private const int SteadyFrames = 2;
+    private const int SteadyViewFrames = 6;
 
     private readonly LitMaterial material = new(Shaders.WorldLitVertex, Shaders.StillLayerFragment);
     private readonly Shader composite;
@@ -25,7 +27,8 @@ internal sealed class StillLayer : IDisposable
     private int width, height;
     private Key shown;
     private Key last;
-    private int steady;
+    private long lastFrame = -1;
+    private int steady, viewSteady;
 
     public StillLayer()
     {
@@ -39,6 +42,9 @@ internal sealed class StillLayer : IDisposable
         emptyVertexArray = Rlgl.LoadVertexArray();
     }
 
+    /// <summary>Whether the last <see cref="Ready"/> wanted the layer drawn and was not allowed to.</summary>
+    public bool Due { get; private set; }
+
     /// <summary>How many times the layer has been drawn.</summary>
     public int Draws { get; private set; }
 
@@ -49,19 +55,28 @@ internal sealed class StillLayer : IDisposable
     public LitMaterial Material => material;
 
     /// <summary>
-    /// True when the layer can stand for the merged meshes this frame. With <paramref name="redraw"/>
-    /// the caller draws them into it now, between <see cref="Begin"/> and <see cref="End"/>; with
-    /// <paramref name="since"/> at 0 or more, only what joined them after that version, over the rest
-    /// (when the merged meshes only gained buffers since the layer was drawn: none was merged again
-    /// whole after <paramref name="rebuiltAt"/>).
+    /// True when the layer can stand for the merged meshes in frame <paramref name="frame"/> of the game.
+    /// With <paramref name="redraw"/> the caller draws them into it now, between <see cref="Begin"/> and
+    /// <see cref="End"/>; with <paramref name="since"/> at 0 or more, only what joined them after that
+    /// version, over the rest (when the merged meshes only gained buffers since the layer was drawn:
+    /// none was merged again whole after <paramref name="rebuiltAt"/>). A frame that may not draw it
+    /// whole (<paramref name="mayDraw"/> false: one drawn again only in places, whose other pixels
+    /// would come out a shade different) leaves it <see cref="Due"/> instead.
     /// </summary>
-    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int rebuiltAt, int targetWidth, int targetHeight, out bool redraw, out int since)
+    public bool Ready(in ViewPose view, in Matrix4x4 lightMatrix, in Lighting lighting, int stillVersion, int rebuiltAt, int targetWidth, int targetHeight, long frame, bool mayDraw, out bool redraw, out int since)
     {
         var key = new Key(view, lightMatrix, lighting, stillVersion, targetWidth, targetHeight);
-        steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
+        // a frame drawn twice (a picture taken of it) holds the view no longer
+        if (key != last || frame != lastFrame)
+        {
+            steady = key == last ? Math.Min(steady + 1, SteadyFrames) : 0;
+            viewSteady = key.View == last.View ? Math.Min(viewSteady + 1, SteadyViewFrames) : 0;
+        }
         last = key;
+        lastFrame = frame;
         redraw = false;
         since = -1;
+        Due = false;
         if (framebuffer != 0 && key == shown) return true;
         if (framebuffer != 0 && key with { StillVersion = 0 } == shown with { StillVersion = 0 } && shown.StillVersion >= rebuiltAt)
         {
@@ -70,7 +85,12 @@ internal sealed class StillLayer : IDisposable
             steady = SteadyFrames;
             return true;
         }
-        if (steady + 1 < SteadyFrames) return false;
+        if (steady + 1 < SteadyFrames || viewSteady + 1 < SteadyViewFrames) return false;
+        if (!mayDraw)
+        {
+            Due = true;
+            return false;
+        }
         if (!Allocate(targetWidth, targetHeight)) return false;
         shown = key;
         redraw = true;

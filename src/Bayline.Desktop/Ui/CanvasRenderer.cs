@@ -174,6 +174,22 @@ public sealed class CanvasRenderer : IDisposable
             if (item.Graphic is Picture picture) pictures.Paint(SpriteOf(picture));
     }
 
+    /// <summary>
+    /// Paints every picture the game names on a thread of its own, ahead of its first drawing, so a
+    /// screen or panel shown for the first time does not wait for its pictures; call once the window
+    /// shows the game, then <see cref="SendPainted"/> once a frame.
+    /// </summary>
+    public void PaintAhead()
+    {
+        var names = new List<string>();
+        foreach (var field in typeof(PictureNames).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (field is { IsLiteral: true } && field.GetRawConstantValue() is string name) names.Add(name);
+        pictures.PaintAhead(names);
+    }
+
+    /// <summary>Sends one picture painted ahead to the graphics card, if one is ready.</summary>
+    public void SendPainted() => pictures.SendPainted();
+
     /// <summary>The pictures <see cref="Prepare"/> painted that no drawing has sent yet.</summary>
     internal IReadOnlyCollection<string> PicturesWaiting => pictures.Waiting;
 

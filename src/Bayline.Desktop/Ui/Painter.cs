@@ -12,15 +12,19 @@ internal sealed class Painter
 {
     [ThreadStatic] private static float[]? sharedR, sharedG, sharedB, sharedA;
     [ThreadStatic] private static byte[]? sharedRgba;
+    private static readonly ParallelOptions AllCores = new();
 
     private readonly float[] r, g, b, a;
+    private readonly ParallelOptions rows;
     private bool bled;
 
-    public Painter(int width, int height, float scale)
+    /// <summary>A painter of a picture of that size; its rows are painted on up to <paramref name="threads"/> threads (-1: every core).</summary>
+    public Painter(int width, int height, float scale, int threads = -1)
     {
         Width = width;
         Height = height;
         Scale = scale;
+        rows = threads == -1 ? AllCores : new ParallelOptions { MaxDegreeOfParallelism = threads };
         var n = width * height;
         r = Scratch(ref sharedR, n);
         g = Scratch(ref sharedG, n);
@@ -69,7 +73,7 @@ internal sealed class Painter
         var firstFill = !bled;
         // rows are independent, and painting is most of what a first frame waits for; the loop runs
         // once per picture, too few times for the runtime to optimise it by itself in time
-        Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        Parallel.For(0, Height, rows, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (var x = 0; x < Width; x++)
             {

@@ -6,7 +6,17 @@ namespace Bayline.Desktop;
 /// <summary>Gives the open window the game's icon in every size of <see cref="IconArt.WindowSizes"/>.</summary>
 internal static class WindowIcon
 {
-    public static unsafe void Set()
+    /// <summary>Paints every size; needs no window, so it runs while the window opens.</summary>
+    public static byte[][] Paint()
+    {
+        var sizes = IconArt.WindowSizes;
+        var pixels = new byte[sizes.Length][];
+        for (var i = 0; i < sizes.Length; i++) pixels[i] = IconArt.Paint(sizes[i]);
+        return pixels;
+    }
+
+    /// <summary>Hands the sizes <see cref="Paint"/> made to the open window.</summary>
+    public static unsafe void Set(byte[][] pixels)
     {
         var sizes = IconArt.WindowSizes;
         var pins = new GCHandle[sizes.Length];
@@ -15,7 +25,7 @@ internal static class WindowIcon
         {
             for (var i = 0; i < sizes.Length; i++)
             {
-                pins[i] = GCHandle.Alloc(IconArt.Paint(sizes[i]), GCHandleType.Pinned);
+                pins[i] = GCHandle.Alloc(pixels[i], GCHandleType.Pinned);
                 images[i] = new Image
                 {
                     Data = (void*)pins[i].AddrOfPinnedObject(),

@@ -6,6 +6,9 @@ public sealed record EngineOptions
     /// <summary>Folder of the stores and the log file; null keeps nothing on disk.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Whether a save waits until the disk has it; false for a folder that is thrown away.</summary>
+    public bool SavesToDisk { get; init; } = true;
+
     /// <summary>Seed of the random source, so a run can be repeated exactly.</summary>
     public int Seed { get; init; }
 
@@ -73,8 +76,9 @@ public sealed class Engine : IDisposable
         var storeFolder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "bayline-volatile-" + Guid.NewGuid().ToString("N"));
         if (options.DataDirectory == null) volatileFolder = storeFolder;
         Directory.CreateDirectory(storeFolder);
-        Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Warn, OnSaveFailed);
-        Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Warn, OnSaveFailed);
+        var toDisk = options.SavesToDisk && options.DataDirectory != null;
+        Preferences = new PreferencesStore(Path.Combine(storeFolder, PreferencesStore.FileName), Log.Warn, OnSaveFailed, toDisk);
+        Records = new RecordStore(Path.Combine(storeFolder, RecordStore.FileName), Log.Warn, OnSaveFailed, toDisk);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Bind();

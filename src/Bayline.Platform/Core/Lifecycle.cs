@@ -9,10 +9,16 @@ namespace Bayline.Platform;
 public sealed class Lifecycle
 {
     private static readonly Dictionary<Type, int> OrderCache = new();
+    private static readonly Dictionary<Type, Calls> CallsCache = new();
     private static readonly Lock OrderGate = new();
 
     private readonly Engine engine;
-    private readonly List<Behaviour> running = new();
+    // the created behaviours still waiting for their first frame, and those of each repeated call that
+    // their type overrides, all in run order: most behaviours of a screen never take a frame call
+    private readonly List<Behaviour> unstarted = new();
+    private readonly List<Behaviour> onFrame = new();
+    private readonly List<Behaviour> onLateFrame = new();
+    private readonly List<Behaviour> onPhysicsStep = new();
     private readonly List<Behaviour> joining = new();
     private readonly List<Component> batchPending = new();
     private readonly List<SceneObject> destroyObjects = new();
@@ -219,36 +225,49 @@ public sealed class Lifecycle
             scratch.AddRange(joining);
             joining.Clear();
             scratch.Sort(CompareRunOrder);
-            foreach (var b in scratch) InsertRunning(b);
+            foreach (var b in scratch) Enlist(b);
             scratch.Clear();
         }
-        for (var i = 0; i < running.Count; i++)
+        // a first-frame call may switch on a behaviour later in the order, which then starts in this pass too
+        var startedAny = false;
+        for (var i = 0; i < unstarted.Count; i++)
         {
-            var b = running[i];
+            var b = unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
+            startedAny = true;
             b.OnFirstFrame();
         }
+        if (startedAny) unstarted.RemoveAll(static b => b.Started);
     }
 
-    private void InsertRunning(Behaviour b)
+    private void Enlist(Behaviour b)
+    {
+        if (!b.Started) InsertInOrder(unstarted, b);
+        var calls = CallsOf(b.GetType());
+        if ((calls & Calls.Frame) != 0) InsertInOrder(onFrame, b);
+        if ((calls & Calls.LateFrame) != 0) InsertInOrder(onLateFrame, b);
+        if ((calls & Calls.PhysicsStep) != 0) InsertInOrder(onPhysicsStep, b);
+    }
+
+    private static void InsertInOrder(List<Behaviour> list, Behaviour b)
     {
         var lo = 0;
-        var hi = running.Count;
+        var hi = list.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (CompareRunOrder(running[mid], b) <= 0) lo = mid + 1;
+            if (CompareRunOrder(list[mid], b) <= 0) lo = mid + 1;
             else hi = mid;
         }
-        running.Insert(lo, b);
+        list.Insert(lo, b);
     }
 
-    internal void RunFrames() => RunStarted(Phase.Frame);
+    internal void RunFrames() => RunStarted(onFrame, Phase.Frame);
 
-    internal void RunLateFrames() => RunStarted(Phase.LateFrame);
+    internal void RunLateFrames() => RunStarted(onLateFrame, Phase.LateFrame);
 
-    internal void RunPhysicsSteps() => RunStarted(Phase.PhysicsStep);
+    internal void RunPhysicsSteps() => RunStarted(onPhysicsStep, Phase.PhysicsStep);
 
     private enum Phase
     {
@@ -258,12 +277,12 @@ public sealed class Lifecycle
     }
 
     /// <summary>One callback on every started, active and enabled behaviour; those that join meanwhile wait.</summary>
-    private void RunStarted(Phase phase)
+    private static void RunStarted(List<Behaviour> list, Phase phase)
     {
-        var count = running.Count;
-        for (var i = 0; i < count && i < running.Count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var b = running[i];
+            var b = list[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             switch (phase)
             {
@@ -280,13 +299,16 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Drops destroyed behaviours from the run list.</summary>
+    /// <summary>Drops destroyed behaviours from the run lists.</summary>
     internal void Compact()
     {
         if (!hasDead) return;
         hasDead = false;
-        running.RemoveAll(static b => !b.IsAlive);
         joining.RemoveAll(static b => !b.IsAlive);
+        unstarted.RemoveAll(static b => !b.IsAlive);
+        onFrame.RemoveAll(static b => !b.IsAlive);
+        onLateFrame.RemoveAll(static b => !b.IsAlive);
+        onPhysicsStep.RemoveAll(static b => !b.IsAlive);
     }
 
     private static int CompareRunOrder(Behaviour a, Behaviour b)
@@ -294,6 +316,32 @@ public sealed class Lifecycle
         var c = a.Order.CompareTo(b.Order);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
+
+    [Flags]
+    private enum Calls
+    {
+        None = 0,
+        Frame = 1,
+        LateFrame = 2,
+        PhysicsStep = 4,
+    }
+
+    private static Calls CallsOf(Type type)
+    {
+        lock (OrderGate)
+        {
+            if (CallsCache.TryGetValue(type, out var calls)) return calls;
+            calls = Calls.None;
+            if (Overrides(type, nameof(Behaviour.OnFrame))) calls |= Calls.Frame;
+            if (Overrides(type, nameof(Behaviour.OnLateFrame))) calls |= Calls.LateFrame;
+            if (Overrides(type, nameof(Behaviour.OnPhysicsStep))) calls |= Calls.PhysicsStep;
+            CallsCache[type] = calls;
+            return calls;
+        }
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     private static int OrderOf(Type type)
     {

@@ -22,6 +22,7 @@ public sealed partial class SceneObject
         {
             localPosition = value;
             MarkTransformDirty();
+            MarkLayoutDirty();
         }
     }
 

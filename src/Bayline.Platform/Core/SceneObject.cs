@@ -27,6 +27,7 @@ public sealed partial class SceneObject
             Scene = parent.Scene;
             this.parent = parent;
             parent.children.Add(this);
+            parent.MarkLayoutDirty();
             activeInHierarchy = parent.activeInHierarchy;
         }
         else
@@ -143,6 +144,7 @@ public sealed partial class SceneObject
             localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkTransformDirty();
+        ForceLayoutDirty();
         Engine.Lifecycle.PropagateActive(this, (newParent == null || newParent.activeInHierarchy) && activeSelf);
     }
 

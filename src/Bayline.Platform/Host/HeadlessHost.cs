@@ -5,7 +5,10 @@ namespace Bayline.Platform;
 /// <summary>How a headless host runs the game.</summary>
 public sealed record HeadlessOptions
 {
-    /// <summary>Folder of the stores and the log; null makes a fresh temporary folder, removed on dispose.</summary>
+    /// <summary>
+    /// Folder of the stores and the log; null makes a fresh temporary folder, removed on dispose, whose
+    /// saves are written as always but not flushed to the disk.
+    /// </summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>Seed of the random source.</summary>
@@ -69,6 +72,7 @@ public sealed partial class HeadlessHost : IDisposable
         Engine = new Engine(new EngineOptions
         {
             DataDirectory = DataDirectory,
+            SavesToDisk = !ownsDataDirectory,
             Seed = options.Seed,
             Clock = options.Clock,
             Reachability = options.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,

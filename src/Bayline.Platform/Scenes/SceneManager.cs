@@ -57,6 +57,9 @@ public sealed class SceneManager
     /// <summary>True while a switch is asked for or a background load is under way.</summary>
     public bool SwitchPending => pendingIndex >= 0 || loads.Count > 0;
 
+    /// <summary>True when the scene switches at the end of this frame: what it draws is shown for one frame only.</summary>
+    public bool SwitchesAtFrameEnd => pendingIndex >= 0;
+
     /// <summary>Asks for a switch at the end of this frame.</summary>
     public void Load(int buildIndex)
     {

@@ -13,13 +13,15 @@ public sealed class DurableFile
 
     private readonly Action<string> _log;
     private readonly Action<string>? _saveFailed;
+    private readonly bool _toDisk;
     // false while the main file holds something we could not read; it must then never become the .bak
     private bool _mainIsGood;
     private bool _writeFailing;
 
     /// <summary>Creates the file handle; nothing is read until <see cref="Load{T}"/>.</summary>
     /// <param name="saveFailed">Told the main file's path when a save fails after the last one succeeded.</param>
-    public DurableFile(string path, Action<string> log, Action<string>? saveFailed = null)
+    /// <param name="toDisk">False for a folder that is thrown away: the writes and renames stay, the waits for the disk go.</param>
+    public DurableFile(string path, Action<string> log, Action<string>? saveFailed = null, bool toDisk = true)
     {
         FilePath = Path.GetFullPath(path);
         BackupPath = FilePath + ".bak";
@@ -27,6 +29,7 @@ public sealed class DurableFile
         _folder = Path.GetDirectoryName(FilePath)!;
         _log = log;
         _saveFailed = saveFailed;
+        _toDisk = toDisk;
     }
 
     /// <summary>The main file.</summary>
@@ -91,11 +94,11 @@ public sealed class DurableFile
     {
         try
         {
-            FlushedWrite.Write(_tempPath, content);
+            FlushedWrite.Write(_tempPath, content, _toDisk);
             if (_mainIsGood && File.Exists(FilePath))
                 File.Move(FilePath, BackupPath, overwrite: true);
             File.Move(_tempPath, FilePath, overwrite: true);
-            FolderSync.Flush(_folder);
+            if (_toDisk) FolderSync.Flush(_folder);
             _mainIsGood = true;
             if (_writeFailing)
                 _log($"{Name} saved again after earlier failures");

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Bayline.Platform;
 
 /// <summary>
-/// Writes a whole new file and flushes it to disk. On Linux it goes through the C library as the folder
+/// Writes a whole new file and flushes it to disk (unless told not to). On Linux it goes through the C library as the folder
 /// flush does, so a save in a frame of play makes no handle object; elsewhere through a managed handle.
 /// Both take the same exclusive lock, and both throw <see cref="IOException"/> when the system refuses.
 /// </summary>
@@ -20,13 +20,13 @@ internal static partial class FlushedWrite
 
     private static bool native = OperatingSystem.IsLinux();
 
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool toDisk = true)
     {
         if (native)
         {
             try
             {
-                WriteNative(path, content);
+                WriteNative(path, content, toDisk);
                 return;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -36,10 +36,10 @@ internal static partial class FlushedWrite
         }
         using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, content, 0);
-        RandomAccess.FlushToDisk(handle);
+        if (toDisk) RandomAccess.FlushToDisk(handle);
     }
 
-    private static unsafe void WriteNative(string path, ReadOnlySpan<byte> content)
+    private static unsafe void WriteNative(string path, ReadOnlySpan<byte> content, bool toDisk)
     {
         var fd = Open(path, CreateForWriting, OwnerGroupOthersReadWrite);
         if (fd < 0) throw Refused(path);
@@ -60,7 +60,7 @@ internal static partial class FlushedWrite
                     done += (int)written;
                 }
             }
-            if (Fsync(fd) != 0) throw Refused(path);
+            if (toDisk && Fsync(fd) != 0) throw Refused(path);
         }
         finally
         {

@@ -23,9 +23,10 @@ public sealed class PreferencesStore
     /// is dropped (the file as it was is set aside), an unreadable file gives defaults.
     /// </summary>
     /// <param name="saveFailed">Told the file's path when a save fails after the last one succeeded.</param>
-    public PreferencesStore(string filePath, Action<string> log, Action<string>? saveFailed = null)
+    /// <param name="toDisk">False for a folder that is thrown away: saves are not flushed to the disk.</param>
+    public PreferencesStore(string filePath, Action<string> log, Action<string>? saveFailed = null, bool toDisk = true)
     {
-        _file = new DurableFile(filePath, log, saveFailed);
+        _file = new DurableFile(filePath, log, saveFailed, toDisk);
         var loaded = _file.Load(Parse);
         if (loaded is null)
             return;

@@ -44,35 +44,33 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// Lays out every canvas, shown or not, so that rectangles follow a new screen size or scale
-    /// factor at once and world positions of elements stay screen positions.
+    /// factor at once and world positions of elements stay screen positions. Only elements whose
+    /// place may have changed are visited: what changed marks itself and its ancestors, and an
+    /// element whose parent rectangle is the same and that is not marked would stay as it is.
     /// </summary>
-    internal void LayoutAll()
+    internal void LayoutAll() => LayoutAll(false);
+
+    /// <summary>The layout pass; <paramref name="everything"/> visits every element as if each had changed.</summary>
+    internal void LayoutAll(bool everything)
     {
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsAlive || !canvas.IsRoot) continue;
-            var frame = UiLayout.CanvasFrame(canvas);
-            Layout(canvas.SceneObject, frame.Size, frame.Pivot);
+            Layout(canvas.SceneObject, UiLayout.CanvasSize(canvas), UiLayout.CanvasPivot, everything);
         }
     }
 
     // what UiLayout.ChildFrame does to each element (its anchored position follows its parent's
     // rectangle), without the screen matrices, which nothing here reads
-    private static void Layout(SceneObject target, Vector2 size, Vector2 pivot)
+    private static void Layout(SceneObject target, Vector2 size, Vector2 pivot, bool everything)
     {
         for (var i = 0; i < target.ChildCount; i++)
         {
             var child = target.GetChild(i);
-            if (!child.IsAlive) continue;
-            var rect = child.LiveRect;
-            if (rect == null)
-            {
-                Layout(child, size, pivot);
-                continue;
-            }
-            rect.Sync(size, pivot);
-            Layout(child, rect.SizeIn(size), rect.Pivot);
+            if (!child.IsAlive || (!child.TakeLayoutVisit(size, pivot) && !everything)) continue;
+            var (childSize, childPivot) = UiLayout.ChildRect(size, pivot, child);
+            Layout(child, childSize, childPivot, everything);
         }
     }
 

@@ -52,19 +52,8 @@ public sealed class RectTransform : Component, IAnchored
     /// <summary>The pivot's offset from its place in the anchor box, in canvas units.</summary>
     public Vector2 AnchoredPosition
     {
-        get
-        {
-            var reference = Reference();
-            var local = SceneObject.LocalPosition;
-            return new Vector2(local.X, local.Y) - reference;
-        }
-        set
-        {
-            var reference = Reference();
-            var local = SceneObject.LocalPosition;
-            lastLocal = value + reference;
-            SceneObject.LocalPosition = new Vector3(lastLocal, local.Z);
-        }
+        get => AnchoredIn(ParentRect());
+        set => PlaceIn(ParentRect(), value);
     }
 
     /// <summary>Width and height of the rectangle in canvas units.</summary>
@@ -92,6 +81,9 @@ public sealed class RectTransform : Component, IAnchored
         AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
     }
+
+    /// <summary>What the layout keeps between passes: whether it placed the rectangle, and the parent, reference point and local point it last saw.</summary>
+    internal (bool Placed, SceneObject? Parent, Vector2 Reference, Vector2 Local) LayoutState => (placed, lastParent, lastReference, lastLocal);
 
     /// <summary>Size of the rectangle in a parent rectangle of the given size.</summary>
     internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (anchorMax - anchorMin) + sizeDelta;
@@ -130,25 +122,53 @@ public sealed class RectTransform : Component, IAnchored
         return reference;
     }
 
-    private Vector2 Reference()
+    // the size and pivot of the rectangle this one is laid out in; none for a screen-covering canvas, which places itself
+    private (Vector2 Size, Vector2 Pivot)? ParentRect() =>
+        UiLayout.IsRootCanvas(SceneObject) ? null : UiLayout.ParentRectOf(SceneObject);
+
+    private Vector2 Reference((Vector2 Size, Vector2 Pivot)? parent)
     {
-        // a screen-covering canvas places itself; its own anchored position is always zero
-        if (UiLayout.IsRootCanvas(SceneObject))
+        // a screen-covering canvas's own anchored position is always zero
+        if (parent is not { } p)
         {
             var local = SceneObject.LocalPosition;
             return new Vector2(local.X, local.Y);
         }
-        var parentFrame = UiLayout.ParentFrameOf(SceneObject);
-        return Sync(parentFrame.Size, parentFrame.Pivot);
+        return Sync(p.Size, p.Pivot);
+    }
+
+    private Vector2 AnchoredIn((Vector2 Size, Vector2 Pivot)? parent)
+    {
+        var reference = Reference(parent);
+        var local = SceneObject.LocalPosition;
+        return new Vector2(local.X, local.Y) - reference;
+    }
+
+    private void PlaceIn((Vector2 Size, Vector2 Pivot)? parent, Vector2 anchored)
+    {
+        var reference = Reference(parent);
+        var local = SceneObject.LocalPosition;
+        lastLocal = anchored + reference;
+        SceneObject.LocalPosition = new Vector3(lastLocal, local.Z);
     }
 
     private void KeepAnchoredPosition(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
-        var anchored = AnchoredPosition;
+        // the parent's rectangle does not depend on this one's anchors, pivot or size: it is read once
+        var parent = ParentRect();
+        var anchored = AnchoredIn(parent);
         field = value;
-        AnchoredPosition = anchored;
+        SceneObject.MarkLayoutDirty();
+        PlaceIn(parent, anchored);
     }
 
-    protected internal override void OnAttached() => Reference();
+    protected internal override void OnAttached()
+    {
+        // the object's children are laid out in this rectangle from now on
+        SceneObject.ForceLayoutDirty();
+        Reference(ParentRect());
+    }
+
+    protected internal override void OnRemoved() => SceneObject.ForceLayoutDirty();
 }

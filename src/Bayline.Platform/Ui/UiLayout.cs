@@ -67,12 +67,12 @@ internal static class UiLayout
     /// <summary>The frame of an object, laid out from its screen-covering canvas (or the bare screen when it has none).</summary>
     public static UiFrame FrameOf(SceneObject target) => FrameBelow(target, RootCanvasObject(target));
 
-    /// <summary>The frame an object is laid out in.</summary>
-    public static UiFrame ParentFrameOf(SceneObject target)
+    /// <summary>The size and pivot of the rectangle an object is laid out in; lays out its ancestors on the way.</summary>
+    public static (Vector2 Size, Vector2 Pivot) ParentRectOf(SceneObject target)
     {
         var root = RootCanvasObject(target);
-        if (ReferenceEquals(target, root) || target.Parent == null) return ScreenFrame(target.Engine);
-        return FrameBelow(target.Parent, root);
+        if (ReferenceEquals(target, root) || target.Parent == null) return ScreenRect(target.Engine);
+        return RectBelow(target.Parent, root);
     }
 
     /// <summary>True for an object carrying a canvas with no canvas above it.</summary>
@@ -82,32 +82,31 @@ internal static class UiLayout
     /// <summary>The frame of a screen-covering canvas: its pivot at the screen's centre, one unit = the scale factor in pixels.</summary>
     public static UiFrame CanvasFrame(Canvas canvas)
     {
-        var device = canvas.SceneObject.Engine.Device;
-        var screen = new Vector2(device.ScreenWidth, device.ScreenHeight);
-        var factor = canvas.ScaleFactor;
-        canvas.Place(screen, factor);
+        var size = PlaceCanvas(canvas, out var screen, out var factor);
         var toScreen = Matrix4x4.CreateScale(factor, -factor, 1f) * Matrix4x4.CreateTranslation(screen.X * 0.5f, screen.Y * 0.5f, 0f);
-        return new UiFrame(toScreen, screen / factor, new Vector2(0.5f, 0.5f));
+        return new UiFrame(toScreen, size, CanvasPivot);
+    }
+
+    /// <summary>The size of a screen-covering canvas in canvas units (its pivot is the screen's centre); places the canvas on the way.</summary>
+    public static Vector2 CanvasSize(Canvas canvas) => PlaceCanvas(canvas, out _, out _);
+
+    /// <summary>The pivot of a screen-covering canvas.</summary>
+    public static readonly Vector2 CanvasPivot = new(0.5f, 0.5f);
+
+    /// <summary>The size and pivot of a child's rectangle in its parent's; lays the child's rectangle out on the way.</summary>
+    public static (Vector2 Size, Vector2 Pivot) ChildRect(Vector2 parentSize, Vector2 parentPivot, SceneObject child)
+    {
+        var rect = child.LiveRect;
+        // a plain object in a canvas covers its parent's rectangle
+        if (rect == null) return (parentSize, parentPivot);
+        rect.Sync(parentSize, parentPivot);
+        return (rect.SizeIn(parentSize), rect.Pivot);
     }
 
     /// <summary>The frame of a child, given the frame of its parent; lays the child's rectangle out on the way.</summary>
     public static UiFrame ChildFrame(in UiFrame parent, SceneObject child)
     {
-        var rect = child.LiveRect;
-        Vector2 size;
-        Vector2 pivot;
-        if (rect != null)
-        {
-            rect.Sync(parent.Size, parent.Pivot);
-            size = rect.SizeIn(parent.Size);
-            pivot = rect.Pivot;
-        }
-        else
-        {
-            // a plain object in a canvas covers its parent's rectangle
-            size = parent.Size;
-            pivot = parent.Pivot;
-        }
+        var (size, pivot) = ChildRect(parent.Size, parent.Pivot, child);
         var local = child.LocalPosition;
         var m = Matrix4x4.CreateScale(child.LocalScale)
                 * Matrix4x4.CreateFromQuaternion(child.LocalRotation)
@@ -123,13 +122,34 @@ internal static class UiLayout
         return ChildFrame(parentFrame, target);
     }
 
+    private static (Vector2 Size, Vector2 Pivot) RectBelow(SceneObject target, SceneObject? root)
+    {
+        if (root != null && ReferenceEquals(target, root)) return (CanvasSize(root.GetComponent<Canvas>()!), CanvasPivot);
+        var parent = target.Parent;
+        var (size, pivot) = parent == null ? ScreenRect(target.Engine) : RectBelow(parent, root);
+        return ChildRect(size, pivot, target);
+    }
+
+    private static Vector2 PlaceCanvas(Canvas canvas, out Vector2 screen, out float factor)
+    {
+        var device = canvas.SceneObject.Engine.Device;
+        screen = new Vector2(device.ScreenWidth, device.ScreenHeight);
+        factor = canvas.ScaleFactor;
+        canvas.Place(screen, factor);
+        return screen / factor;
+    }
+
     /// <summary>The bare screen as a parent: pixels, origin bottom-left, y up.</summary>
     private static UiFrame ScreenFrame(Engine engine)
     {
         var device = engine.Device;
         var toScreen = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, device.ScreenHeight, 0f);
-        return new UiFrame(toScreen, new Vector2(device.ScreenWidth, device.ScreenHeight), Vector2.Zero);
+        var (size, pivot) = ScreenRect(engine);
+        return new UiFrame(toScreen, size, pivot);
     }
+
+    private static (Vector2 Size, Vector2 Pivot) ScreenRect(Engine engine) =>
+        (new Vector2(engine.Device.ScreenWidth, engine.Device.ScreenHeight), Vector2.Zero);
 
     private static SceneObject? RootCanvasObject(SceneObject target)
     {

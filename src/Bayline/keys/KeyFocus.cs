@@ -66,6 +66,9 @@ public sealed class KeyFocus : Behaviour
             covered = target;
         if (key != null && Shown && index >= 0)
             index = Move(index, key.Value, input);
+        // not on Enter: its tap is queued where the target stands now
+        if (key is not (null or NavKey.Submit) && index >= 0)
+            index = InView(index);
         Shown = true;
         Stand(index);
     }
@@ -105,6 +108,10 @@ public sealed class KeyFocus : Behaviour
                 slider.Nudge((key == NavKey.Right) != Localization.IsRightToLeft ? 1 : -1);
             return index;
         }
+        // a scrolled grid walks its own items, those out of view too
+        var from = targets[index].Target;
+        if (key != NavKey.Submit && FocusScroll.Of(from) is { } list && list.Step(from, key) is { } item)
+            return Regather(item, index);
         switch (key)
         {
             case NavKey.Next:
@@ -117,6 +124,24 @@ public sealed class KeyFocus : Behaviour
             default:
                 return Nearest(index, key);
         }
+    }
+
+    // a target in a scrolled grid that is only partly in view is scrolled fully into it
+    private int InView(int index)
+    {
+        var item = targets[index].Target;
+        return FocusScroll.Of(item) is { } list && list.Reveal(item) ? Regather(item, index) : index;
+    }
+
+    // the list again after a scroll moved the targets; where the item now stands, else where the focus was
+    private int Regather(SceneObject item, int fallback)
+    {
+        var was = targets[fallback].Target;
+        targets.Collect(canvas);
+        var at = targets.IndexOf(item);
+        if (at >= 0) return at;
+        at = targets.IndexOf(was);
+        return at >= 0 ? at : Math.Min(fallback, targets.Count - 1);
     }
 
     // the nearest target whose centre lies that way, a step aside counting twice a step ahead

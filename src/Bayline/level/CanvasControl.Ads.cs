@@ -46,12 +46,15 @@ public sealed partial class CanvasControl
     /// <summary>Reward: the victory reward's advertisement extra, then the next level.</summary>
     public void VicReward()
     {
+        var drawn = levelrandomNum;
         levelrandomNum = VictoryReward.AdExtra * levelrandomNum;
         var before = Coins.Balance;
         // credited at once, so leaving while the balance counts loses nothing
         CoinNum = Coins.Add(levelrandomNum);
         // the player sees the balance grow to its new value before the next level takes the screen
         SetActive(endScreen?.VictoryButtons, false);
+        // the "+N" over the balance counts up with it to what the level paid in all
+        endScreen?.Reward.Run(drawn, VictoryReward.WithAd(drawn), 0f, TripleCountSeconds);
         endScreen?.Balance.Run(before, CoinNum, 0f, TripleCountSeconds);
         SoundManager.SoundInhere?.PlaySound(Sound.GetCoins);
         Invoke(nameof(NextLevel), TripleCountSeconds + TripleHoldSeconds);

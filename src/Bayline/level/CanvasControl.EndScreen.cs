@@ -67,8 +67,7 @@ public sealed partial class CanvasControl
             SoundManager.SoundInhere?.PlaySound(Sound.Win);
             ShowStars();
             levelrandomNum = VictoryReward.Draw();
-            if (endScreen != null)
-                endScreen.Reward.Text = VictoryReward.Caption(levelrandomNum);
+            endScreen?.Reward.Run(levelrandomNum, levelrandomNum, 0f, 0f);
             var before = Coins.Balance;
             SetCoin(levelrandomNum);
             endScreen?.Balance.Run(before, Coins.Balance, BalanceCountDelay, BalanceCountSeconds);

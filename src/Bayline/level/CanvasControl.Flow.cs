@@ -1,4 +1,5 @@
 using Bayline.Platform;
+using Bayline.Play;
 using Bayline.Progress;
 using Bayline.Settings;
 
@@ -23,11 +24,17 @@ public sealed partial class CanvasControl
     /// <summary>The next level, starting at its ready screen.</summary>
     public void VicHome() => JudgeNextLevel();
 
-    /// <summary>The failed level again, starting at its ready screen.</summary>
+    /// <summary>The playing screen's Restart: the level from its start (the saved level's ready screen); a replay plays again as a replay.</summary>
+    public void RestartLevel() => FailedReturn();
+
+    /// <summary>The failed level again, starting at its ready screen; a failed replay plays again at once as a replay.</summary>
     public void FailedReturn()
     {
         SoundManager.SoundInhere?.PlaySound(Sound.Point);
-        JudgeNextLevel();
+        if (Replay.IsPlaying)
+            ReplayAgain();
+        else
+            JudgeNextLevel();
     }
 
     private void JudgeNextLevel()

@@ -15,9 +15,13 @@ public sealed partial class CanvasControl
         Scenes.Load(GameScenes.Replay);
     }
 
-    // a replay pays nothing and skips nothing: those offers stay hidden on its end screen
+    // the replayed level from its start, as a replay again
+    private void ReplayAgain() => PlayReplay(Replay.Level);
+
+    // a replay pays nothing and skips nothing: those offers stay hidden on its end screen, and the way home takes the skip's place
     private void HideReplayOffers()
     {
+        SetActive(endScreen?.ReplayHome, true);
         SetActive(endScreen?.RewardRow, false);
         SetActive(endScreen?.RewardCaption, false);
         SetActive(endScreen?.BalanceRow, false);

@@ -6,6 +6,8 @@ namespace Bayline.Level;
 public sealed class CountUpLabel : Behaviour
 {
     public TextLabel? label;
+    /// <summary>Writes a shown value as this text instead of the bare number (the reward's "+25"); null for the number.</summary>
+    public Func<int, string>? caption;
 
     private int from;
     private int to;
@@ -51,6 +53,9 @@ public sealed class CountUpLabel : Behaviour
         if (value == shown || label == null)
             return;
         shown = value;
-        label.SetNumber(value);
+        if (caption != null)
+            label.Text = caption(value);
+        else
+            label.SetNumber(value);
     }
 }

@@ -14,8 +14,8 @@ public sealed class EndScreenView
     /// <summary>"Title/Victory" and "Title/Lose".</summary>
     public required SceneObject Victory { get; init; }
     public required SceneObject Lose { get; init; }
-    /// <summary>The reward's "+N" and the balance that counts up to its new value.</summary>
-    public required TextLabel Reward { get; init; }
+    /// <summary>The reward's "+N", which counts up to the whole pay after the advertisement, and the balance that counts up to its new value.</summary>
+    public required CountUpLabel Reward { get; init; }
     public required CountUpLabel Balance { get; init; }
     /// <summary>The rows of the reward, its caption and the balance: a replay's end screen hides them.</summary>
     public required SceneObject RewardRow { get; init; }
@@ -24,6 +24,8 @@ public sealed class EndScreenView
     /// <summary>"Vic/TripleBtn" and "Fail/SkipBtn", the offers a replay does not make.</summary>
     public required SceneObject Triple { get; init; }
     public required SceneObject Skip { get; init; }
+    /// <summary>"Fail/ReplayHome", shown in a replay where the skip would be: back to the saved level.</summary>
+    public required SceneObject ReplayHome { get; init; }
     /// <summary>"Btn", which scales in; under it "Vic" and "Fail".</summary>
     public required SceneObject Buttons { get; init; }
     public required SceneObject VictoryButtons { get; init; }

@@ -6,6 +6,7 @@ using Bayline.LevelMap;
 using Bayline.Lottery;
 using Bayline.Missions;
 using Bayline.Platform;
+using Bayline.Play;
 using Bayline.Settings;
 using Bayline.Shop;
 using Bayline.Stars;
@@ -113,9 +114,10 @@ public static partial class LevelCanvas
         Label("Text", level, "LevelCaption", "", 72f, Ink, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f), bold: true);
         ReplayRibbon.Build(play, -95f);
         // restarts the level: its own icon and caption, so it is not taken for the town button
-        var home = Button("Home", play, PictureNames.ButtonOrange, TopLeft, new Vector2(110f, -160f), new Vector2(130f, 130f), control.OpenMenu, icon: PictureNames.Restart);
-        home.SceneObject.AddComponent<RtlMirror>();
-        Label("Caption", home.SceneObject, "Restart", "", 30f, Color32.White, Bottom, new Vector2(0f, -28f), new Vector2(180f, 46f), bold: true).Outlined();
+        CornerButton(play, "Home", -160f, PictureNames.ButtonOrange, PictureNames.Restart, "Restart", control.RestartLevel);
+        // a replay's restart plays it again, so this is its way back to the saved level
+        CornerButton(play, ReplayHomeName, -380f, PictureNames.ButtonBlue, PictureNames.House, "Home", control.OpenMenu)
+            .SetActive(Replay.IsPlaying);
         // narrow enough to leave the restart caption its corner
         var tip = Image("Hint", play, PictureNames.Panel, Night with { A = 170 }, Top, new Vector2(0f, -265f), new Vector2(640f, 76f));
         Label("Text", tip, "PlayHint", "", 40f, Color32.White, Centre, new Vector2(0f, 2f), new Vector2(620f, 70f), bold: true);
@@ -127,6 +129,17 @@ public static partial class LevelCanvas
         play.AddComponent<WaitingCarTip>().panel = wait;
         play.SetActive(false);
         return play;
+    }
+
+    /// <summary>Name of the replay's way home, on the playing screen and on the failure screen.</summary>
+    public const string ReplayHomeName = "ReplayHome";
+
+    private static SceneObject CornerButton(SceneObject play, string name, float y, string sprite, string icon, string captionKey, Action onClick)
+    {
+        var button = Button(name, play, sprite, TopLeft, new Vector2(110f, y), new Vector2(130f, 130f), onClick, icon: icon).SceneObject;
+        button.AddComponent<RtlMirror>();
+        Label("Caption", button, captionKey, "", 30f, Color32.White, Bottom, new Vector2(0f, -28f), new Vector2(180f, 46f), bold: true).Outlined();
+        return button;
     }
 
     private static EndScreenView EndScreen(SceneObject root, CanvasControl control, List<Button> ads)
@@ -152,6 +165,9 @@ public static partial class LevelCanvas
         Image("Coin", reward, PictureNames.Coin, Color32.White, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f)).AddComponent<RtlMirror>();
         var rewardText = Label("Text", reward, null, "+0", 84f, Gold, Centre, new Vector2(50f, 4f), new Vector2(300f, 140f), bold: true);
         rewardText.SceneObject.AddComponent<RtlMirror>();
+        var rewardCount = rewardText.SceneObject.AddComponent<CountUpLabel>();
+        rewardCount.label = rewardText;
+        rewardCount.caption = VictoryReward.Caption;
         var rewardCaption = Label("Caption", victory, "Reward", "", 46f, Color32.White, Centre, new Vector2(0f, -225f), new Vector2(600f, 64f), bold: true);
         rewardCaption.Outlined();
         var balance = BalanceRow(victory);
@@ -182,6 +198,9 @@ public static partial class LevelCanvas
         ads.Add(AdButton("RetryBtn", fail, PictureNames.ButtonGreen, Centre, new Vector2(0f, 170f), new Vector2(660f, 160f), control.RetryOnClick, "SecondChance"));
         var skip = AdButton("SkipBtn", fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.FailSkipOnClick, "SkipLevel");
         ads.Add(skip);
+        // where a replay, which offers no skip, leads back to the saved level
+        var replayHome = Button(ReplayHomeName, fail, PictureNames.ButtonBlue, Centre, new Vector2(0f, -10f), new Vector2(660f, 160f), control.OpenMenu, "Home").SceneObject;
+        replayHome.SetActive(false);
         var restart = Button("RestartBtn", fail, PictureNames.ButtonOrange, Centre, new Vector2(0f, -190f), new Vector2(500f, 140f), control.FailedReturn, "Restart").SceneObject;
         restart.SetActive(false);
         fail.SetActive(false);
@@ -194,13 +213,14 @@ public static partial class LevelCanvas
             Title = title.GetComponent<RectTransform>()!,
             Victory = victory,
             Lose = lose,
-            Reward = rewardText,
+            Reward = rewardCount,
             RewardRow = reward,
             RewardCaption = rewardCaption.SceneObject,
             Balance = balance,
             BalanceRow = balance.SceneObject.Parent!,
             Triple = triple.SceneObject,
             Skip = skip.SceneObject,
+            ReplayHome = replayHome,
             Buttons = buttons,
             VictoryButtons = vic,
             FailButtons = fail,

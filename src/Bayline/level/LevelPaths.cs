@@ -14,7 +14,9 @@ public static class LevelPaths
     public const string ReadySettings = Ready + "/Set";
     public const string PlayLevel = Play + "/Level";
     public const string PlayHome = Play + "/Home";
+    public const string PlayReplayHome = Play + "/" + LevelCanvas.ReplayHomeName;
     public const string MenuShop = Menu + "/ShopBtn";
+    public const string MenuTown = Menu + "/BuildBtn";
 
     // under "GameOver"
     public const string Title = "Title";
@@ -30,6 +32,7 @@ public static class LevelPaths
     public const string RestartButton = FailButtons + "/RestartBtn";
     public const string RetryButton = FailButtons + "/RetryBtn";
     public const string SkipButton = FailButtons + "/SkipBtn";
+    public const string ReplayHomeButton = FailButtons + "/" + LevelCanvas.ReplayHomeName;
     public const string VictoryButtons = Buttons + "/Vic";
     public const string TripleButton = VictoryButtons + "/TripleBtn";
     public const string VictoryPair = VictoryButtons + "/VicButton";
@@ -47,6 +50,7 @@ public static class LevelPaths
     public const string GameOverRestart = GameOver + "/" + RestartButton;
     public const string GameOverRetry = GameOver + "/" + RetryButton;
     public const string GameOverSkip = GameOver + "/" + SkipButton;
+    public const string GameOverReplayHome = GameOver + "/" + ReplayHomeButton;
     public const string GameOverVictoryButtons = GameOver + "/" + VictoryButtons;
     public const string GameOverTriple = GameOver + "/" + TripleButton;
     public const string GameOverVictoryPair = GameOver + "/" + VictoryPair;

@@ -18,10 +18,13 @@ public static class VictoryReward
     /// <summary>A random amount from <see cref="Min"/> to <see cref="Max"/>.</summary>
     public static int Draw() => RandomSource.Range(Min, Max + 1);
 
-    // every amount's caption, made once, so the victory screen writes no new text for it
-    private static readonly string[] Captions = Enumerable.Range(Min, Max - Min + 1)
+    /// <summary>What a won level pays in all once the advertisement was watched.</summary>
+    public static int WithAd(int amount) => (1 + AdExtra) * amount;
+
+    // every caption the victory screen can count through, made once, so it writes no new text for one
+    private static readonly string[] Captions = Enumerable.Range(Min, WithAd(Max) - Min + 1)
         .Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    /// <summary>The amount's caption ("+25").</summary>
+    /// <summary>The caption of an amount from <see cref="Min"/> to <see cref="WithAd"/> of <see cref="Max"/> ("+25").</summary>
     public static string Caption(int amount) => Captions[amount - Min];
 }

@@ -125,6 +125,8 @@ public sealed class LevelMapControl : Behaviour
             };
             cell.Number.SceneObject.SetActive(kind != Kind.Locked);
             cell.Lock.SetActive(kind == Kind.Locked);
+            // a locked level still answers a tap with its refusal, but the keys pass it by
+            cell.Button.KeyFocusable = kind != Kind.Locked;
             cell.Marker.SetActive(kind == Kind.Saved);
             var won = stars[cell.Level - 1];
             for (var s = 0; s < cell.Stars.Length; s++)

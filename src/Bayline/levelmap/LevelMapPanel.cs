@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bayline.Keys;
 using Bayline.Platform;
 using Bayline.Play.Levels;
 using Bayline.Ui;
@@ -35,6 +36,11 @@ public static class LevelMapPanel
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.Paging = false;
+        // the keys reach the cells scrolled out of view too, each with its stars
+        var keys = viewport.AddComponent<FocusScroll>();
+        keys.columns = Columns;
+        keys.above = 20f;
+        keys.below = 60f;
         var rows = (LevelFile.LevelCount + Columns - 1) / Columns;
         var contentObject = Rect("Content", viewport, Top, Vector2.Zero, new Vector2(ViewportSize.X, rows * RowHeight + 40f));
         var content = contentObject.GetComponent<RectTransform>()!;

@@ -7,6 +7,9 @@ public static class TownPaths
 {
     public const string BuildCanvas = "BuildCanvas";
 
+    /// <summary>The way back to the levels, under the town's canvas.</summary>
+    public const string Back = "Back";
+
     /// <summary>The holder of a plot's house models, under its plot object.</summary>
     public const string HouseModels = "Houses";
 

@@ -108,7 +108,9 @@ public static class WorkshopScene
         Wide(root, "MyLevels", 0, 1, PictureNames.ButtonBlue, PictureNames.Star, "MyLevels", control.OpenShelf);
         Wide(root, "PasteCode", 1, 1, PictureNames.ButtonGreen, PictureNames.Play, "PlayCode", control.PlayCode);
         var undo = Button("Undo", root, PictureNames.ButtonOrange, Bottom, new Vector2(265f, 118f), new Vector2(165f, 118f), control.Undo, icon: PictureNames.Restart);
-        Button("Clear", root, PictureNames.ButtonGray, Bottom, new Vector2(435f, 118f), new Vector2(165f, 118f), control.Clear, icon: PictureNames.Close);
+        undo.SceneObject.AddComponent<RtlMirror>();
+        Button("Clear", root, PictureNames.ButtonGray, Bottom, new Vector2(435f, 118f), new Vector2(165f, 118f), control.Clear, icon: PictureNames.Close)
+            .SceneObject.AddComponent<RtlMirror>();
 
         var (shelf, rows, empty, earlier, later) = Shelf(root, control);
         return new EditorView
@@ -201,8 +203,13 @@ public static class WorkshopScene
         Label("Caption", button.SceneObject, null, sign, 60f, Color32.White, Centre, new Vector2(0f, 4f), new Vector2(80f, 96f), bold: true);
     }
 
-    private static Button Wide(SceneObject root, string name, int column, int line, string sprite, string icon, string caption, Action onClick) =>
-        Button(name, root, sprite, Bottom, new Vector2((column - 1) * 350f, 250f - (line * 132f)), new Vector2(335f, 118f), onClick, caption, icon, 36f);
+    // the action rows read in the language's direction, Play first
+    private static Button Wide(SceneObject root, string name, int column, int line, string sprite, string icon, string caption, Action onClick)
+    {
+        var button = Button(name, root, sprite, Bottom, new Vector2((column - 1) * 350f, 250f - (line * 132f)), new Vector2(335f, 118f), onClick, caption, icon, 36f);
+        button.SceneObject.AddComponent<RtlMirror>();
+        return button;
+    }
 
     private static (SceneObject, EditorView.ShelfRow[], TextLabel, Button, Button) Shelf(SceneObject root, EditorControl control)
     {

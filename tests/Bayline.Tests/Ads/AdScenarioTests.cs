@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bayline.Ads;
 using Bayline.Classic;
 using Bayline.Level;
@@ -106,12 +107,16 @@ public sealed class AdScenarioTests
         // the tripled balance is stored at once and counts up on the victory screen before the next level
         Assert.Equal(afterVictory + 2 * reward, host.Pref(SaveData.Coin));
         var balance = host.Under("Canvas", LevelPaths.GameOverBalance).GetComponent<CountUpLabel>()!;
+        // and the "+N" over it counts with it, from the drawn reward to all the level paid
+        var caption = host.Under("Canvas", LevelPaths.GameOverReward).GetComponent<TextLabel>()!;
         Assert.False(host.Under("Canvas", LevelPaths.GameOverVictoryButtons).ActiveSelf, "no second tap while it counts");
         host.Run(CanvasControl.TripleCountSeconds * 0.5);
         Assert.Same(gm, GameManager.gm);
         Assert.InRange(balance.Shown, afterVictory + 1, afterVictory + 2 * reward - 1);
+        Assert.InRange(int.Parse(caption.Text.TrimStart('+'), CultureInfo.InvariantCulture), reward + 1, 3 * reward - 1);
         host.Run(CanvasControl.TripleCountSeconds * 0.5 + 0.05);
         Assert.Equal(afterVictory + 2 * reward, balance.Shown);
+        Assert.Equal("+" + (3 * reward).ToString(CultureInfo.InvariantCulture), caption.Text);
         Assert.Same(gm, GameManager.gm);
         host.Run(CanvasControl.TripleHoldSeconds + 0.1);
         host.Settle();

@@ -54,7 +54,46 @@ public sealed class LifecycleTests
         }
     }
 
+    private sealed class Waker : Behaviour
+    {
+        public SceneObject? Target;
+        protected override void OnFirstFrame()
+        {
+            Recorder.Calls.Add("w.first");
+            Target?.SetActive(true);
+        }
+    }
+
     private static HeadlessHost NewHost() => new(new HeadlessOptions());
+
+    [Fact]
+    public void First_frames_wait_for_a_switched_off_behaviour_and_take_one_an_earlier_first_frame_switched_on()
+    {
+        using var host = NewHost();
+        Recorder.Calls.Clear();
+        SceneObject sleeper;
+        SceneObject woken;
+        using (host.Engine.Batch())
+        {
+            new SceneObject("waker").AddComponent<Waker>().Target = woken = new SceneObject("woken");
+            woken.AddComponent<Recorder>().Label = "k";
+            sleeper = new SceneObject("sleeper");
+            sleeper.AddComponent<Recorder>().Label = "z";
+        }
+        woken.SetActive(false);
+        sleeper.SetActive(false);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(["w.first", "k.enabled", "k.first", "k.frame", "k.late"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(["k.frame", "k.late"], Recorder.Calls);
+        sleeper.SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(["z.first", "k.frame", "z.frame", "k.late", "z.late"], Recorder.Calls);
+    }
 
     [Fact]
     public void Lifecycle_runs_in_execution_order_then_creation_order_and_new_objects_start_next_frame()

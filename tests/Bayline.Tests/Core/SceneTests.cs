@@ -55,6 +55,29 @@ public sealed class SceneTests
         Assert.Equal(1f, load.Progress);
     }
 
+    // the desktop holds the last picture in the frame a scene goes: a loading screen counting up must not hold
+    [Fact]
+    public void The_drawing_is_told_of_a_switch_only_in_the_frame_it_ends_and_not_while_a_load_is_held()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        host.StartScene(200);
+        var scenes = host.Engine.SceneManager;
+        var seen = new List<(bool Switches, int Scene)>();
+        void Frame() => host.Engine.Frame(1f / 60f, () => seen.Add((scenes.SwitchesAtFrameEnd, scenes.ActiveScene.BuildIndex)));
+
+        var load = Scenes.LoadAsync(201);
+        load.AllowActivation = false;
+        for (var i = 0; i < 10; i++) Frame();
+        load.AllowActivation = true;
+        Frame();
+        Frame();
+        Scenes.Load(200);
+        Frame();
+        Frame();
+
+        Assert.Equal([.. Enumerable.Repeat((false, 200), 10), (true, 200), (false, 201), (true, 201), (false, 200)], seen);
+    }
+
     [Fact]
     public void A_kept_object_survives_while_a_class_wide_instance_of_the_unloaded_scene_reads_as_empty()
     {

@@ -101,6 +101,33 @@ public class StaticBatchesTests
         Assert.Equal(0, liveBuffers);
     }
 
+    // a level left for the town and entered again is built anew: other drawers, the same meshes in the same places
+    [Fact]
+    public void A_scene_built_again_merges_at_once_what_stood_merged_before_and_the_rest_settles_as_ever()
+    {
+        using var batches = NewBatches();
+        var list = new DrawList();
+        // a piece laid twice in one place
+        var twin = new object();
+        for (var f = 0; f <= StaticBatches.SettleFrames; f++) Frame(batches, list, (still, 0f), (twin, 0f), (mover, 2f));
+        Frame(batches, list);
+        Assert.Empty(batches.Groups);
+
+        var again = new object();
+        var moved = new object();
+        Frame(batches, list, (again, 0f), (new object(), 0f), (moved, 3f));
+        Assert.True(list[0].Batched && list[1].Batched);
+        Assert.False(list[2].Batched);
+        Assert.Equal(2 * Box.Positions.Length, LitVertices(batches));
+        for (var f = 0; f < StaticBatches.SettleFrames; f++) Frame(batches, list, (again, 0f), (moved, 3f));
+        Assert.True(list[1].Batched);
+        // what settled in the scene built again is remembered in its turn
+        Frame(batches, list);
+        Frame(batches, list, (new object(), 3f), (new object(), 5f));
+        Assert.True(list[0].Batched);
+        Assert.False(list[1].Batched);
+    }
+
     [Theory]
     [InlineData(255, 120, true, 2)]
     [InlineData(200, 200, true, 1)]

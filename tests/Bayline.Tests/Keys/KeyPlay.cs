@@ -31,10 +31,13 @@ internal static class KeyPlay
     public static bool TabTo(HeadlessHost host, Func<SceneObject, bool> wanted)
     {
         if (!Focus.Shown) host.PressKey(NavKey.Next);
-        for (var i = 0; i <= Focus.Targets.Count; i++)
+        var start = Focus.Target;
+        // a round ends back where it began; a scrolled list's items out of view are in it too, so it can outgrow the targets on screen
+        for (var i = 0; i < 500; i++)
         {
             if (Focus.Target is { } on && wanted(on)) return true;
             host.PressKey(NavKey.Next);
+            if (ReferenceEquals(Focus.Target, start)) break;
         }
         return Focus.Target is { } last && wanted(last);
     }

@@ -100,7 +100,7 @@ public class ProgressionTests
     }
 
     [Fact]
-    public void A_worse_replay_keeps_the_best_stars_and_its_failure_restart_returns_to_the_saved_level()
+    public void A_worse_replay_keeps_the_best_stars_and_its_restarts_play_it_again_until_home_leads_back_to_the_saved_level()
     {
         var (replayed, crash) = Crash(afterFirstMove: false);
         var saved = replayed + 4;
@@ -114,18 +114,60 @@ public class ProgressionTests
         Assert.Equal(2, Victory(host).Shown);
         Assert.Equal(3, LevelStars.Best(replayed));
 
+        // the failure's Restart plays the replay again, at once
         ReplayAgain(host, replayed);
         TapCar(host, crash);
         Assert.True(KeyPlay.Settle(host));
         Assert.True(GameManager.gm!.gameFail);
-        var restart = host.Under("Canvas", "GameOver/Btn/Fail/RestartBtn");
+        var restart = host.Under("Canvas", LevelPaths.GameOverRestart);
         Assert.True(host.RunUntil(() => restart.ActiveInHierarchy, 4));
-        Assert.False(host.Under("Canvas", "GameOver/Btn/Fail/SkipBtn").ActiveSelf, "a replay offers no skip");
+        Assert.False(host.Under("Canvas", LevelPaths.GameOverSkip).ActiveSelf, "a replay offers no skip");
+        Assert.True(host.Under("Canvas", LevelPaths.GameOverReplayHome).ActiveInHierarchy, "but a way home");
         host.Run(0.6);
         host.Tap(restart.Centre());
         host.Settle();
+        AssertReplaying(host, replayed, saved);
+
+        // so does the playing screen's, from a board already touched
+        TapCar(host, Solution(replayed)[0]);
+        Assert.True(KeyPlay.Settle(host));
+        var gm = GameManager.gm;
+        Press(host, LevelPaths.PlayHome);
+        host.Settle();
+        Assert.NotSame(gm, GameManager.gm);
+        AssertReplaying(host, replayed, saved);
+        Assert.Equal(0, GameManager.gm!.history.Count);
+
+        // a failed replay's Home and the playing screen's lead back to the saved level
+        TapCar(host, crash);
+        Assert.True(KeyPlay.Settle(host));
+        var failedHome = host.Under("Canvas", LevelPaths.GameOverReplayHome);
+        Assert.True(host.RunUntil(() => failedHome.ActiveInHierarchy && host.Under("Canvas", LevelPaths.GameOverButtons).LocalScale.X > 0.99f, 4));
+        host.Tap(failedHome.Centre());
+        host.Settle();
+        AssertSavedLevel(host, saved);
+        Assert.False(host.Under("Canvas", LevelPaths.PlayReplayHome).ActiveSelf, "the saved level has no way home of its own");
+
+        ReplayAgain(host, replayed);
+        Press(host, LevelPaths.PlayReplayHome);
+        host.Settle();
+        AssertSavedLevel(host, saved);
+    }
+
+    private static void AssertReplaying(HeadlessHost host, int replayed, int saved)
+    {
+        Assert.Equal(GameScenes.Replay, host.ActiveSceneIndex);
+        Assert.Equal(replayed, RunningLevel.Number(GameManager.gm));
+        Assert.True(GameManager.gm!.gamePlay, "a replay plays at once");
+        Assert.True(host.Under("Canvas", "GamePlay/" + ReplayRibbon.Name).ActiveInHierarchy);
+        Assert.Equal(saved, host.Pref(Saved.Level));
+    }
+
+    private static void AssertSavedLevel(HeadlessHost host, int saved)
+    {
         Assert.Equal(LevelChoice.SceneFor(saved), host.ActiveSceneIndex);
         Assert.Equal(saved, RunningLevel.Number(GameManager.gm));
+        Assert.True(host.Under("Canvas", LevelPaths.Ready).ActiveSelf, "the saved level's ready screen");
         Assert.Equal(saved, host.Pref(Saved.Level));
     }
 

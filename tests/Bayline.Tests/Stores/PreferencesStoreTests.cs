@@ -97,12 +97,15 @@ public class PreferencesStoreTests
         Assert.Empty(dir.Damaged(PreferencesStore.FileName));
     }
 
-    [Fact]
-    public void DamagedFileFallsBackToTheLastGoodCopy()
+    // a store in a folder that is thrown away skips only the waits for the disk
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DamagedFileFallsBackToTheLastGoodCopy(bool toDisk)
     {
         using var dir = new TempFolder();
         var path = dir.File(PreferencesStore.FileName);
-        var store = new PreferencesStore(path, dir.Logger);
+        var store = new PreferencesStore(path, dir.Logger, toDisk: toDisk);
         store.SetInt("Coin", 100);
         store.SetInt("Coin", 200);
         File.WriteAllText(path, "{\"Coin\": 2");

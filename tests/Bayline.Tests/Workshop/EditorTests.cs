@@ -26,6 +26,25 @@ public class EditorTests
         return host;
     }
 
+    [Fact]
+    public void The_editor_s_action_rows_read_in_the_language_s_direction()
+    {
+        using var host = OpenEditor();
+        float X(string name) => host.Ui(name).GetComponent<RectTransform>()!.ScreenRect.Center.X;
+        foreach (var (language, rightToLeft) in ((string, bool)[])[("English", false), ("Arabic", true)])
+        {
+            host.Engine.Bind();
+            Localization.SetLanguage(language);
+            host.Step(1);
+            string[] rows = ["Play", "Save", "Copy", "MyLevels", "PasteCode", "Undo", "Clear"];
+            foreach (var (first, second) in rows.Zip(rows[1..]))
+            {
+                if (first == "Copy") continue;
+                Assert.True(rightToLeft == X(first) > X(second), $"{language}: {first} at {X(first)}, {second} at {X(second)}");
+            }
+        }
+    }
+
     /// <summary>Two bays against the top wall and two cars below them: green at column 1, blue at column 2.</summary>
     private static void DrawTwoRows(HeadlessHost host)
     {
