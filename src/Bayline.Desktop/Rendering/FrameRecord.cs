@@ -68,10 +68,10 @@ public sealed class FrameRecord
     /// <summary>Whether this frame shows something that changes on its own.</summary>
     public bool IsMoving => current.Moving;
 
-    /// <summary>Forgets the last frame, so the next one is drawn in full.</summary>
+    /// <summary>Forgets the frame being recorded, so the next one is drawn in full (and this one too, before <see cref="Compare"/>).</summary>
     public void Forget() => current.Moving = true;
 
-    /// <summary>Has the next frame draw <paramref name="area"/> again (x0, y0, x1, y1 in pixels) whatever it shows.</summary>
+    /// <summary>Has the frame compared next draw <paramref name="area"/> again (x0, y0, x1, y1 in pixels) whatever it shows.</summary>
     public void Invalidate(Vector4 area) => stale.Add(area);
 
     /// <summary>What changed since the last frame; with <see cref="FrameChange.Some"/>, <see cref="Dirty"/> says where.</summary>

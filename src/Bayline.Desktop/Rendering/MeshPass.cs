@@ -24,6 +24,8 @@ public struct DrawItem
     public bool Batched;
     /// <summary>Set by the pass when the mesh is drawn within this frame's merged buffer of moving meshes.</summary>
     public bool Streamed;
+    /// <summary>Its bounds in the world (game axes): half of each side of its box, turned and scaled as drawn, around <see cref="Center"/>.</summary>
+    public Vector3 HalfX, HalfY, HalfZ;
     /// <summary>The lowest world height its bounds reach.</summary>
     public float Bottom;
     /// <summary>The screen rectangle it and its shadow can cover, as the frame's record last wrote it.</summary>
@@ -63,6 +65,9 @@ public sealed class DrawList
             Center = center,
             Radius = half.Length() * scale,
             Source = source,
+            HalfX = new Vector3(m.M11, m.M12, m.M13) * half.X,
+            HalfY = new Vector3(m.M21, m.M22, m.M23) * half.Y,
+            HalfZ = new Vector3(m.M31, m.M32, m.M33) * half.Z,
             Bottom = center.Y - (MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z),
         };
     }
@@ -166,6 +171,18 @@ public sealed class MeshPass : IDisposable
     /// </summary>
     public IReadOnlyList<Vector4>? Only { get; set; }
 
+    /// <summary>
+    /// Merges what has stood still long enough and lets go of what moved, before the frame's
+    /// <see cref="Draw"/> of the same list, so the caller knows first what of the merged meshes changed.
+    /// </summary>
+    public void Settle(DrawList list)
+    {
+        batches.Update(list);
+        settled = true;
+    }
+
+    private bool settled;
+
     /// <summary>Changes whenever the merged still meshes change (a mesh joins or leaves them).</summary>
     public int StillVersion => batches.Version;
 
@@ -209,7 +226,8 @@ public sealed class MeshPass : IDisposable
     public void Draw(DrawList list, in ViewPose view, in Lighting light, int width, int height, long frame, Color? clear = null)
     {
         DrawCalls = 0;
-        batches.Update(list);
+        if (!settled) batches.Update(list);
+        settled = false;
         LeaveOut(list, Only);
         moving.Update(list, batches);
         moving.Upload();

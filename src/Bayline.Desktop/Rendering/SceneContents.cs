@@ -88,7 +88,7 @@ public sealed class SceneContents
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            item.Area = MeshPass.CastsShadow(item) ? bounds.WithShadow(item.Center, item.Radius, sun, floor) : bounds.Sphere(item.Center, item.Radius);
+            item.Area = bounds.Drawn(item, MeshPass.CastsShadow(item) ? sun : null, floor);
             record.BeginItem(item.Area);
             record.Add(item.Mesh);
             record.Add(item.Mesh.Version);
@@ -192,6 +192,55 @@ public readonly struct ScreenBounds
     public Vector4 Sphere(Vector3 center, float radius) => Box(center - new Vector3(radius), center + new Vector3(radius));
 
     /// <summary>
+    /// The rectangle a drawn mesh's box covers and, with a <paramref name="sun"/>, its shadow: the box
+    /// grown by the shadow filter's reach and moved along the sun until all of it lies below
+    /// <paramref name="floor"/>; what lies between is within the two boxes' hull, whose picture lies
+    /// within the two pictures' rectangle.
+    /// </summary>
+    public Vector4 Drawn(in DrawItem item, Vector3? sun, float floor)
+    {
+        if (sun is not { } s) return Turned(item.Center, item.HalfX, item.HalfY, item.HalfZ);
+        // a box flat to nothing along a side cannot be grown across it: its sphere stands for it
+        if (MathF.Min(item.HalfX.LengthSquared(), MathF.Min(item.HalfY.LengthSquared(), item.HalfZ.LengthSquared())) < 1e-12f)
+            return WithShadow(item.Center, item.Radius, s, floor);
+        if (s.Y > -1e-3f) return Everything;
+        var (x, y, z) = (Grown(item.HalfX), Grown(item.HalfY), Grown(item.HalfZ));
+        var top = item.Center.Y + MathF.Abs(x.Y) + MathF.Abs(y.Y) + MathF.Abs(z.Y);
+        var end = item.Center + s * (MathF.Max(0f, top - floor) / -s.Y);
+        var a = Turned(item.Center, x, y, z);
+        var b = Turned(end, x, y, z);
+        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+    }
+
+    private static Vector3 Grown(Vector3 half) => half * ((half.Length() + ShadowMargin) / half.Length());
+
+    // the projected corners of a turned box; all of the screen when it reaches the eye's plane
+    private Vector4 Turned(Vector3 center, Vector3 x, Vector3 y, Vector3 z)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = center + ((k & 1) == 0 ? -x : x) + ((k & 2) == 0 ? -y : y) + ((k & 4) == 0 ? -z : z);
+            if (!Project(corner, out var sx, out var sy)) return Everything;
+            x0 = MathF.Min(x0, sx);
+            y0 = MathF.Min(y0, sy);
+            x1 = MathF.Max(x1, sx);
+            y1 = MathF.Max(y1, sy);
+        }
+        return new Vector4(MathF.Floor(x0 - EdgePixels), MathF.Floor(y0 - EdgePixels), MathF.Ceiling(x1 + EdgePixels), MathF.Ceiling(y1 + EdgePixels));
+    }
+
+    private bool Project(Vector3 point, out float sx, out float sy)
+    {
+        var p = Vector3.Transform(point - position, inverse);
+        sx = sy = 0f;
+        if (p.Z <= near * 0.5f) return false;
+        sx = (p.X / (p.Z * tanX) * 0.5f + 0.5f) * width;
+        sy = (0.5f - p.Y / (p.Z * tanY) * 0.5f) * height;
+        return true;
+    }
+
+    /// <summary>
     /// The rectangle a sphere and its shadow cover: the sphere swept along <paramref name="sun"/> until
     /// all of it lies below <paramref name="floor"/>, the lowest point anything shaded reaches.
     /// </summary>
@@ -206,19 +255,7 @@ public readonly struct ScreenBounds
     /// <summary>The rectangle a box of the world covers; all of the screen when the box reaches the eye's plane.</summary>
     public Vector4 Box(Vector3 min, Vector3 max)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var k = 0; k < 8; k++)
-        {
-            var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
-            var p = Vector3.Transform(corner - position, inverse);
-            if (p.Z <= near * 0.5f) return Everything;
-            var sx = (p.X / (p.Z * tanX) * 0.5f + 0.5f) * width;
-            var sy = (0.5f - p.Y / (p.Z * tanY) * 0.5f) * height;
-            x0 = MathF.Min(x0, sx);
-            y0 = MathF.Min(y0, sy);
-            x1 = MathF.Max(x1, sx);
-            y1 = MathF.Max(y1, sy);
-        }
-        return new Vector4(MathF.Floor(x0 - EdgePixels), MathF.Floor(y0 - EdgePixels), MathF.Ceiling(x1 + EdgePixels), MathF.Ceiling(y1 + EdgePixels));
+        var half = (max - min) * 0.5f;
+        return Turned(min + half, new Vector3(half.X, 0f, 0f), new Vector3(0f, half.Y, 0f), new Vector3(0f, 0f, half.Z));
     }
 }

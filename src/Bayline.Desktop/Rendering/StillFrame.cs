@@ -52,6 +52,9 @@ public sealed class StillFrame : IDisposable
     public void Draw(Engine engine, SceneRenderer scene, CanvasRenderer canvases)
     {
         scene.Gather(engine, clear: false);
+        var batches = scene.Pass.Batches;
+        var merged = batches.Version;
+        scene.Pass.Settle(scene.Contents.Draws);
         canvases.Collect(engine);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -61,12 +64,23 @@ public sealed class StillFrame : IDisposable
         record.Add(Raylib.GetScreenHeight());
         scene.Contents.Describe(record);
         canvases.Describe(record, width / (float)Math.Max(1, screenWidth));
+        // the still meshes merged again come out a shade different, and are drawn whole until their
+        // picture is drawn again; what only joined them is drawn again where it and its shadow lie
+        if (batches.RebuiltAt > merged) record.Forget();
+        else if (batches.Version != merged)
+        {
+            var arrivals = batches.Arrivals;
+            for (var k = 0; k < arrivals.Count; k++)
+            {
+                var a = arrivals[k];
+                if (a.Version > merged) record.Invalidate(scene.Contents.Reach(a.Center, a.Radius, a.CastsShadow, width, height));
+            }
+        }
         var change = record.Compare();
         var fits = holds && kept.Texture.Width == width && kept.Texture.Height == height;
         if (!fits || !Keeps || (change == FrameChange.Some && !Patches)) change = FrameChange.All;
         LastChange = change;
         var skipped = canvases.Text.Skipped;
-        var merged = scene.Pass.StillVersion;
         switch (change)
         {
             case FrameChange.None:
@@ -87,21 +101,9 @@ public sealed class StillFrame : IDisposable
                 if (record.HeaderHeld && !record.IsMoving) KeepAll(width, height);
                 break;
         }
-        // text left out of this picture (the glyph atlas started over), the still meshes merged again
-        // (their pixels come out a shade different), or their kept picture waiting for a frame drawn
-        // in full: the next frame is drawn in full; what only joined them is drawn again where it and
-        // its shadow lie
-        var batches = scene.Pass.Batches;
-        if (canvases.Text.Skipped != skipped || batches.RebuiltAt > merged || scene.Pass.StillLayerDue) Forget();
-        else if (batches.Version != merged)
-        {
-            var arrivals = batches.Arrivals;
-            for (var k = 0; k < arrivals.Count; k++)
-            {
-                var a = arrivals[k];
-                if (a.Version > merged) record.Invalidate(scene.Contents.Reach(a.Center, a.Radius, a.CastsShadow, width, height));
-            }
-        }
+        // text left out of this picture (the glyph atlas started over), or the still meshes' kept
+        // picture waiting for a frame drawn in full: the next frame is drawn in full
+        if (canvases.Text.Skipped != skipped || scene.Pass.StillLayerDue) Forget();
     }
 
     /// <summary>
@@ -146,11 +148,11 @@ public sealed class StillFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         ClearRectangles(DepthBit, height);
         canvases.DrawCollected(dirty);
-        for (var k = 0; k < dirty.Count; k++)
-        {
-            var r = dirty[k];
-            gl.Blit(0, kept.Id, (int)r.X, height - (int)r.W, (int)r.Z, height - (int)r.Y);
-        }
+        // one copy of what holds them all: each copy waits for the drawing before it
+        var all = dirty[0];
+        for (var k = 1; k < dirty.Count; k++)
+            all = new Vector4(MathF.Min(all.X, dirty[k].X), MathF.Min(all.Y, dirty[k].Y), MathF.Max(all.Z, dirty[k].Z), MathF.Max(all.W, dirty[k].W));
+        gl.Blit(0, kept.Id, (int)all.X, height - (int)all.W, (int)all.Z, height - (int)all.Y);
     }
 
     private void ClearRectangles(uint bits, int height)
